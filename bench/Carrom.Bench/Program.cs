@@ -1,6 +1,34 @@
+using System.Reflection;
+
 namespace Carrom.Bench;
+
+/// <summary>One group of measurements; prints `name: value unit` lines.</summary>
+public interface IBenchmarkSuite
+{
+    /// <summary>Short name used to pick the suite on the command line.</summary>
+    string Name { get; }
+
+    void Run(TextWriter output);
+}
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    /// <summary>Runs every suite, or only those named on the command line.</summary>
+    public static int Main(string[] args)
+    {
+        var suites = typeof(Program).Assembly.GetTypes()
+            .Where(t => typeof(IBenchmarkSuite).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+            .Select(t => (IBenchmarkSuite)Activator.CreateInstance(t)!)
+            .OrderBy(s => s.Name, StringComparer.Ordinal)
+            .ToList();
+        var chosen = args.Length == 0 ? suites : suites.Where(s => args.Contains(s.Name)).ToList();
+        if (chosen.Count == 0)
+        {
+            Console.Error.WriteLine($"no benchmark suite named {string.Join(", ", args)}; known: {string.Join(", ", suites.Select(s => s.Name))}");
+            return 2;
+        }
+        foreach (var suite in chosen)
+            suite.Run(Console.Out);
+        return 0;
+    }
 }
