@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Carrom.Engine;
+
+/// <summary>
+/// What the player did this frame: one pointer (the first touch or the primary mouse
+/// button) in screen pixels with y down, the back key, and typed text for input fields.
+/// </summary>
+public sealed record InputState(
+    bool PointerDown,
+    bool PointerHeld,
+    bool PointerUp,
+    Vector2 PointerPosition,
+    bool BackPressed = false,
+    string TypedText = "",
+    bool BackspacePressed = false,
+    bool EnterPressed = false)
+{
+    public static readonly InputState None = new(false, false, false, Vector2.Zero);
+
+    public bool GetMouseButtonDown(int button) => button == 0 && PointerDown;
+
+    public bool GetMouseButton(int button) => button == 0 && PointerHeld;
+
+    public bool GetMouseButtonUp(int button) => button == 0 && PointerUp;
+
+    public Vector2 mousePosition => PointerPosition;
+}
+
+/// <summary>Where a host's input comes from: the window, or a script.</summary>
+public interface IInputSource
+{
+    InputState Sample(long frame);
+}

@@ -1,0 +1,52 @@
+namespace Carrom.Engine;
+
+/// <summary>
+/// A picture the program drew itself: RGBA pixels, row by row from the top. The desktop
+/// backend uploads it once and keeps the texture by <see cref="Id"/>.
+/// </summary>
+public sealed class ImageData
+{
+    private static int s_nextId;
+
+    public ImageData(int width, int height, byte[] rgba, string name)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
+            throw new ArgumentException($"image {name}: {rgba.Length} bytes do not make {width}x{height} RGBA pixels");
+        Width = width;
+        Height = height;
+        Pixels = rgba;
+        Name = name;
+        Id = Interlocked.Increment(ref s_nextId);
+    }
+
+    public int Id { get; }
+
+    public string Name { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public byte[] Pixels { get; }
+
+    /// <summary>Paints a picture pixel by pixel: <paramref name="shade"/> gets (x, y) in 0..1 from the top-left.</summary>
+    public static ImageData Paint(int width, int height, string name, Func<float, float, Color> shade)
+    {
+        var px = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var c = shade((x + 0.5f) / width, (y + 0.5f) / height);
+                var i = (y * width + x) * 4;
+                px[i] = ToByte(c.r);
+                px[i + 1] = ToByte(c.g);
+                px[i + 2] = ToByte(c.b);
+                px[i + 3] = ToByte(c.a);
+            }
+        }
+        return new ImageData(width, height, px, name);
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

@@ -1,0 +1,133 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Carrom.Engine;
+
+/// <summary>
+/// Preferences kept in one JSON file in a data folder. Every change rewrites the file
+/// atomically (temporary file, flush to disk, rename over the old one), so a process killed
+/// at any instant leaves either the old or the new file, never a torn one. A file that
+/// cannot be read is moved aside under a new name, never overwritten, and
+/// <see cref="LoadProblem"/> says what happened so the player can be told.
+/// </summary>
+public sealed class FilePreferences : MemoryPreferences
+{
+    public const string FileName = "preferences.json";
+    private const string TempSuffix = ".tmp";
+
+    private readonly string _path;
+
+    private FilePreferences(string path) => _path = path;
+
+    /// <summary>Why the stored values could not be used, or null when they loaded (or there were none).</summary>
+    public string? LoadProblem { get; private set; }
+
+    /// <summary>The file the values live in.</summary>
+    public string FilePath => _path;
+
+    /// <summary>Opens the store in <paramref name="folder"/>; the caller must hold the folder's <see cref="DataFolderLock"/>.</summary>
+    public static FilePreferences Open(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var store = new FilePreferences(Path.Combine(folder, FileName));
+        store.Load();
+        return store;
+    }
+
+    private void Load()
+    {
+        // A temporary file left by a killed write is never the truth: the rename did not happen.
+        var temp = _path + TempSuffix;
+        if (File.Exists(temp))
+            File.Delete(temp);
+        if (!File.Exists(_path))
+            return;
+        try
+        {
+            var parsed = Parse(File.ReadAllBytes(_path));
+            foreach (var (key, value) in parsed)
+                Values[key] = value;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        {
+            Values.Clear();
+            var kept = SetAside();
+            LoadProblem = $"Your saved data could not be read ({Describe(e)}). It was kept as {Path.GetFileName(kept)}; starting with fresh settings.";
+        }
+    }
+
+    private static string Describe(Exception e) => e switch
+    {
+        JsonException or FormatException or DecoderFallbackException => "the file is damaged",
+        UnauthorizedAccessException => "permission denied",
+        _ => e.Message,
+    };
+
+    private string SetAside()
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        for (var n = 0; ; n++)
+        {
+            var candidate = $"{_path}.unreadable-{stamp}{(n == 0 ? "" : $"-{n}")}";
+            if (File.Exists(candidate))
+                continue;
+            File.Move(_path, candidate);
+            return candidate;
+        }
+    }
+
+    /// <summary>Reads the stored form: {"ints": {key: n}, "strings": {key: text}}.</summary>
+    internal static Dictionary<string, PreferenceValue> Parse(byte[] bytes)
+    {
+        var result = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        var text = new UTF8Encoding(false, true).GetString(bytes);
+        using var doc = JsonDocument.Parse(text);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            throw new FormatException("the top level is not an object");
+        foreach (var section in doc.RootElement.EnumerateObject())
+        {
+            if (section.Value.ValueKind != JsonValueKind.Object)
+                throw new FormatException($"\"{section.Name}\" is not an object");
+            foreach (var entry in section.Value.EnumerateObject())
+            {
+                result[entry.Name] = section.Name switch
+                {
+                    "ints" => new PreferenceValue(entry.Value.GetInt32(), null),
+                    "strings" => new PreferenceValue(null, entry.Value.GetString() ?? throw new FormatException($"\"{entry.Name}\" is null")),
+                    _ => throw new FormatException($"unknown section \"{section.Name}\""),
+                };
+            }
+        }
+        return result;
+    }
+
+    internal static byte[] Serialize(IReadOnlyDictionary<string, PreferenceValue> values)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("ints");
+            foreach (var (k, v) in values.Where(p => p.Value.Int is not null).OrderBy(p => p.Key, StringComparer.Ordinal))
+                w.WriteNumber(k, v.Int!.Value);
+            w.WriteEndObject();
+            w.WriteStartObject("strings");
+            foreach (var (k, v) in values.Where(p => p.Value.Text is not null).OrderBy(p => p.Key, StringComparer.Ordinal))
+                w.WriteString(k, v.Text);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    protected override void Changed()
+    {
+        var temp = _path + TempSuffix;
+        using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            file.Write(Serialize(Values));
+            file.Flush(flushToDisk: true);
+        }
+        File.Move(temp, _path, overwrite: true);
+    }
+}

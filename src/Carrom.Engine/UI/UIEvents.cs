@@ -1,0 +1,95 @@
+using System.Numerics;
+
+namespace Carrom.Engine;
+
+/// <summary>
+/// Routes the pointer to the interface: a press lands on the topmost element that catches
+/// it (last drawn wins) and goes to the nearest button, toggle or input field at or above
+/// it. A click needs the release over the same control. Typing goes to the focused field.
+/// </summary>
+internal sealed class UIEvents
+{
+    private UIButton? _pressed;
+    private Graphic? _pressedOn;
+
+    /// <summary>True when the last press landed on an interface element.</summary>
+    public bool PointerOverUI { get; private set; }
+
+    public void Process(Scene scene, InputState input)
+    {
+        if (input.PointerDown)
+            OnDown(scene, input.PointerPosition);
+        if (input.PointerUp)
+            OnUp(scene, input.PointerPosition);
+        foreach (var field in scene.FindObjectsOfType<UIInputField>())
+        {
+            if (!field.isFocused)
+                continue;
+            if (input.TypedText.Length > 0 || input.BackspacePressed)
+                field.Type(input.TypedText, input.BackspacePressed);
+            if (input.EnterPressed)
+                field.EndEdit();
+        }
+    }
+
+    private void OnDown(Scene scene, Vector2 screen)
+    {
+        var hit = TopmostAt(scene, screen);
+        PointerOverUI = hit is not null;
+        foreach (var field in scene.FindObjectsOfType<UIInputField>())
+            if (field.isFocused && (hit is null || hit.GetComponentInParent<UIInputField>() != field))
+                field.EndEdit();
+        _pressedOn = hit;
+        _pressed = hit?.GetComponentInParent<UIButton>() is { interactable: true } b && b.isActiveAndEnabled ? b : null;
+        _pressed?.Press();
+    }
+
+    private void OnUp(Scene scene, Vector2 screen)
+    {
+        var hit = TopmostAt(scene, screen);
+        if (_pressed is { } button)
+        {
+            _pressed = null;
+            var over = hit is not null && hit.GetComponentInParent<UIButton>() == button;
+            button.Release(over && button.isActiveAndEnabled);
+        }
+        if (_pressedOn is { } down && hit is not null)
+        {
+            if (hit.GetComponentInParent<UIToggle>() is { } toggle && toggle == down.GetComponentInParent<UIToggle>() && toggle.isActiveAndEnabled)
+                toggle.Flip();
+            if (hit.GetComponentInParent<UIInputField>() is { } field && field == down.GetComponentInParent<UIInputField>() && field.isActiveAndEnabled)
+                field.Focus();
+        }
+        _pressedOn = null;
+    }
+
+    private static Graphic? TopmostAt(Scene scene, Vector2 screen)
+    {
+        Graphic? top = null;
+        foreach (var (canvas, graphic) in DrawOrder(scene))
+        {
+            if (graphic.HitTest(canvas.ScreenToCanvas(screen), screen))
+                top = graphic;
+        }
+        return top;
+    }
+
+    /// <summary>Every graphic of every canvas in the order they are drawn: canvases by order, then depth-first.</summary>
+    public static IEnumerable<(Canvas Canvas, Graphic Graphic)> DrawOrder(Scene scene)
+    {
+        foreach (var canvas in scene.FindObjectsOfType<Canvas>().OrderBy(c => c.sortingOrder))
+            foreach (var g in Walk(canvas.transform))
+                yield return (canvas, g);
+
+        static IEnumerable<Graphic> Walk(Transform t)
+        {
+            if (!t.gameObject.activeInHierarchy)
+                yield break;
+            foreach (var g in t.gameObject.GetComponents<Graphic>())
+                yield return g;
+            foreach (var child in t.children.ToArray())
+                foreach (var g in Walk(child))
+                    yield return g;
+        }
+    }
+}
