@@ -1,0 +1,276 @@
+using Carrom.Net.Protocol;
+
+namespace Carrom.Net.Client;
+
+public sealed partial class RoomClient
+{
+    private long _rejoinToken0;
+    private long _rejoinToken1;
+    private int _rejoinActor;
+
+    /// <summary>This client entered a room (created or joined); <see cref="Room"/> is set.</summary>
+    public event Action? JoinedRoom;
+
+    /// <summary>This client left its room by its own request.</summary>
+    public event Action? LeftRoom;
+
+    /// <summary>No visible, open room with space was found.</summary>
+    public event Action<JoinFailure>? JoinRandomFailed;
+
+    public event Action<JoinFailure>? CreateRoomFailed;
+
+    /// <summary>Joining by name, join-or-create or rejoin failed.</summary>
+    public event Action<JoinFailure>? JoinRoomFailed;
+
+    public event Action<NetPlayer>? PlayerEntered;
+
+    public event Action<NetPlayer>? PlayerLeft;
+
+    /// <summary>The master client changed (the old one left); the new one is passed.</summary>
+    public event Action<NetPlayer>? MasterClientSwitched;
+
+    /// <summary>A player's name or properties changed (the local player's too, once the server has them).</summary>
+    public event Action<NetPlayer>? PlayerPropertiesChanged;
+
+    /// <summary>The master client changed the room's visible or open flag.</summary>
+    public event Action? RoomFlagsChanged;
+
+    /// <summary>The server refused a well-formed operation (not the master, not the owner, …).</summary>
+    public event Action<ClientOp, RefusalReason>? OperationRefused;
+
+    /// <summary>Sets the display name; sent at once when connected, and seen by the others of any room joined.</summary>
+    public void SetPlayerName(string name)
+    {
+        LocalPlayer.Name = name;
+        SendPlayer();
+    }
+
+    /// <summary>Sets custom properties (merged; a null value removes the key) and publishes them.</summary>
+    public void SetPlayerProperties(IReadOnlyDictionary<string, object?> properties)
+    {
+        foreach (var (key, value) in properties)
+        {
+            if (value is null)
+                _localProperties.Remove(key);
+            else
+                _localProperties[key] = value;
+        }
+        SendPlayer();
+    }
+
+    /// <summary>Joins a random visible, open room with space; 0 accepts any size.</summary>
+    public bool JoinRandomRoom(byte expectedMaxPlayers = 0)
+    {
+        if (!BeginJoin())
+            return false;
+        Begin(ClientOp.JoinRandom).Byte(expectedMaxPlayers);
+        Send();
+        return true;
+    }
+
+    /// <summary>Creates a room; a null or empty name lets the server choose one.</summary>
+    public bool CreateRoom(string? name, RoomOptions options)
+    {
+        if (!BeginJoin())
+            return false;
+        var w = Begin(ClientOp.CreateRoom);
+        w.String(name ?? "");
+        options.Write(w);
+        Send();
+        return true;
+    }
+
+    public bool JoinRoom(string name)
+    {
+        if (!BeginJoin())
+            return false;
+        Begin(ClientOp.JoinRoom).String(name);
+        Send();
+        return true;
+    }
+
+    /// <summary>Joins the named room, or creates it with these options when it does not exist.</summary>
+    public bool JoinOrCreateRoom(string name, RoomOptions options)
+    {
+        if (!BeginJoin())
+            return false;
+        var w = Begin(ClientOp.JoinOrCreate);
+        w.String(name);
+        options.Write(w);
+        Send();
+        return true;
+    }
+
+    public bool LeaveRoom()
+    {
+        if (State != ClientState.InRoom)
+            return false;
+        Begin(ClientOp.LeaveRoom);
+        Send();
+        return true;
+    }
+
+    /// <summary>Changes the room's flags; only the master client may, and the server checks it too.</summary>
+    public bool SetRoomFlags(bool isVisible, bool isOpen)
+    {
+        if (State != ClientState.InRoom || !IsMasterClient)
+            return false;
+        var w = Begin(ClientOp.SetRoomFlags);
+        w.Bool(isVisible);
+        w.Bool(isOpen);
+        Send();
+        return true;
+    }
+
+    private bool BeginJoin()
+    {
+        if (State != ClientState.InLobby)
+            return false;
+        State = ClientState.Joining;
+        return true;
+    }
+
+    private void SendPlayer()
+    {
+        if (!IsConnected)
+            return;
+        var w = Begin(ClientOp.SetPlayer);
+        w.String(LocalPlayer.Name);
+        NetValues.WriteProperties(w, _localProperties);
+        Send();
+    }
+
+    private void SendRejoin(string room)
+    {
+        State = ClientState.Joining;
+        var w = Begin(ClientOp.Rejoin);
+        w.String(room);
+        w.Int(_rejoinActor);
+        w.Long(_rejoinToken0);
+        w.Long(_rejoinToken1);
+        Send();
+    }
+
+    private void OnJoinedRoom(ref WireReader r)
+    {
+        var name = r.String(NetDefaults.MaxNameBytes);
+        var actor = r.Int();
+        var master = r.Int();
+        var maxPlayers = r.Byte();
+        var visible = r.Bool();
+        var open = r.Bool();
+        _rejoinToken0 = r.Long();
+        _rejoinToken1 = r.Long();
+        var turn = r.Int();
+        var turnStart = r.Long();
+        int count = r.Byte();
+        var room = new NetRoom(name, maxPlayers, visible, open, master);
+        LocalPlayer.ActorNumber = actor;
+        room.Add(LocalPlayer);
+        for (var i = 0; i < count; i++)
+        {
+            var player = ReadPlayer(ref r);
+            if (player.ActorNumber != actor)
+                room.Add(player);
+        }
+        r.End();
+        ClearRoomState();
+        Room = room;
+        LastRoomName = name;
+        _rejoinActor = actor;
+        State = ClientState.InRoom;
+        Turns.Reset(turn, turnStart);
+        JoinedRoom?.Invoke();
+    }
+
+    private static NetPlayer ReadPlayer(ref WireReader r)
+    {
+        var actor = r.Int();
+        var name = r.String(NetDefaults.MaxNameBytes);
+        var properties = NetValues.ReadProperties(ref r);
+        return new NetPlayer(actor, name, properties, isLocal: false);
+    }
+
+    private void OnJoinFailed(ref WireReader r)
+    {
+        var op = r.Enum<JoinOperation>();
+        var reason = r.Enum<JoinFailure>();
+        r.End();
+        State = ClientState.InLobby;
+        switch (op)
+        {
+            case JoinOperation.JoinRandom: JoinRandomFailed?.Invoke(reason); break;
+            case JoinOperation.Create: CreateRoomFailed?.Invoke(reason); break;
+            default: JoinRoomFailed?.Invoke(reason); break;
+        }
+    }
+
+    private void OnPlayerEntered(ref WireReader r)
+    {
+        var player = ReadPlayer(ref r);
+        r.End();
+        if (Room is not { } room)
+            return;
+        room.Add(player);
+        PlayerEntered?.Invoke(player);
+    }
+
+    private void OnPlayerLeft(ref WireReader r)
+    {
+        var actor = r.Int();
+        var master = r.Int();
+        r.End();
+        if (Room is not { } room || !room.Remove(actor, out var player))
+            return;
+        var masterChanged = room.MasterClientActor != master;
+        room.MasterClientActor = master;
+        PlayerLeft?.Invoke(player!);
+        if (masterChanged && room.MasterClient is { } newMaster)
+            MasterClientSwitched?.Invoke(newMaster);
+    }
+
+    private void OnPlayerChanged(ref WireReader r)
+    {
+        var update = ReadPlayer(ref r);
+        r.End();
+        if (Room?.Find(update.ActorNumber) is not { } player)
+            return;
+        if (!player.IsLocal)
+        {
+            player.Name = update.Name;
+            player.Properties = update.Properties;
+        }
+        PlayerPropertiesChanged?.Invoke(player);
+    }
+
+    private void OnRoomFlags(ref WireReader r)
+    {
+        var visible = r.Bool();
+        var open = r.Bool();
+        r.End();
+        if (Room is not { } room)
+            return;
+        room.IsVisible = visible;
+        room.IsOpen = open;
+        RoomFlagsChanged?.Invoke();
+    }
+
+    private void OnLeftRoom(ref WireReader r)
+    {
+        r.End();
+        Room = null;
+        LastRoomName = null;
+        LocalPlayer.ActorNumber = 0;
+        ClearRoomState();
+        State = ClientState.InLobby;
+        LeftRoom?.Invoke();
+    }
+
+    private void OnRefused(ref WireReader r)
+    {
+        var op = r.Enum<ClientOp>();
+        var reason = r.Enum<RefusalReason>();
+        r.End();
+        OperationRefused?.Invoke(op, reason);
+    }
+}

@@ -1,0 +1,191 @@
+using Carrom.Net.Protocol;
+using Carrom.Net.Transport;
+
+namespace Carrom.Net.Client;
+
+/// <summary>
+/// The client side of online play. Poll-driven: the game calls <see cref="Service"/> once per frame
+/// on its main thread and every event is raised from there (or at once, for what the local player
+/// runs itself: calls to All, its own creations). Nothing here throws for a state problem such as
+/// "not in a room": the operation returns false and does nothing.
+/// </summary>
+public sealed partial class RoomClient : IDisposable, ITransportHandler
+{
+    private const double TimeSyncIntervalMs = 2000;
+
+    private readonly IClientTransport _transport;
+    private readonly WireWriter _writer = new();
+    private readonly Dictionary<string, object?> _localProperties = new(StringComparer.Ordinal);
+    private double _nextTimeSyncMs;
+    private string? _host;
+    private int _port;
+    private bool _rejoinOnConnect;
+
+    /// <param name="transport">The connection to use; a threaded LiteNetLib one by default.</param>
+    /// <param name="time">Clock for the turn timer and time sync; the system clock by default.</param>
+    public RoomClient(IClientTransport? transport = null, TimeProvider? time = null)
+    {
+        _transport = transport ?? new LiteNetClientTransport();
+        Clock = new ServerClock(time ?? TimeProvider.System);
+        Turns = new TurnTimer(this);
+        LocalPlayer = new NetPlayer(0, "", _localProperties, isLocal: true);
+    }
+
+    public ClientState State { get; private set; } = ClientState.Disconnected;
+
+    /// <summary>Connected to a server (in a room or not).</summary>
+    public bool IsConnected => State is ClientState.InLobby or ClientState.Joining or ClientState.InRoom;
+
+    public string GameVersion { get; private set; } = "";
+
+    /// <summary>The local player; its actor number is 0 outside a room.</summary>
+    public NetPlayer LocalPlayer { get; }
+
+    /// <summary>The current room, or null.</summary>
+    public NetRoom? Room { get; private set; }
+
+    public bool IsMasterClient => Room is { } room && room.MasterClientActor == LocalPlayer.ActorNumber;
+
+    /// <summary>The last room this client was in, which <see cref="Reconnect"/> rejoins.</summary>
+    public string? LastRoomName { get; private set; }
+
+    public ServerClock Clock { get; }
+
+    public TurnTimer Turns { get; }
+
+    /// <summary>Messages from the server that this client could not read (a newer or faulty server).</summary>
+    public int MalformedReceived { get; private set; }
+
+    /// <summary>Connected to the server, in no room yet.</summary>
+    public event Action? Connected;
+
+    /// <summary>The connection ended, or could not be made.</summary>
+    public event Action<DisconnectCause>? Disconnected;
+
+    /// <summary>Starts connecting under a game version; clients meet only others of the same version.</summary>
+    public void Connect(string host, int port, string gameVersion)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(gameVersion);
+        if (State != ClientState.Disconnected)
+            return;
+        GameVersion = gameVersion;
+        _host = host;
+        _port = port;
+        _rejoinOnConnect = false;
+        Open();
+    }
+
+    /// <summary>Connects again to the last server and rejoins the last room if it still lives; false if never connected.</summary>
+    public bool Reconnect()
+    {
+        if (_host is null || State != ClientState.Disconnected)
+            return false;
+        _rejoinOnConnect = LastRoomName is not null;
+        Open();
+        return true;
+    }
+
+    public void Disconnect()
+    {
+        if (State != ClientState.Disconnected)
+            _transport.Disconnect();
+    }
+
+    /// <summary>Delivers what arrived, sends the queued streams, keeps the clock in step and checks the turn timer.</summary>
+    public void Service()
+    {
+        _transport.Poll();
+        if (IsConnected && Clock.LocalMs >= _nextTimeSyncMs)
+            RequestTime();
+        FlushStreams();
+        if (State == ClientState.InRoom)
+            Turns.CheckTimeOut();
+    }
+
+    public void Dispose() => _transport.Dispose();
+
+    private void Open()
+    {
+        State = ClientState.Connecting;
+        Clock.Reset();
+        _writer.Reset();
+        ConnectPayload.WriteConnect(_writer, GameVersion);
+        try
+        {
+            _transport.Connect(_host!, _port, _writer.Written, this);
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            State = ClientState.Disconnected;
+            Disconnected?.Invoke(DisconnectCause.ServerUnreachable);
+        }
+    }
+
+    private void RequestTime()
+    {
+        _nextTimeSyncMs = Clock.LocalMs + TimeSyncIntervalMs;
+        var w = Begin(ClientOp.TimeRequest);
+        w.Long(BitConverter.DoubleToInt64Bits(Clock.LocalMs));
+        Send(Delivery.Unreliable);
+    }
+
+    private WireWriter Begin(ClientOp op)
+    {
+        _writer.Reset();
+        _writer.Byte((byte)op);
+        return _writer;
+    }
+
+    private void Send(Delivery delivery = Delivery.ReliableOrdered)
+    {
+        if (_writer.Length > NetDefaults.MaxClientMessageBytes)
+            throw new ArgumentException($"message of {_writer.Length} bytes exceeds the {NetDefaults.MaxClientMessageBytes}-byte limit");
+        _transport.Send(_writer.Written, delivery);
+    }
+
+    void ITransportHandler.OnConnected()
+    {
+        State = ClientState.InLobby;
+        SendPlayer();
+        RequestTime();
+        if (_rejoinOnConnect && LastRoomName is { } room)
+        {
+            _rejoinOnConnect = false;
+            SendRejoin(room);
+        }
+        Connected?.Invoke();
+    }
+
+    void ITransportHandler.OnDisconnected(TransportDisconnect reason, ReadOnlySpan<byte> data)
+    {
+        var wasInRoom = Room is not null;
+        State = ClientState.Disconnected;
+        Room = null;
+        if (!wasInRoom)
+            LocalPlayer.ActorNumber = 0;
+        ClearRoomState();
+        Disconnected?.Invoke(Cause(reason, data));
+    }
+
+    private static DisconnectCause Cause(TransportDisconnect reason, ReadOnlySpan<byte> data)
+    {
+        if (data.Length == 1)
+        {
+            switch ((KickReason)data[0])
+            {
+                case KickReason.ServerShutdown: return DisconnectCause.ServerShutdown;
+                case KickReason.TooManyBadMessages: return DisconnectCause.TooManyBadMessages;
+                case KickReason.RejectedVersion: return DisconnectCause.RejectedVersion;
+                case KickReason.ServerFull: return DisconnectCause.DisconnectByServer;
+            }
+        }
+        return reason switch
+        {
+            TransportDisconnect.ConnectionFailed => DisconnectCause.ServerUnreachable,
+            TransportDisconnect.Timeout => DisconnectCause.ServerTimeout,
+            TransportDisconnect.ClosedByRemote or TransportDisconnect.Rejected => DisconnectCause.DisconnectByServer,
+            TransportDisconnect.ClosedLocally => DisconnectCause.DisconnectByClientLogic,
+            _ => DisconnectCause.NetworkError,
+        };
+    }
+}

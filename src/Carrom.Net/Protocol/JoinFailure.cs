@@ -1,0 +1,15 @@
+namespace Carrom.Net.Protocol;
+
+/// <summary>Why joining or creating a room failed; the names are shown to players as they are.</summary>
+public enum JoinFailure : byte
+{
+    NoMatchFound = 1,
+    RoomNotFound = 2,
+    RoomFull = 3,
+    RoomClosed = 4,
+    RoomAlreadyExists = 5,
+    AlreadyInRoom = 6,
+    TooManyAttempts = 7,
+    InvalidOptions = 8,
+    RejoinRefused = 9,
+}

@@ -1,0 +1,10 @@
+namespace Carrom.Net.Protocol;
+
+/// <summary>The byte the server attaches when it refuses a connection or closes one.</summary>
+public enum KickReason : byte
+{
+    ServerShutdown = 1,
+    TooManyBadMessages = 2,
+    RejectedVersion = 3,
+    ServerFull = 4,
+}

@@ -1,0 +1,13 @@
+namespace Carrom.Net.Protocol;
+
+/// <summary>Why the server refused a room operation (the message was well formed but not allowed).</summary>
+public enum RefusalReason : byte
+{
+    NotInRoom = 1,
+    NotMasterClient = 2,
+    NotOwner = 3,
+    UnknownPlayer = 4,
+    IdentityInUse = 5,
+    IdentityOutOfRange = 6,
+    UnknownIdentity = 7,
+}

@@ -1,0 +1,23 @@
+namespace Carrom.Net.Protocol;
+
+/// <summary>First byte of every message from the server to a client.</summary>
+public enum ServerOp : byte
+{
+    Welcome = 1,
+    JoinedRoom = 2,
+    JoinFailed = 3,
+    PlayerEntered = 4,
+    PlayerLeft = 5,
+    PlayerChanged = 6,
+    RoomFlags = 7,
+    RemoteCall = 8,
+    Event = 9,
+    Stream = 10,
+    Instantiated = 11,
+    Destroyed = 12,
+    OwnerChanged = 13,
+    TurnBegan = 14,
+    TimeReply = 15,
+    LeftRoom = 16,
+    Refused = 17,
+}

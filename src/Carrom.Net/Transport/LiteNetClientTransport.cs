@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using LiteNetLib;
+
+namespace Carrom.Net.Transport;
+
+/// <summary>
+/// <see cref="IClientTransport"/> over LiteNetLib. Threaded mode (the default) keeps acks and
+/// resends going between polls; manual mode runs no thread at all, so thousands of clients can
+/// share a few threads (load tests).
+/// </summary>
+public sealed class LiteNetClientTransport : IClientTransport
+{
+    private readonly bool _manual;
+    private readonly int _disconnectTimeoutMs;
+    private readonly EventBasedNetListener _listener = new();
+    private readonly NetManager _manager;
+    private readonly Stopwatch _sinceUpdate = new();
+    private NetPeer? _peer;
+    private ITransportHandler? _handler;
+
+    /// <param name="manualMode">No background thread: <see cref="Poll"/> does the socket work too.</param>
+    /// <param name="disconnectTimeoutMs">Silence after which the connection counts as lost; typically 10000.</param>
+    public LiteNetClientTransport(bool manualMode = false, int disconnectTimeoutMs = 10_000)
+    {
+        _manual = manualMode;
+        _disconnectTimeoutMs = disconnectTimeoutMs;
+        _manager = new NetManager(_listener)
+        {
+            AutoRecycle = true,
+            // The internal tick only paces acks and resends; fresh sends go out at once through TriggerUpdate.
+            UpdateTime = 5,
+            DisconnectTimeout = disconnectTimeoutMs,
+        };
+        _listener.PeerConnectedEvent += _ => _handler?.OnConnected();
+        _listener.NetworkReceiveEvent += (_, reader, _, method) =>
+            _handler?.OnReceived(reader.GetRemainingBytesSpan(), method == DeliveryMethod.ReliableOrdered ? Delivery.ReliableOrdered : method == DeliveryMethod.Sequenced ? Delivery.Sequenced : Delivery.Unreliable);
+        _listener.PeerDisconnectedEvent += (_, info) =>
+        {
+            _peer = null;
+            var data = info.AdditionalData is { AvailableBytes: > 0 } extra ? extra.GetRemainingBytesSpan() : default;
+            _handler?.OnDisconnected(Map(info.Reason), data);
+        };
+    }
+
+    public void Connect(string host, int port, ReadOnlySpan<byte> payload, ITransportHandler handler)
+    {
+        _handler = handler;
+        if (!_manager.IsRunning)
+        {
+            var started = _manual ? _manager.StartInManualMode(0) : _manager.Start();
+            if (!started)
+                throw new SocketException((int)SocketError.AddressNotAvailable);
+        }
+        _manager.DisconnectTimeout = _disconnectTimeoutMs;
+        _peer = _manager.Connect(new IPEndPoint(Resolve(host), port), payload);
+        Flush();
+    }
+
+    public void Send(ReadOnlySpan<byte> message, Delivery delivery)
+    {
+        if (_peer is not { ConnectionState: ConnectionState.Connected } peer)
+            return;
+        peer.Send(message, delivery switch
+        {
+            Delivery.Unreliable => DeliveryMethod.Unreliable,
+            Delivery.Sequenced => DeliveryMethod.Sequenced,
+            _ => DeliveryMethod.ReliableOrdered,
+        });
+        Flush();
+    }
+
+    public void Poll()
+    {
+        if (!_manager.IsRunning)
+            return;
+        if (_manual)
+            Flush();
+        _manager.PollEvents();
+    }
+
+    public void Disconnect()
+    {
+        if (_peer is { } peer)
+            _manager.DisconnectPeer(peer);
+        Flush();
+    }
+
+    public void Dispose() => _manager.Stop();
+
+    private void Flush()
+    {
+        if (!_manual)
+        {
+            _manager.TriggerUpdate();
+            return;
+        }
+        _manager.ManualUpdate((float)_sinceUpdate.Elapsed.TotalMilliseconds);
+        _sinceUpdate.Restart();
+    }
+
+    private static IPAddress Resolve(string host)
+    {
+        if (IPAddress.TryParse(host, out var address))
+            return address;
+        var addresses = Dns.GetHostAddresses(host);
+        return addresses.FirstOrDefault(a => a.AddressFamily == AddressFamily.InterNetwork)
+            ?? addresses.FirstOrDefault()
+            ?? throw new SocketException((int)SocketError.HostNotFound);
+    }
+
+    private static TransportDisconnect Map(DisconnectReason reason) => reason switch
+    {
+        DisconnectReason.ConnectionFailed => TransportDisconnect.ConnectionFailed,
+        DisconnectReason.Timeout => TransportDisconnect.Timeout,
+        DisconnectReason.RemoteConnectionClose => TransportDisconnect.ClosedByRemote,
+        DisconnectReason.DisconnectPeerCalled => TransportDisconnect.ClosedLocally,
+        DisconnectReason.ConnectionRejected => TransportDisconnect.Rejected,
+        _ => TransportDisconnect.NetworkError,
+    };
+}

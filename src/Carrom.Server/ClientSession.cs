@@ -1,0 +1,34 @@
+using LiteNetLib;
+
+namespace Carrom.Server;
+
+/// <summary>What the server knows of one connected client.</summary>
+internal sealed class ClientSession(NetPeer peer, string gameVersion, ServerOptions options, double nowMs, TokenBucket addressJoins)
+{
+    public NetPeer Peer { get; } = peer;
+
+    public string GameVersion { get; } = gameVersion;
+
+    /// <summary>Name and properties exactly as they go on the wire (already validated).</summary>
+    public byte[] PlayerBlob { get; set; } = [0, 0, 0];
+
+    public ServerRoom? Room { get; set; }
+
+    public int Actor { get; set; }
+
+    public bool Kicked { get; set; }
+
+    /// <summary>Secret that lets this player take its place back after losing the connection.</summary>
+    public (long, long) RejoinToken { get; set; }
+
+    public TokenBucket Messages { get; } = new(options.MessageBurst, options.MessagesPerSecond, nowMs);
+
+    /// <summary>Offences as debt against a budget; exhausted means disconnect.</summary>
+    public TokenBucket Offences { get; } = new(options.OffenceLimit, options.OffencesForgivenPerSecond, nowMs);
+
+    public TokenBucket FailedJoins { get; } = new(options.FailedJoinBurst, options.FailedJoinsForgivenPerSecond, nowMs);
+
+    public TokenBucket AddressFailedJoins { get; } = addressJoins;
+
+    public override string ToString() => Room is null ? $"client {Peer.Id}" : $"client {Peer.Id} (#{Actor} in {Room.Name})";
+}

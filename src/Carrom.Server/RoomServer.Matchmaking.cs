@@ -1,0 +1,279 @@
+using Carrom.Net;
+using Carrom.Net.Protocol;
+
+namespace Carrom.Server;
+
+public sealed partial class RoomServer
+{
+    private void OnSetPlayer(ClientSession session, ref WireReader r)
+    {
+        var start = r.Position;
+        ReadName(ref r, allowEmpty: true);
+        NetValues.ReadProperties(ref r);
+        var blob = r.Since(start).ToArray();
+        r.End();
+        session.PlayerBlob = blob;
+        if (session.Room is not { } room)
+            return;
+        WritePlayer(Begin(ServerOp.PlayerChanged), session);
+        SendToRoom(room, except: null);
+    }
+
+    private void OnJoinRandom(ClientSession session, ref WireReader r)
+    {
+        var expectedMaxPlayers = r.Byte();
+        r.End();
+        if (session.Room is not null)
+        {
+            FailJoin(session, JoinOperation.JoinRandom, JoinFailure.AlreadyInRoom);
+            return;
+        }
+        var room = _rooms.PickForRandomJoin(session.GameVersion, expectedMaxPlayers);
+        if (room is null)
+            FailJoin(session, JoinOperation.JoinRandom, JoinFailure.NoMatchFound);
+        else
+            EnterRoom(session, room, "joined at random");
+    }
+
+    private void OnCreate(ClientSession session, ref WireReader r, JoinOperation op)
+    {
+        var name = ReadName(ref r, allowEmpty: op == JoinOperation.Create);
+        var options = RoomOptions.Read(ref r);
+        r.End();
+        if (session.Room is not null)
+        {
+            FailJoin(session, op, JoinFailure.AlreadyInRoom);
+            return;
+        }
+        if (name.Length == 0)
+            name = _rooms.NewName(session.GameVersion);
+        if (_rooms.Find(session.GameVersion, name) is { } existing)
+        {
+            if (op == JoinOperation.Create)
+                FailJoin(session, op, JoinFailure.RoomAlreadyExists);
+            else
+                JoinExisting(session, existing, op);
+            return;
+        }
+        var room = _rooms.Create(session.GameVersion, name, options);
+        Log($"{room} created by client {session.Peer.Id}: visible {room.IsVisible}, open {room.IsOpen}, empty lifetime {room.EmptyRoomTtlMs} ms");
+        EnterRoom(session, room, "created and joined");
+    }
+
+    private void OnJoinByName(ClientSession session, ref WireReader r)
+    {
+        var name = ReadName(ref r, allowEmpty: false);
+        r.End();
+        if (session.Room is not null)
+        {
+            FailJoin(session, JoinOperation.Join, JoinFailure.AlreadyInRoom);
+            return;
+        }
+        if (IsThrottled(session))
+        {
+            FailJoin(session, JoinOperation.Join, JoinFailure.TooManyAttempts);
+            return;
+        }
+        if (_rooms.Find(session.GameVersion, name) is not { } room)
+        {
+            FailNamedJoin(session, JoinOperation.Join, JoinFailure.RoomNotFound);
+            return;
+        }
+        JoinExisting(session, room, JoinOperation.Join);
+    }
+
+    private void JoinExisting(ClientSession session, ServerRoom room, JoinOperation op)
+    {
+        if (!room.IsOpen)
+            FailNamedJoin(session, op, JoinFailure.RoomClosed);
+        else if (room.IsFull || !room.HasActorNumbers)
+            FailNamedJoin(session, op, JoinFailure.RoomFull);
+        else
+            EnterRoom(session, room, "joined by name");
+    }
+
+    private void OnRejoin(ClientSession session, ref WireReader r)
+    {
+        var name = ReadName(ref r, allowEmpty: false);
+        var actor = r.Int();
+        var token = (r.Long(), r.Long());
+        r.End();
+        if (session.Room is not null)
+        {
+            FailJoin(session, JoinOperation.Rejoin, JoinFailure.AlreadyInRoom);
+            return;
+        }
+        if (IsThrottled(session))
+        {
+            FailJoin(session, JoinOperation.Rejoin, JoinFailure.TooManyAttempts);
+            return;
+        }
+        if (_rooms.Find(session.GameVersion, name) is not { } room)
+        {
+            FailNamedJoin(session, JoinOperation.Rejoin, JoinFailure.RoomNotFound);
+            return;
+        }
+        if (!room.Departed.TryGetValue(actor, out var expected) || expected != token)
+        {
+            FailNamedJoin(session, JoinOperation.Rejoin, JoinFailure.RejoinRefused);
+            return;
+        }
+        if (room.IsFull)
+        {
+            FailNamedJoin(session, JoinOperation.Rejoin, JoinFailure.RoomFull);
+            return;
+        }
+        room.Departed.Remove(actor);
+        EnterRoom(session, room, "rejoined", actor);
+    }
+
+    private void OnLeave(ClientSession session, ref WireReader r)
+    {
+        r.End();
+        if (session.Room is null)
+        {
+            Refuse(session, ClientOp.LeaveRoom, RefusalReason.NotInRoom);
+            return;
+        }
+        LeaveRoom(session, keepRejoinToken: false, "left");
+        Begin(ServerOp.LeftRoom);
+        SendTo(session);
+    }
+
+    private void OnSetRoomFlags(ClientSession session, ref WireReader r)
+    {
+        var visible = r.Bool();
+        var open = r.Bool();
+        r.End();
+        if (session.Room is not { } room)
+        {
+            Refuse(session, ClientOp.SetRoomFlags, RefusalReason.NotInRoom);
+            return;
+        }
+        if (room.MasterActor != session.Actor)
+        {
+            Refuse(session, ClientOp.SetRoomFlags, RefusalReason.NotMasterClient);
+            return;
+        }
+        room.IsVisible = visible;
+        room.IsOpen = open;
+        Log($"{room} now visible {visible}, open {open}");
+        var w = Begin(ServerOp.RoomFlags);
+        w.Bool(visible);
+        w.Bool(open);
+        SendToRoom(room, except: null);
+    }
+
+    private void EnterRoom(ClientSession session, ServerRoom room, string how, int actor = 0)
+    {
+        session.Room = room;
+        session.Actor = actor != 0 ? actor : room.TakeActorNumber();
+        room.EmptySinceMs = null;
+        WritePlayer(Begin(ServerOp.PlayerEntered), session);
+        SendToRoom(room, except: null);
+        room.Players.Add(session.Actor, session);
+        if (room.MasterActor == 0 || !room.Players.ContainsKey(room.MasterActor))
+            room.MasterActor = session.Actor;
+        var token = NewRejoinToken();
+        session.RejoinToken = token;
+
+        var w = Begin(ServerOp.JoinedRoom);
+        w.String(room.Name);
+        w.Int(session.Actor);
+        w.Int(room.MasterActor);
+        w.Byte(room.MaxPlayers);
+        w.Bool(room.IsVisible);
+        w.Bool(room.IsOpen);
+        w.Long(token.Item1);
+        w.Long(token.Item2);
+        w.Int(room.Turn);
+        w.Long(room.TurnStartMs);
+        w.Byte((byte)room.Players.Count);
+        foreach (var player in room.Players.Values)
+            WritePlayer(w, player);
+        SendTo(session);
+        Log($"{room}: #{session.Actor} {how} (client {session.Peer.Id}){(room.MasterActor == session.Actor ? ", master client" : "")}");
+    }
+
+    private void LeaveRoom(ClientSession session, bool keepRejoinToken, string how)
+    {
+        var room = session.Room!;
+        room.Players.Remove(session.Actor);
+        session.Room = null;
+        if (keepRejoinToken)
+            room.Departed[session.Actor] = session.RejoinToken;
+        var leaver = session.Actor;
+        session.Actor = 0;
+        var oldMaster = room.MasterActor;
+        if (room.MasterActor == leaver)
+            room.MasterActor = room.Players.Count == 0 ? 0 : room.Players.Keys.First();
+        Log($"{room}: #{leaver} {how}{(room.MasterActor != oldMaster && room.MasterActor != 0 ? $", #{room.MasterActor} is master client" : "")}");
+        var w = Begin(ServerOp.PlayerLeft);
+        w.Int(leaver);
+        w.Int(room.MasterActor);
+        SendToRoom(room, except: null);
+        if (room.Players.Count == 0)
+        {
+            room.EmptySinceMs = NowMs;
+            if (room.EmptyRoomTtlMs == 0)
+                RemoveRoom(room);
+            return;
+        }
+        HandOverOwnedBy(room, leaver);
+    }
+
+    private void RemoveRoom(ServerRoom room)
+    {
+        _rooms.Remove(room);
+        Log($"{room} removed");
+    }
+
+    private bool IsThrottled(ClientSession session) =>
+        !session.FailedJoins.HasAny(NowMs) || !session.AddressFailedJoins.HasAny(NowMs);
+
+    private void FailNamedJoin(ClientSession session, JoinOperation op, JoinFailure reason)
+    {
+        var now = NowMs;
+        session.FailedJoins.TryTake(now);
+        session.AddressFailedJoins.TryTake(now);
+        FailJoin(session, op, reason);
+    }
+
+    private void FailJoin(ClientSession session, JoinOperation op, JoinFailure reason)
+    {
+        var w = Begin(ServerOp.JoinFailed);
+        w.Byte((byte)op);
+        w.Byte((byte)reason);
+        SendTo(session);
+    }
+
+    private void Refuse(ClientSession session, ClientOp op, RefusalReason reason)
+    {
+        var w = Begin(ServerOp.Refused);
+        w.Byte((byte)op);
+        w.Byte((byte)reason);
+        SendTo(session);
+    }
+
+    private static (long, long) NewRejoinToken()
+    {
+        Span<byte> bytes = stackalloc byte[16];
+        System.Security.Cryptography.RandomNumberGenerator.Fill(bytes);
+        return (BitConverter.ToInt64(bytes), BitConverter.ToInt64(bytes[8..]));
+    }
+
+    private static void WritePlayer(WireWriter w, ClientSession player)
+    {
+        w.Int(player.Actor);
+        w.Bytes(player.PlayerBlob);
+    }
+
+    /// <summary>Reads a room or player name; control characters are refused since names reach the log.</summary>
+    private static string ReadName(ref WireReader r, bool allowEmpty)
+    {
+        var name = r.String(NetDefaults.MaxNameBytes);
+        if (!allowEmpty && name.Length == 0 || name.Any(char.IsControl))
+            throw new MalformedMessageException("bad name");
+        return name;
+    }
+}

@@ -1,0 +1,281 @@
+using System.Net;
+using Carrom.Net;
+using Carrom.Net.Protocol;
+using LiteNetLib;
+
+namespace Carrom.Server;
+
+/// <summary>
+/// The room server. It decides, not the clients: it stamps the sender of every message, delivers
+/// only within a room, chooses the master client, checks ownership and limits what each client
+/// sends. LiteNetLib calls it from its own threads (receive and logic), so every handler runs
+/// under one lock and pushes replies out at once instead of waiting for the next internal tick.
+/// </summary>
+public sealed partial class RoomServer : IDisposable
+{
+    private readonly object _gate = new();
+    private readonly ServerOptions _options;
+    private readonly TimeProvider _time;
+    private readonly long _origin;
+    private readonly TextWriter _log;
+    private readonly EventBasedNetListener _listener = new();
+    private readonly NetManager _manager;
+    private readonly RoomDirectory _rooms = new();
+    private readonly Dictionary<IPAddress, TokenBucket> _addressJoins = [];
+    private readonly WireWriter _writer = new();
+    private Timer? _sweepTimer;
+    private bool _disposed;
+
+    /// <param name="time">The server clock (turn timer, empty-room lifetime, limits); the system clock by default.</param>
+    /// <param name="log">Receives one line per room event; nothing is logged by default.</param>
+    public RoomServer(ServerOptions? options = null, TimeProvider? time = null, TextWriter? log = null)
+    {
+        _options = options ?? new ServerOptions();
+        _time = time ?? TimeProvider.System;
+        _origin = _time.GetTimestamp();
+        _log = log ?? TextWriter.Null;
+        _manager = new NetManager(_listener)
+        {
+            UnsyncedEvents = true,
+            AutoRecycle = true,
+            UpdateTime = 5,
+            DisconnectTimeout = _options.DisconnectTimeoutMs,
+            IPv6Enabled = _options.Bind.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6,
+            // Reliable messages are reassembled by the library before we see their size; refuse the
+            // fragments of anything far beyond the limit so a client cannot make us buffer megabytes.
+            MaxFragmentsCount = NetDefaults.MaxClientMessageBytes / 900 + 2,
+        };
+        _listener.ConnectionRequestEvent += OnConnectionRequest;
+        _listener.PeerConnectedEvent += OnPeerConnected;
+        _listener.PeerDisconnectedEvent += OnPeerDisconnected;
+        _listener.NetworkReceiveEvent += OnReceive;
+    }
+
+    /// <summary>The UDP port listened on (the chosen one when started with port 0).</summary>
+    public int Port => _manager.LocalPort;
+
+    public ServerStats Stats { get; } = new();
+
+    /// <summary>Number of rooms alive, empty ones waiting out their lifetime included.</summary>
+    public int RoomCount
+    {
+        get { lock (_gate) return _rooms.Count; }
+    }
+
+    public int ClientCount => _manager.ConnectedPeersCount;
+
+    /// <summary>Opens the socket and starts sweeping empty rooms; false when the port cannot be bound.</summary>
+    public bool Start()
+    {
+        var started = _options.Bind.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6
+            ? _manager.Start(IPAddress.Any, _options.Bind, _options.Port)
+            : _manager.Start(_options.Bind, IPAddress.IPv6None, _options.Port);
+        if (!started)
+            return false;
+        _sweepTimer = new Timer(_ => Sweep(), null, _options.SweepIntervalMs, _options.SweepIntervalMs);
+        Log($"listening on {_options.Bind}:{Port}");
+        return true;
+    }
+
+    /// <summary>Removes rooms that have been empty longer than their lifetime; runs on its own timer, tests may call it.</summary>
+    public void Sweep()
+    {
+        lock (_gate)
+        {
+            if (_disposed)
+                return;
+            var now = NowMs;
+            foreach (var room in _rooms.All.Where(r => r.EmptySinceMs is { } since && now - since >= r.EmptyRoomTtlMs).ToList())
+                RemoveRoom(room);
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed)
+                return;
+            _disposed = true;
+        }
+        _sweepTimer?.Dispose();
+        _manager.DisconnectAll([(byte)KickReason.ServerShutdown]);
+        _manager.Stop();
+        Log("stopped");
+    }
+
+    private double NowMs => _time.GetElapsedTime(_origin).TotalMilliseconds;
+
+    private void Log(string line)
+    {
+        lock (_log)
+            _log.WriteLine(line);
+    }
+
+    private void OnConnectionRequest(ConnectionRequest request)
+    {
+        string? version;
+        try
+        {
+            version = ConnectPayload.Read(request.Data.GetRemainingBytesSpan());
+        }
+        catch (MalformedMessageException)
+        {
+            request.Reject([(byte)KickReason.RejectedVersion]);
+            return;
+        }
+        if (version is null)
+        {
+            request.Reject(ConnectPayload.ProbeAnswer.ToArray());
+            return;
+        }
+        if (_manager.ConnectedPeersCount >= _options.MaxClients)
+        {
+            request.Reject([(byte)KickReason.ServerFull]);
+            return;
+        }
+        var peer = request.Accept();
+        lock (_gate)
+        {
+            var address = request.RemoteEndPoint.Address;
+            if (!_addressJoins.TryGetValue(address, out var joins))
+                _addressJoins[address] = joins = new TokenBucket(_options.FailedJoinBurstPerAddress, _options.FailedJoinsForgivenPerSecondPerAddress, NowMs);
+            peer.Tag = new ClientSession(peer, version, _options, NowMs, joins);
+        }
+    }
+
+    private void OnPeerConnected(NetPeer peer)
+    {
+        lock (_gate)
+        {
+            Begin(ServerOp.Welcome).Long((long)NowMs);
+            SendTo(peer);
+        }
+        _manager.TriggerUpdate();
+    }
+
+    private void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
+    {
+        lock (_gate)
+        {
+            if (peer.Tag is not ClientSession session)
+                return;
+            peer.Tag = null;
+            if (session.Room is not null)
+                LeaveRoom(session, keepRejoinToken: true, $"lost connection ({info.Reason})");
+        }
+        _manager.TriggerUpdate();
+    }
+
+    private void OnReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod delivery)
+    {
+        var message = reader.GetRemainingBytesSpan();
+        lock (_gate)
+        {
+            if (peer.Tag is not ClientSession { Kicked: false } session || _disposed)
+                return;
+            var now = NowMs;
+            if (message.Length > NetDefaults.MaxClientMessageBytes)
+            {
+                Stats.AddOversize();
+                Offend(session, 1, "oversize message");
+            }
+            else if (!session.Messages.TryTake(now))
+            {
+                Stats.AddRateLimited();
+                Offend(session, _options.RateOffenceWeight, "message rate");
+            }
+            else
+            {
+                Handle(session, message, delivery);
+            }
+        }
+        _manager.TriggerUpdate();
+    }
+
+    private void Handle(ClientSession session, ReadOnlySpan<byte> message, DeliveryMethod delivery)
+    {
+        var r = new WireReader(message);
+        try
+        {
+            Dispatch(session, ref r, delivery);
+        }
+        catch (MalformedMessageException e)
+        {
+            Stats.AddMalformed();
+            Offend(session, 1, e.Message);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A fault of ours must not take the server down for everyone: drop this message, say so.
+            Stats.AddMalformed();
+            Log($"error handling a message from {session}: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    private void Dispatch(ClientSession session, ref WireReader r, DeliveryMethod delivery)
+    {
+        var op = (ClientOp)r.Byte();
+        switch (op)
+        {
+            case ClientOp.SetPlayer: OnSetPlayer(session, ref r); break;
+            case ClientOp.JoinRandom: OnJoinRandom(session, ref r); break;
+            case ClientOp.CreateRoom: OnCreate(session, ref r, JoinOperation.Create); break;
+            case ClientOp.JoinOrCreate: OnCreate(session, ref r, JoinOperation.JoinOrCreate); break;
+            case ClientOp.JoinRoom: OnJoinByName(session, ref r); break;
+            case ClientOp.Rejoin: OnRejoin(session, ref r); break;
+            case ClientOp.LeaveRoom: OnLeave(session, ref r); break;
+            case ClientOp.SetRoomFlags: OnSetRoomFlags(session, ref r); break;
+            case ClientOp.RemoteCall: OnRemoteCall(session, ref r); break;
+            case ClientOp.RaiseEvent: OnRaiseEvent(session, ref r, delivery); break;
+            case ClientOp.Stream: OnStream(session, ref r); break;
+            case ClientOp.Instantiate: OnInstantiate(session, ref r); break;
+            case ClientOp.Destroy: OnDestroy(session, ref r); break;
+            case ClientOp.TransferOwnership: OnTransferOwnership(session, ref r); break;
+            case ClientOp.BeginTurn: OnBeginTurn(session, ref r); break;
+            case ClientOp.TimeRequest: OnTimeRequest(session, ref r); break;
+            default: throw new MalformedMessageException("unknown operation");
+        }
+    }
+
+    /// <summary>Counts an offence; a client that runs out of budget is disconnected.</summary>
+    private void Offend(ClientSession session, double weight, string what)
+    {
+        if (session.Offences.Spend(NowMs, weight))
+            return;
+        session.Kicked = true;
+        Stats.AddKicked();
+        Log($"disconnecting {session} ({session.Peer.Address}): too many bad messages, last: {what}");
+        _manager.DisconnectPeer(session.Peer, [(byte)KickReason.TooManyBadMessages]);
+    }
+
+    private WireWriter Begin(ServerOp op)
+    {
+        _writer.Reset();
+        _writer.Byte((byte)op);
+        return _writer;
+    }
+
+    private void SendTo(NetPeer peer, DeliveryMethod delivery = DeliveryMethod.ReliableOrdered) =>
+        peer.Send(_writer.Written, delivery);
+
+    private void SendTo(ClientSession session, DeliveryMethod delivery = DeliveryMethod.ReliableOrdered)
+    {
+        if (!session.Kicked)
+            session.Peer.Send(_writer.Written, delivery);
+    }
+
+    /// <summary>Sends the written message to every player of the room but <paramref name="except"/>.</summary>
+    private void SendToRoom(ServerRoom room, ClientSession? except, DeliveryMethod delivery = DeliveryMethod.ReliableOrdered)
+    {
+        var count = 0;
+        foreach (var player in room.Players.Values)
+        {
+            if (player == except)
+                continue;
+            SendTo(player, delivery);
+            count++;
+        }
+        Stats.AddRelayed(count);
+    }
+}

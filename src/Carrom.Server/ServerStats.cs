@@ -1,0 +1,37 @@
+namespace Carrom.Server;
+
+/// <summary>Counters of what the server refused; read them from any thread.</summary>
+public sealed class ServerStats
+{
+    private long _malformed;
+    private long _oversize;
+    private long _forged;
+    private long _rateLimited;
+    private long _kicked;
+    private long _relayed;
+
+    /// <summary>Messages that did not follow the wire layout.</summary>
+    public long Malformed => Interlocked.Read(ref _malformed);
+
+    /// <summary>Messages over the size limit.</summary>
+    public long Oversize => Interlocked.Read(ref _oversize);
+
+    /// <summary>Well-formed messages a client had no right to send (streams, destruction or transfer of what it does not own, foreign ids).</summary>
+    public long Forged => Interlocked.Read(ref _forged);
+
+    /// <summary>Messages dropped for exceeding the rate limit.</summary>
+    public long RateLimited => Interlocked.Read(ref _rateLimited);
+
+    /// <summary>Clients disconnected for bad messages.</summary>
+    public long Kicked => Interlocked.Read(ref _kicked);
+
+    /// <summary>Messages delivered to other clients.</summary>
+    public long Relayed => Interlocked.Read(ref _relayed);
+
+    internal void AddMalformed() => Interlocked.Increment(ref _malformed);
+    internal void AddOversize() => Interlocked.Increment(ref _oversize);
+    internal void AddForged() => Interlocked.Increment(ref _forged);
+    internal void AddRateLimited() => Interlocked.Increment(ref _rateLimited);
+    internal void AddKicked() => Interlocked.Increment(ref _kicked);
+    internal void AddRelayed(int count) => Interlocked.Add(ref _relayed, count);
+}

@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using System.Net;
+using Carrom.Net.Client;
+using Carrom.Net.Protocol;
+using Carrom.Server;
+
+namespace Carrom.Tests.Net;
+
+/// <summary>An in-process server on a free loopback port and headless clients polled until a condition holds.</summary>
+internal sealed class NetHarness : IDisposable
+{
+    public const string Version = "carrom_test";
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(5);
+    private readonly List<TestClient> _clients = [];
+
+    public NetHarness(TimeProvider? time = null, ServerOptions? options = null)
+    {
+        Time = time;
+        Server = new RoomServer((options ?? new ServerOptions()) with { Bind = IPAddress.Loopback, Port = 0 }, time, Log);
+        Assert.True(Server.Start());
+    }
+
+    public RoomServer Server { get; }
+
+    public TimeProvider? Time { get; }
+
+    public StringWriter Log { get; } = new();
+
+    /// <summary>A client connected under a version, not yet in a room.</summary>
+    public TestClient Connect(string name, string version = Version, IReadOnlyDictionary<string, object?>? properties = null)
+    {
+        var client = new TestClient(new RoomClient(time: Time), name);
+        _clients.Add(client);
+        client.Net.SetPlayerName(name);
+        if (properties is not null)
+            client.Net.SetPlayerProperties(properties);
+        client.Net.Connect("127.0.0.1", Server.Port, version);
+        Until(() => client.Net.IsConnected, $"{name} connects");
+        return client;
+    }
+
+    /// <summary>Two clients in one fresh room: the first is the master client.</summary>
+    public (TestClient Master, TestClient Other) Pair(string room = "pair", byte maxPlayers = 2)
+    {
+        var a = Connect("A");
+        var b = Connect("B");
+        a.Net.CreateRoom(room, new RoomOptions { MaxPlayers = maxPlayers });
+        Until(() => a.Net.State == ClientState.InRoom, "A creates the room");
+        b.Net.JoinRoom(room);
+        Until(() => b.Net.State == ClientState.InRoom && a.Net.Room!.PlayerCount == 2, "B joins");
+        return (a, b);
+    }
+
+    /// <summary>Polls every client until the condition holds; fails the test after a few seconds.</summary>
+    public void Until(Func<bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > Timeout)
+                throw new Xunit.Sdk.XunitException($"timed out waiting until {what}; server log:\n{Log}");
+            Pump();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Polls for a short while so that anything in flight arrives, for checks that something did not happen.</summary>
+    public void Settle(int milliseconds = 60)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.ElapsedMilliseconds < milliseconds)
+        {
+            Pump();
+            Thread.Sleep(1);
+        }
+    }
+
+    public void Pump()
+    {
+        foreach (var client in _clients)
+            client.Net.Service();
+    }
+
+    public void Dispose()
+    {
+        foreach (var client in _clients)
+            client.Net.Dispose();
+        Server.Dispose();
+    }
+}
+
+/// <summary>A headless client and everything it was told.</summary>
+internal sealed class TestClient
+{
+    public TestClient(RoomClient net, string name)
+    {
+        Net = net;
+        Name = name;
+        net.RemoteCallReceived += c => Calls.Add(c);
+        net.EventReceived += e => Events.Add(e);
+        net.StreamReceived += s => Streams.Add(s);
+        net.ObjectInstantiated += o => Created.Add(o);
+        net.ObjectDestroyed += (id, _) => Destroyed.Add(id);
+        net.OwnershipChanged += o => OwnerChanges.Add(o);
+        net.JoinRandomFailed += f => Failures.Add((JoinOperation.JoinRandom, f));
+        net.CreateRoomFailed += f => Failures.Add((JoinOperation.Create, f));
+        net.JoinRoomFailed += f => Failures.Add((JoinOperation.Join, f));
+        net.PlayerEntered += p => Entered.Add(p);
+        net.PlayerLeft += p => Left.Add(p);
+        net.Disconnected += c => Disconnects.Add(c);
+        net.OperationRefused += (op, reason) => Refusals.Add((op, reason));
+        net.Turns.TurnTimedOut += t => TimeOuts.Add(t);
+    }
+
+    public RoomClient Net { get; }
+    public string Name { get; }
+    public int Actor => Net.LocalPlayer.ActorNumber;
+    public List<RemoteCall> Calls { get; } = [];
+    public List<RaisedEvent> Events { get; } = [];
+    public List<StreamUpdate> Streams { get; } = [];
+    public List<NetObject> Created { get; } = [];
+    public List<int> Destroyed { get; } = [];
+    public List<OwnershipChange> OwnerChanges { get; } = [];
+    public List<(JoinOperation Op, JoinFailure Reason)> Failures { get; } = [];
+    public List<NetPlayer> Entered { get; } = [];
+    public List<NetPlayer> Left { get; } = [];
+    public List<DisconnectCause> Disconnects { get; } = [];
+    public List<(ClientOp Op, RefusalReason Reason)> Refusals { get; } = [];
+    public List<int> TimeOuts { get; } = [];
+
+    public override string ToString() => Name;
+}
