@@ -30,7 +30,11 @@ public sealed class GameHost
         Random = random;
         Scene = new Scene(this);
         Audio = new SilentAudio(Time);
+        Notices = new Notices(Time);
     }
+
+    /// <summary>Messages for the player that outlast scenes.</summary>
+    public Notices Notices { get; }
 
     /// <summary>The player's lasting values; in memory unless the program opens a file store.</summary>
     public IPreferences Prefs { get; set; } = new MemoryPreferences();

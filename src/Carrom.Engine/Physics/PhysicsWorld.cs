@@ -140,7 +140,7 @@ public sealed class PhysicsWorld
             c.OwnBody = body;
         }
         var density = 1f;
-        if (rb is not null && c is CircleCollider2D circle && !c.isTrigger)
+        if (rb is not null && c is CircleCollider2D circle)
             density = rb.mass / (MathF.PI * MathF.Max(circle.worldRadius * circle.worldRadius, 1e-8f));
         var fixture = c.CreateFixture(body, Vector2.Zero, density);
         fixture.Tag = c;

@@ -66,16 +66,19 @@ internal sealed class UIEvents
     private static Graphic? TopmostAt(Scene scene, Vector2 screen)
     {
         Graphic? top = null;
-        foreach (var (canvas, graphic) in DrawOrder(scene))
+        foreach (var (canvas, graphic) in UIDrawOrder.Of(scene))
         {
             if (graphic.HitTest(canvas.ScreenToCanvas(screen), screen))
                 top = graphic;
         }
         return top;
     }
+}
 
-    /// <summary>Every graphic of every canvas in the order they are drawn: canvases by order, then depth-first.</summary>
-    public static IEnumerable<(Canvas Canvas, Graphic Graphic)> DrawOrder(Scene scene)
+/// <summary>The order in which interface elements are drawn, and so hit: canvases by order, then depth-first.</summary>
+public static class UIDrawOrder
+{
+    public static IEnumerable<(Canvas Canvas, Graphic Graphic)> Of(Scene scene)
     {
         foreach (var canvas in scene.FindObjectsOfType<Canvas>().OrderBy(c => c.sortingOrder))
             foreach (var g in Walk(canvas.transform))

@@ -1,0 +1,17 @@
+using Carrom.Engine;
+
+namespace Carrom.Game.Scenes;
+
+/// <summary>Every scene of the game, registered by name, and the one a run starts in.</summary>
+public static class GameScenes
+{
+    /// <summary>The scene a run opens when no other is asked for.</summary>
+    public const string Start = BoardPreviewScene.Name;
+
+    public static SceneRegistry CreateRegistry()
+    {
+        var registry = new SceneRegistry();
+        registry.Register(BoardPreviewScene.Name, BoardPreviewScene.Build);
+        return registry;
+    }
+}
