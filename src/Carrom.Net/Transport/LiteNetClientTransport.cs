@@ -12,6 +12,7 @@ namespace Carrom.Net.Transport;
 /// </summary>
 public sealed class LiteNetClientTransport : IClientTransport
 {
+    private const int ConnectAttemptMs = 250;
     private readonly bool _manual;
     private readonly int _disconnectTimeoutMs;
     private readonly EventBasedNetListener _listener = new();
@@ -22,7 +23,8 @@ public sealed class LiteNetClientTransport : IClientTransport
 
     /// <param name="manualMode">No background thread: <see cref="Poll"/> does the socket work too.</param>
     /// <param name="disconnectTimeoutMs">Silence after which the connection counts as lost; typically 10000.</param>
-    public LiteNetClientTransport(bool manualMode = false, int disconnectTimeoutMs = 10_000)
+    /// <param name="connectTimeoutMs">How long connecting may take before it counts as failed; typically 3000.</param>
+    public LiteNetClientTransport(bool manualMode = false, int disconnectTimeoutMs = 10_000, int connectTimeoutMs = 3000)
     {
         _manual = manualMode;
         _disconnectTimeoutMs = disconnectTimeoutMs;
@@ -32,6 +34,10 @@ public sealed class LiteNetClientTransport : IClientTransport
             // The internal tick only paces acks and resends; fresh sends go out at once through TriggerUpdate.
             UpdateTime = 5,
             DisconnectTimeout = disconnectTimeoutMs,
+            ReconnectDelay = ConnectAttemptMs,
+            MaxConnectAttempts = Math.Max(1, connectTimeoutMs / ConnectAttemptMs),
+            // A closed port on a reachable host answers at once; fail then rather than after the time-out.
+            DisconnectOnUnreachable = true,
         };
         _listener.PeerConnectedEvent += _ => _handler?.OnConnected();
         _listener.NetworkReceiveEvent += (_, reader, _, method) =>
@@ -112,7 +118,7 @@ public sealed class LiteNetClientTransport : IClientTransport
 
     private static TransportDisconnect Map(DisconnectReason reason) => reason switch
     {
-        DisconnectReason.ConnectionFailed => TransportDisconnect.ConnectionFailed,
+        DisconnectReason.ConnectionFailed or DisconnectReason.HostUnreachable or DisconnectReason.NetworkUnreachable => TransportDisconnect.ConnectionFailed,
         DisconnectReason.Timeout => TransportDisconnect.Timeout,
         DisconnectReason.RemoteConnectionClose => TransportDisconnect.ClosedByRemote,
         DisconnectReason.DisconnectPeerCalled => TransportDisconnect.ClosedLocally,

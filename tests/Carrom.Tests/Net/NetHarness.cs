@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using Carrom.Net.Client;
 using Carrom.Net.Protocol;
+using Carrom.Net.Transport;
 using Carrom.Server;
 
 namespace Carrom.Tests.Net;
@@ -27,9 +28,9 @@ internal sealed class NetHarness : IDisposable
     public StringWriter Log { get; } = new();
 
     /// <summary>A client connected under a version, not yet in a room.</summary>
-    public TestClient Connect(string name, string version = Version, IReadOnlyDictionary<string, object?>? properties = null)
+    public TestClient Connect(string name, string version = Version, IReadOnlyDictionary<string, object?>? properties = null, IClientTransport? transport = null)
     {
-        var client = new TestClient(new RoomClient(time: Time), name);
+        var client = new TestClient(new RoomClient(transport, Time), name);
         _clients.Add(client);
         client.Net.SetPlayerName(name);
         if (properties is not null)

@@ -1,0 +1,77 @@
+using System.Net;
+using Carrom.Net;
+using Carrom.Server;
+
+namespace Carrom.Tests.Net;
+
+public sealed class CommandLineTests
+{
+    public static TheoryData<string, string, int> GoodAddresses => new()
+    {
+        { "192.168.1.20:45210", "192.168.1.20", 45210 },
+        { "localhost:1", "localhost", 1 },
+        { "carrom.example.org:65535", "carrom.example.org", 65535 },
+        { "[::1]:9000", "::1", 9000 },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodAddresses))]
+    public void ServerAddressParses(string text, string host, int port)
+    {
+        Assert.True(ServerAddress.TryParse(text, out var address, out var error), error);
+        Assert.Equal(new ServerAddress(host, port), address);
+    }
+
+    public static TheoryData<string?, string> BadAddresses => new()
+    {
+        { null, "needs HOST:PORT" },
+        { "", "needs HOST:PORT" },
+        { "localhost", "is not HOST:PORT" },
+        { ":45210", "is not HOST:PORT" },
+        { "localhost:", "is not HOST:PORT" },
+        { "localhost:0", "from 1 to 65535" },
+        { "localhost:70000", "from 1 to 65535" },
+        { "localhost:+80", "from 1 to 65535" },
+        { "bad host:80", "not a host name" },
+        { "::1:80", "in brackets" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadAddresses))]
+    public void BadServerAddressGetsAOneLineReason(string? text, string expected)
+    {
+        Assert.False(ServerAddress.TryParse(text, out _, out var error));
+        Assert.Contains(expected, error);
+        Assert.DoesNotContain('\n', error);
+    }
+
+    [Fact]
+    public void ServerOptionsDefaultToLoopbackOnTheDefaultPort()
+    {
+        Assert.True(ServerCommand.TryParse([], out var options, out _));
+        Assert.Equal((IPAddress.Loopback, NetDefaults.DefaultPort), (options.Bind, options.Port));
+        Assert.True(ServerCommand.TryParse(["--bind", "0.0.0.0", "--port", "5000"], out options, out _));
+        Assert.Equal((IPAddress.Any, 5000), (options.Bind, options.Port));
+    }
+
+    public static TheoryData<string[], string> BadOptions => new()
+    {
+        { ["--port"], "--port needs a value" },
+        { ["--port", "0"], "from 1 to 65535" },
+        { ["--port", "http"], "from 1 to 65535" },
+        { ["--bind", "everywhere"], "not an IP address" },
+        { ["--verbose"], "unknown option '--verbose'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadOptions))]
+    public void BadServerOptionExitsWithCodeTwoAndOneLine(string[] args, string expected)
+    {
+        var log = new StringWriter();
+        Assert.Equal(2, ServerCommand.Run(args, log));
+        var output = log.ToString();
+        Assert.Contains(expected, output);
+        Assert.Contains(ServerCommand.Usage, output);
+        Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+}
