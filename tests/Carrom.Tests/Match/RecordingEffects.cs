@@ -1,0 +1,46 @@
+using Carrom.Engine;
+using Carrom.Game.Match;
+using Carrom.Game.Match.Rules;
+using static Carrom.Game.Match.PuckColor;
+
+namespace Carrom.Tests.Match;
+
+/// <summary>Writes down every effect the rules ask for; spawned pieces are named "+" and their colour's letter.</summary>
+internal sealed class RecordingEffects(Scene scene) : ITurnEffects
+{
+    public List<string> log { get; } = [];
+
+    public void WriteFoulDetail(string message) => log.Add($"WriteFoulDetail({message})");
+
+    public void ShowFoulMessage(string? message) => log.Add($"ShowFoulMessage({message ?? "null"})");
+
+    public void ReturnToCentre(GameObject piece) => log.Add($"ReturnToCentre({piece.name})");
+
+    public void PlayerScoredPoint(int newScore, PocketedPiece piece) => log.Add($"PlayerScoredPoint({newScore}, {piece.piece.name})");
+
+    public void OpponentScoredPoint(int newScore, PocketedPiece piece) => log.Add($"OpponentScoredPoint({newScore}, {piece.piece.name})");
+
+    public void PlayerLostPoint(int newScore) => log.Add($"PlayerLostPoint({newScore})");
+
+    public void AnimateQueenPuck(PocketedPiece queen) => log.Add($"AnimateQueenPuck({queen.piece.name})");
+
+    public void QueenAcquired(bool withGem) => log.Add(withGem ? "QueenAcquired(gem)" : "QueenAcquired");
+
+    public void QueenNotAcquired() => log.Add("QueenNotAcquired");
+
+    public void DestroyQueen() => log.Add("DestroyQueen");
+
+    public void ContinueTurn() => log.Add("ContinueTurn");
+
+    public void PassTurn(float delaySeconds) => log.Add($"PassTurn({delaySeconds})");
+
+    public void GameOver(IMatchSide winner) => log.Add($"GameOver({winner.color})");
+
+    public void CenterStrikerHandle() => log.Add("CenterStrikerHandle");
+
+    public GameObject SpawnAtShooterSlider(PuckColorType color)
+    {
+        log.Add($"SpawnAtShooterSlider({color})");
+        return scene.CreateObject("+" + Board.Letter(color));
+    }
+}
