@@ -11,6 +11,4 @@ public sealed class PocketedPiece(GameObject piece, PuckColorType color)
 
     /// <summary>The piece's colour; the striker is recorded as <see cref="PuckColorType.STRIKER_COLOR"/>.</summary>
     public readonly PuckColorType color = color;
-
-    public override string ToString() => $"{color} {piece.name}";
 }

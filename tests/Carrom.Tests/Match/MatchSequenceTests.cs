@@ -61,6 +61,18 @@ public sealed class MatchSequenceTests
         Assert.Equal(["WriteFoulDetail()", "PlayerScoredPoint(9, W2)", "CenterStrikerHandle", "ContinueTurn", "GameOver(WHITE)"], board.effects.log);
     }
 
+    [Fact]
+    public void A_lowered_win_score_ends_the_match_sooner()
+    {
+        var board = new Board(ControllerKind.Online, PuckColorType.WHITE);
+        board.rules.SetWinScore(1);
+        board.PutInPlay("W1 W2 B1 B2 R");
+        board.Pocket("W1");
+        board.rules.RoundComplete();
+
+        Assert.Equal("GameOver(WHITE)", board.effects.log[^1]);
+    }
+
     [Theory]
     [InlineData(19, 9)]
     [InlineData(18, 8)]

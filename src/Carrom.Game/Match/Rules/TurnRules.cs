@@ -17,6 +17,9 @@ public sealed class TurnRules(RuleState state, ITurnSides sides, ITurnEffects ef
 
     public ITurnSides sides { get; } = sides;
 
+    /// <summary>Replaces the score that wins.</summary>
+    public void SetWinScore(int score) => state.targetScore = score;
+
     /// <summary>Records a piece or the striker that came to rest in a pocket.</summary>
     public void GoaledColor(PocketedPiece pocketed) => state.pocketedThisTurn.Add(pocketed);
 
@@ -71,6 +74,9 @@ public sealed class TurnRules(RuleState state, ITurnSides sides, ITurnEffects ef
         else
             ResolveNothingPocketed(passDelay);
     }
+
+    /// <summary>The online resolution: a turn in which nothing went in passes at once.</summary>
+    public void RoundComplete() => RoundComplete(0f);
 
     private void ResolveFoul(TurnVerdict verdict)
     {
