@@ -1,6 +1,72 @@
+using Carrom.Desktop.Backend;
+using Carrom.Engine;
+using Carrom.Game.Scenes;
+
 namespace Carrom.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        CommandLine options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"carrom: {e.Message}");
+            if (!e.Message.StartsWith("usage:", StringComparison.Ordinal))
+                Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        var scenes = GameScenes.CreateRegistry();
+        var start = options.Scene ?? GameScenes.Start;
+        if (!scenes.Contains(start))
+        {
+            Console.Error.WriteLine($"carrom: {new UnknownSceneException(start, scenes.Names).Message}");
+            return 2;
+        }
+
+        var folder = DataFolder.Resolve(options.DataDir);
+        using var claim = TryClaim(folder, out var claimProblem);
+        if (claim is null)
+        {
+            Console.Error.WriteLine($"carrom: {claimProblem}");
+            return 1;
+        }
+        var prefs = FilePreferences.Open(folder);
+
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"carrom: {noDisplay}");
+            return 2;
+        }
+
+        var host = new GameHost(scenes, new WindowInput(), new SystemClock(), new Random()) { Prefs = prefs };
+        if (prefs.LoadProblem is { } problem)
+        {
+            Console.Error.WriteLine($"carrom: {problem}");
+            host.Notices.Show(problem, 10f);
+        }
+        return new DesktopWindow(host, start).Run(options.Frames, options.Screenshot);
+    }
+
+    private static DataFolderLock? TryClaim(string folder, out string problem)
+    {
+        problem = "";
+        try
+        {
+            var claim = DataFolderLock.TryAcquire(folder);
+            if (claim is null)
+                problem = $"the data folder {folder} is in use by another window of the game; start this one with --data-dir DIR to use another folder";
+            return claim;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"cannot use the data folder {folder}: {e.Message}";
+            return null;
+        }
+    }
 }

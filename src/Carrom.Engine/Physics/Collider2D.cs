@@ -50,5 +50,8 @@ public abstract class Collider2D : Component
     /// <summary>The shape's size in world units at the transform's current scale, to notice a rescale.</summary>
     internal abstract float WorldExtent();
 
+    /// <summary>False while the shape is still empty (an edge loop before its points are set).</summary>
+    internal virtual bool HasShape => true;
+
     internal abstract Fixture CreateFixture(Body body, Vector2 offset, float density);
 }

@@ -8,7 +8,20 @@ namespace Carrom.Engine;
 /// <summary>A closed loop of straight edges through <see cref="points"/> (local units): a frame's cushions.</summary>
 public sealed class EdgeCollider2D : Collider2D
 {
-    public IReadOnlyList<Vector2> points { get; set; } = [];
+    private IReadOnlyList<Vector2> _points = [];
+
+    public IReadOnlyList<Vector2> points
+    {
+        get => _points;
+        set
+        {
+            _points = value;
+            if (gameObject is not null)
+                scene.Physics.Rebuild(this);
+        }
+    }
+
+    internal override bool HasShape => _points.Count >= 3;
 
     public override bool OverlapPoint(Vector2 worldPoint) => false;
 

@@ -119,9 +119,11 @@ public sealed class PhysicsWorld
 
     private float ExtentOf(Collider2D c) => _synced.TryGetValue(c, out var s) ? s.Extent : -1;
 
-    private void Rebuild(Collider2D c)
+    internal void Rebuild(Collider2D c)
     {
         RemoveFixture(c);
+        if (!c.HasShape)
+            return;
         var rb = c.attachedRigidbody;
         Body body;
         if (rb?.Body is { } rbBody)
@@ -140,6 +142,8 @@ public sealed class PhysicsWorld
             c.OwnBody = body;
         }
         var density = 1f;
+        // Built the same way in both modes: a striker placed as a trigger turns solid at the
+        // shot without a rebuild, and must hit with its own mass.
         if (rb is not null && c is CircleCollider2D circle)
             density = rb.mass / (MathF.PI * MathF.Max(circle.worldRadius * circle.worldRadius, 1e-8f));
         var fixture = c.CreateFixture(body, Vector2.Zero, density);

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using Carrom.Engine;
+using Carrom.Game.Services.Screen;
+using Raylib_cs;
+
+namespace Carrom.Desktop.Backend;
+
+/// <summary>
+/// The window: runs the host at 60 frames a second, draws the world and the interface, and
+/// plays sound when a device exists. With a frame count it stops after that many frames,
+/// optionally saving a picture of the last one, and reports frame times.
+/// </summary>
+internal sealed class DesktopWindow
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    private readonly GameHost _host;
+    private readonly string _startScene;
+
+    public DesktopWindow(GameHost host, string startScene)
+    {
+        _host = host;
+        _startScene = startScene;
+    }
+
+    /// <summary>Runs until the window closes or <paramref name="frames"/> have run; returns the exit code.</summary>
+    public unsafe int Run(int? frames, string? screenshot)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Carrom");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        Raylib.InitAudioDevice();
+        var audio = Raylib.IsAudioDeviceReady() ? new RaylibAudio() : null;
+        if (audio is not null)
+            _host.Audio = audio;
+        _host.Services.Set<IScreenSleep>(new DesktopScreenSleep((ulong)Raylib.GetWindowHandle()));
+        _host.Screen = new ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        using var textures = new TextureCache();
+        using var fonts = FontSet.Load();
+        var painter = new ShapePainter(textures);
+        var world = new WorldRenderer(painter);
+        var ui = new UiRenderer(painter, fonts);
+        var stats = new FrameStats();
+        var exitCode = 0;
+        try
+        {
+            _host.LoadSceneNow(_startScene);
+            var clock = Stopwatch.StartNew();
+            var last = clock.Elapsed;
+            while (!Raylib.WindowShouldClose())
+            {
+                var now = clock.Elapsed;
+                var dt = (float)Math.Clamp((now - last).TotalSeconds, 0, 0.1);
+                last = now;
+                _host.Screen = new ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                var workStart = clock.Elapsed;
+                _host.Frame(dt <= 0 ? FrameTime.FixedStep : dt);
+                audio?.Update();
+
+                Raylib.BeginDrawing();
+                var background = Camera.Main(_host.Scene)?.backgroundColor ?? Carrom.Engine.Color.black;
+                Raylib.ClearBackground(Colors.ToRaylib(background));
+                world.Draw(_host.Scene);
+                ui.Draw(_host.Scene);
+                ui.DrawNotices(_host.Notices, Raylib.GetScreenWidth());
+                stats.Add((clock.Elapsed - workStart).TotalMilliseconds, dt * 1000.0);
+                var done = frames is { } limit && stats.Count >= limit;
+                if (done && screenshot is not null)
+                    Save(screenshot);
+                Raylib.EndDrawing();
+                if (done)
+                    break;
+            }
+        }
+        catch (UnknownSceneException e)
+        {
+            Console.Error.WriteLine($"carrom: {e.Message}");
+            exitCode = 1;
+        }
+        finally
+        {
+            audio?.Dispose();
+            if (Raylib.IsAudioDeviceReady())
+                Raylib.CloseAudioDevice();
+            Raylib.CloseWindow();
+        }
+        if (frames is not null)
+            Console.WriteLine(stats.Summary());
+        return exitCode;
+    }
+
+    private static void Save(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Raylib.LoadImageFromScreen();
+        var saved = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (!saved)
+            throw new IOException($"could not write the screenshot to {full}");
+    }
+}

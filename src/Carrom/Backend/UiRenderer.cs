@@ -1,0 +1,103 @@
+using System.Numerics;
+using Carrom.Engine;
+using Raylib_cs;
+
+namespace Carrom.Desktop.Backend;
+
+/// <summary>Draws every canvas over the world, and the run's notices over everything.</summary>
+internal sealed class UiRenderer(ShapePainter painter, FontSet fonts)
+{
+    public void Draw(Scene scene)
+    {
+        foreach (var (canvas, graphic) in UIDrawOrder.Of(scene))
+        {
+            if (!graphic.isActiveAndEnabled || graphic.GetComponent<UIRect>() is not { } rect)
+                continue;
+            var r = rect.WorldRect;
+            var topLeft = canvas.CanvasToScreen(new Vector2(r.x, r.y + r.height));
+            var size = new Vector2(r.width, r.height) * canvas.ScaleFactor;
+            var screen = new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y);
+            switch (graphic)
+            {
+                case UIImage image:
+                    DrawImage(image, screen);
+                    break;
+                case UIText text:
+                    DrawText(text, screen, canvas.ScaleFactor * text.transform.lossyScale.Y);
+                    break;
+            }
+        }
+    }
+
+    private void DrawImage(UIImage image, Rectangle screen)
+    {
+        var fill = Math.Clamp(image.fillAmount, 0, 1);
+        if (fill <= 0)
+            return;
+        var sprite = image.sprite ?? Sprite.Rect(screen.Width, screen.Height);
+        var centre = new Vector2(screen.X + screen.Width / 2, screen.Y + screen.Height / 2);
+        var size = new Vector2(screen.Width, screen.Height);
+        if (fill >= 1)
+        {
+            painter.Draw(sprite, centre, size, -image.transform.rotation, image.DrawColor);
+            return;
+        }
+        switch (image.fillMethod)
+        {
+            case FillMethod.Radial360:
+                ShapePainter.DrawRadial(sprite, centre, MathF.Min(size.X, size.Y) / 2, fill, image.fillClockwise, image.DrawColor);
+                break;
+            default:
+                painter.DrawCropped(sprite, screen, fill, image.fillMethod == FillMethod.Vertical, image.DrawColor);
+                break;
+        }
+    }
+
+    private void DrawText(UIText text, Rectangle screen, float scale)
+    {
+        if (string.IsNullOrEmpty(text.text))
+            return;
+        var font = text.bold ? fonts.Bold : fonts.Regular;
+        var size = text.fontSize * scale;
+        var spacing = size * 0.02f;
+        var lines = text.text.Split('\n');
+        var lineHeight = size * 1.15f;
+        var y = screen.Y + (screen.Height - lineHeight * lines.Length) / 2 + (lineHeight - size) / 2;
+        var color = Colors.ToRaylib(text.DrawColor);
+        var shadow = Colors.ToRaylib(new Carrom.Engine.Color(0, 0, 0, 0.55f * text.DrawColor.a));
+        foreach (var line in lines)
+        {
+            var width = Raylib.MeasureTextEx(font, line, size, spacing).X;
+            var x = text.alignment switch
+            {
+                TextAlign.Left => screen.X,
+                TextAlign.Right => screen.X + screen.Width - width,
+                _ => screen.X + (screen.Width - width) / 2,
+            };
+            if (text.outline)
+            {
+                var o = MathF.Max(1, size * 0.05f);
+                foreach (var (dx, dy) in new[] { (-o, 0f), (o, 0f), (0f, -o), (0f, o), (o, o) })
+                    Raylib.DrawTextEx(font, line, new Vector2(x + dx, y + dy), size, spacing, shadow);
+            }
+            Raylib.DrawTextEx(font, line, new Vector2(x, y), size, spacing, color);
+            y += lineHeight;
+        }
+    }
+
+    /// <summary>The run's notices as pills at the top of the window.</summary>
+    public void DrawNotices(Notices notices, int width)
+    {
+        var y = 16f;
+        foreach (var message in notices.Current)
+        {
+            var size = MathF.Max(14, width / 30f);
+            var measure = Raylib.MeasureTextEx(fonts.Regular, message, size, 1);
+            var w = MathF.Min(measure.X + 32, width - 16);
+            var box = new Rectangle((width - w) / 2, y, w, measure.Y + 16);
+            Raylib.DrawRectangleRounded(box, 0.5f, 12, new Raylib_cs.Color(20, 24, 32, 230));
+            Raylib.DrawTextEx(fonts.Regular, message, new Vector2(box.X + 16, box.Y + 8), size, 1, new Raylib_cs.Color(255, 244, 214, 255));
+            y += box.Height + 8;
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using System.Globalization;
+
+namespace Carrom.Desktop;
+
+/// <summary>What the player asked for on the command line.</summary>
+public sealed record CommandLine(
+    string? DataDir,
+    string? Scene,
+    string? Screenshot,
+    int? Frames,
+    string? Server)
+{
+    public const string Usage =
+        "usage: carrom [--data-dir DIR] [--scene NAME] [--server HOST:PORT] [--screenshot FILE --frames N]\n" +
+        "       carrom server [--bind ADDR] [--port N]";
+
+    /// <summary>Parses the options of a game run; throws <see cref="FormatException"/> with a message for the player.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        string? dataDir = null, scene = null, screenshot = null, server = null;
+        int? frames = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var option = args[i];
+            string Value() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
+                ? args[++i]
+                : throw new FormatException($"{option} needs a value");
+            switch (option)
+            {
+                case "--data-dir":
+                    dataDir = Value();
+                    break;
+                case "--scene":
+                    scene = Value();
+                    break;
+                case "--screenshot":
+                    screenshot = Value();
+                    break;
+                case "--server":
+                    server = Value();
+                    break;
+                case "--frames":
+                    var text = Value();
+                    frames = int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+                        ? n
+                        : throw new FormatException($"--frames needs a whole number above 0, not \"{text}\"");
+                    break;
+                case "--help" or "-h":
+                    throw new FormatException(Usage);
+                default:
+                    throw new FormatException($"unknown option \"{option}\"");
+            }
+        }
+        if (screenshot is not null && frames is null)
+            throw new FormatException("--screenshot needs --frames N: how many frames to run before the picture");
+        return new CommandLine(dataDir, scene, screenshot, frames, server);
+    }
+}
