@@ -32,7 +32,8 @@ internal sealed class DesktopWindow
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Carrom");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        Raylib.InitAudioDevice();
+        if (SoundDevice.Likely())
+            Raylib.InitAudioDevice();
         var audio = Raylib.IsAudioDeviceReady() ? new RaylibAudio() : null;
         if (audio is not null)
             _host.Audio = audio;
@@ -95,6 +96,8 @@ internal sealed class DesktopWindow
 
     private static void Save(string path)
     {
+        // Drawing is batched until the frame ends; flush it so the picture holds this frame.
+        Rlgl.DrawRenderBatchActive();
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         var image = Raylib.LoadImageFromScreen();
