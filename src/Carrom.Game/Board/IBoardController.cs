@@ -1,0 +1,37 @@
+using Carrom.Engine;
+using static Carrom.Game.Match.PuckColor;
+
+namespace Carrom.Game.Board;
+
+/// <summary>
+/// The scene's running controller (a match or the challenge) as the board's shared parts
+/// see it: the slider asks it whether the striker may be placed now, the pockets tell it what
+/// went in. Each controller answers in its own way (online only the shooter records a
+/// piece; the challenge ignores a pocketed striker).
+/// </summary>
+public interface IBoardController
+{
+    /// <summary>Whether the slider may move its striker in this frame.</summary>
+    bool AllowsStrikerPlacement(StrikerMover slider);
+
+    /// <summary>A piece of <paramref name="suit"/> has just been pinned in a pocket.</summary>
+    void PiecePocketed(GameObject piece, PuckColorType suit);
+
+    /// <summary>The striker has just been pinned in a pocket.</summary>
+    void StrikerPocketed(GameObject striker);
+}
+
+/// <summary>
+/// Which controller runs the scene now. A controller publishes itself when its scene starts;
+/// one of an unloaded scene counts as absent, and a controller that never published (the
+/// idle match controller that the challenge scene carries) is not asked.
+/// </summary>
+public static class BoardControllers
+{
+    private static IBoardController? s_running;
+
+    public static IBoardController? Running =>
+        s_running is Component { gameObject.IsDestroyed: false } ? s_running : null;
+
+    public static void Publish(IBoardController controller) => s_running = controller;
+}

@@ -1,0 +1,474 @@
+using System.Globalization;
+using System.Numerics;
+using Carrom.Engine;
+using Carrom.Game.Board;
+using Carrom.Game.Match.Rules;
+using Carrom.Game.Menu;
+using Carrom.Game.Profile;
+using Carrom.Game.Services;
+using static Carrom.Game.Match.PuckColor;
+
+namespace Carrom.Game.Match.Offline;
+
+/// <summary>
+/// Runs a match between two people sharing one device: Player 1 at the bottom plays white
+/// and shoots first, Player 2 at the top plays black. It starts the match, times and
+/// switches turns, carries out what the turn rules decide with the scene's own means, and
+/// ends the match. Nothing of an offline match is stored.
+/// </summary>
+public sealed class OfflineGameManager : Component, ITurnEffects, IBoardController
+{
+    /// <summary>Wait before passing a turn in which nothing went in, once the board has settled.</summary>
+    public const float SettledPassDelay = 2f;
+
+    public const string ShareText = "I'm playing Carrom Tarvo.\nDownload today and join me!\n";
+
+    public const string MenuScene = "菜单";
+
+    private static OfflineGameManager? s_instance;
+
+    public Color disabledColor = new(1f, 1f, 1f, 0.35f);
+    public Color enabledColor = Color.white;
+
+    public Sprite? whiteCoin;
+    public Sprite? blackCoin;
+    public UIImage playerCoin = null!;
+    public UIImage opponentCoin = null!;
+
+    public GameObject playerStriker = null!;
+    public GameObject opponentStriker = null!;
+
+    public Prefab whitePuck = null!;
+    public Prefab blackPuck = null!;
+    public Prefab redPuck = null!;
+
+    /// <summary>The queen's display copy: the token parked at a queen slot.</summary>
+    public Prefab redPuckOffline = null!;
+
+    public GameObject strikerMoverDown = null!;
+    public GameObject strikerMoverUp = null!;
+    public SpriteRenderer strikerStripDownRender = null!;
+    public SpriteRenderer strikerStripUpRender = null!;
+
+    public UIText leftScoreView = null!;
+    public UIText rightScoreView = null!;
+    public UIText playerNameView = null!;
+    public UIText opponentNameView = null!;
+    public UIText foulDetail = null!;
+    public UIText queenRecoverLeft = null!;
+    public UIText queenRecoverRight = null!;
+
+    public UIImage playerLoader = null!;
+    public UIImage opponentLoader = null!;
+
+    public GameObject movementPadBottom = null!;
+    public GameObject gameOverPanel = null!;
+    public GameObject gameOverPartilce = null!;
+    public GameObject quitPanel = null!;
+    public GameObject leftAvatar = null!;
+    public GameObject rightAvatar = null!;
+    public GameObject home = null!;
+    public GameObject share = null!;
+
+    public Animator foulAnimator = null!;
+    public Animator queenPuckAnimator = null!;
+    public Animator queenPuckAnimatorRight = null!;
+
+    /// <summary>The queen slots, on the screen; turned into board positions when the token flies there.</summary>
+    public UIRect redCoinLeft = null!;
+    public UIRect redCoinRight = null!;
+
+    public CarromCoin[] puckPositions = [];
+
+    public readonly List<Puck> pucks = [];
+
+    public GameObject? queenToken;
+
+    public OfflineStrikerAnimator? firstStrikerAnimator;
+    public OfflineStrikerAnimator? secondStrikerAnimator;
+
+    /// <summary>The current player may shoot now; cleared by the striker at the shot, set again by its return.</summary>
+    public bool isPlayerTurn = true;
+
+    /// <summary>Game time, in whole seconds, at which the current turn began.</summary>
+    public float turnStartTime;
+
+    /// <summary>The remaining share of the turn, 1 at its start.</summary>
+    public float turnTimeLeft;
+
+    public bool turnFinished;
+
+    public bool matchOver;
+
+    public UIImage? activeLoader;
+
+    private readonly OfflineSides _sides = new();
+    private readonly RuleState _state = new();
+    private TurnRules _rules = null!;
+    private StrikerMover _moverDown = null!;
+    private StrikerMover _moverUp = null!;
+    private SpriteRenderer? _moverDownImage;
+    private SpriteRenderer? _moverUpImage;
+    private CircleCollider2D? _moverDownTouch;
+    private CircleCollider2D? _moverUpTouch;
+
+    /// <summary>The live scene's running match; one of an unloaded scene counts as absent.</summary>
+    public static OfflineGameManager? Instance => s_instance is { gameObject.IsDestroyed: false } live ? live : null;
+
+    public OfflineSide firstSide => _sides.firstSide;
+
+    public OfflineSide secondSide => _sides.secondSide;
+
+    public OfflineSide currentSide => _sides.currentSide;
+
+    public List<PocketedPiece> pocketedThisTurn => _state.pocketedThisTurn;
+
+    public int targetScore => _state.targetScore;
+
+    public bool queenCovered => _state.queenCovered;
+
+    private bool FirstShoots => _sides.currentSide == _sides.firstSide;
+
+    public override void Start()
+    {
+        _moverDown = strikerMoverDown.GetComponent<StrikerMover>() ?? throw new InvalidOperationException("the bottom slider has no StrikerMover");
+        _moverUp = strikerMoverUp.GetComponent<StrikerMover>() ?? throw new InvalidOperationException("the top slider has no StrikerMover");
+        _moverDownImage = strikerMoverDown.GetComponent<SpriteRenderer>();
+        _moverUpImage = strikerMoverUp.GetComponent<SpriteRenderer>();
+        _moverDownTouch = strikerMoverDown.GetComponent<CircleCollider2D>();
+        _moverUpTouch = strikerMoverUp.GetComponent<CircleCollider2D>();
+
+        _state.targetScore = TargetScore.FromLayout(puckPositions.Length);
+        s_instance = this;
+        BoardControllers.Publish(this);
+        _rules = new TurnRules(_state, _sides, this, RulesPolicy.Offline);
+
+        foreach (var entry in puckPositions)
+        {
+            var piece = Spawn(TemplateFor(entry.template.name), entry.template.transform.position);
+            _state.piecesInPlay.Add(piece, piece.GetComponent<PuckColor>()!.suit);
+        }
+
+        var strikerNumber = Prefs.GetInt(PreferenceKeys.Striker, 0);
+        firstStrikerAnimator = Dress(playerStriker, _moverDown, strikerNumber);
+        secondStrikerAnimator = Dress(opponentStriker, _moverUp, strikerNumber);
+
+        activeLoader = playerLoader;
+        playerCoin.sprite = whiteCoin;
+        opponentCoin.sprite = blackCoin;
+        leftScoreView.text = Text(firstSide.score);
+        rightScoreView.text = Text(secondSide.score);
+        movementPadBottom.SetActive(true);
+        playerCoin.gameObject.SetActive(true);
+        opponentCoin.gameObject.SetActive(true);
+        playerNameView.text = "Player 1";
+        opponentNameView.text = "Player 2";
+        SetSlider(false, _moverUpImage, strikerStripUpRender, _moverUpTouch);
+        PlayerTurn();
+    }
+
+    public override void Update()
+    {
+        if (Input.BackPressed)
+            quitPanel.SetActive(!quitPanel.activeSelf);
+        turnTimeLeft = 1f - MathF.Abs(turnStartTime - (float)Time.time) / TurnTime;
+        if (turnFinished || activeLoader is null)
+            return;
+        if (turnTimeLeft < 0 && !matchOver)
+        {
+            turnFinished = true;
+            RoundComplete(0);
+        }
+        else if (turnTimeLeft > 0)
+        {
+            activeLoader.fillAmount = turnTimeLeft;
+        }
+    }
+
+    private static float TurnTime => LevelManager.instance?.turnTime ?? 30f;
+
+    // --- entry points of the board and the scene ---
+
+    public void GoaledColor(PocketedPiece pocketed) => _rules.GoaledColor(pocketed);
+
+    /// <summary>Judges and resolves the turn; <paramref name="passDelay"/> is the wait before passing a turn in which nothing went in.</summary>
+    public void RoundComplete(float passDelay) => _rules.RoundComplete(passDelay);
+
+    /// <summary>The shot has been taken: the turn timer stops.</summary>
+    public void FinishTurn() => turnFinished = true;
+
+    public void SetStrikerAnimator(OfflineStrikerAnimator animator) => firstStrikerAnimator = animator;
+
+    public void SetOpponentStrikerAnimator(OfflineStrikerAnimator animator) => secondStrikerAnimator = animator;
+
+    public void SetWinScore(int score) => _state.targetScore = score;
+
+    /// <summary>The game-over panel's curtain has closed.</summary>
+    public void CurtainClosed()
+    {
+        home.SetActive(true);
+        share.SetActive(true);
+    }
+
+    public void OnQuitClicked()
+    {
+        Click();
+        quitPanel.SetActive(true);
+    }
+
+    public void OnCancelQuitClicked()
+    {
+        Click();
+        quitPanel.SetActive(false);
+    }
+
+    public void LeaveAndGoHome()
+    {
+        Click();
+        AudioManager.instance?.StopSound(AudioManager.GAME_OVER);
+        AudioManager.instance?.StopSound(AudioManager.PLAY_TICK);
+        scene.Host.LoadScene(MenuScene);
+    }
+
+    public void ShareScore()
+    {
+        Click();
+        ShareManager.insatnce?.ShareRoomId(ShareText + ShareManager.SHARE_URL);
+    }
+
+    // --- turns ---
+
+    /// <summary>A side's turn begins: its slider comes alive and its striker moves in.</summary>
+    public void PlayerTurn()
+    {
+        SetCurrentSlider(true);
+        CurrentStrikerAnimator?.MoveStrikerIn();
+        AudioManager.instance?.PlaySound(AudioManager.PLAY_PLAYER_TURN);
+        RoundBegin();
+    }
+
+    public void RoundBegin()
+    {
+        turnStartTime = MathF.Floor((float)Time.time);
+        turnFinished = false;
+    }
+
+    /// <summary>Scheduled by name after the delay the rules give.</summary>
+    public void PassTurn()
+    {
+        SetCurrentSlider(false);
+        CurrentStrikerAnimator?.MoveStrikerOut();
+        CurrentMover.AnimateStrikerHandlerToCenter();
+        // The next player waits for their striker to reach the baseline, as after a shot.
+        isPlayerTurn = false;
+        _sides.SwitchSides();
+        PlayerTurn();
+        if (activeLoader is not null)
+            activeLoader.fillAmount = 1;
+        activeLoader = FirstShoots ? playerLoader : opponentLoader;
+    }
+
+    void ITurnEffects.PassTurn(float delaySeconds) => Invoke(nameof(PassTurn), delaySeconds);
+
+    public void ContinueTurn()
+    {
+        RoundBegin();
+        CurrentStrikerAnimator?.MoveBackStriker();
+    }
+
+    public void CenterStrikerHandle() => CurrentMover.AnimateStrikerHandlerToCenter();
+
+    public void GameOver(IMatchSide winner)
+    {
+        if (activeLoader is not null)
+            activeLoader.fillAmount = 1;
+        activeLoader = null;
+        AudioManager.instance?.PlaySound(AudioManager.GAME_OVER);
+        gameOverPanel.SetActive(true);
+        gameOverPartilce.SetActive(true);
+        matchOver = true;
+        var firstWon = winner == firstSide;
+        Glide(leftAvatar, firstWon);
+        Glide(rightAvatar, !firstWon);
+    }
+
+    // --- what the rules ask for ---
+
+    public void WriteFoulDetail(string message) => foulDetail.text = message;
+
+    public void ShowFoulMessage(string? message)
+    {
+        AudioManager.instance?.PlaySound(AudioManager.PLAY_FOUL);
+        foulAnimator.gameObject.SetActive(true);
+        foulAnimator.SetTrigger("foul");
+    }
+
+    public void ReturnToCentre(GameObject piece)
+    {
+        if (piece.GetComponent<Rigidbody2D>() is { } body)
+            body.constraints = RigidbodyConstraints2D.None;
+        piece.GetComponent<PuckAnimator>()?.AnimatePuck(Vector3.Zero);
+    }
+
+    public void PlayerScoredPoint(int newScore, PocketedPiece piece) => Scored(_sides.currentSide, newScore, piece);
+
+    public void OpponentScoredPoint(int newScore, PocketedPiece piece) => Scored(_sides.otherSide, newScore, piece);
+
+    public void PlayerLostPoint(int newScore) => ScoreView(_sides.currentSide).text = Text(newScore);
+
+    public void AnimateQueenPuck(PocketedPiece queen)
+    {
+        Unlist(queen.piece);
+        queenToken = Instantiate(redPuckOffline, queen.piece.transform.position);
+        queenToken.GetComponent<PuckAnimator>()?.AnimateQueen(WorldPointOf(FirstShoots ? redCoinLeft : redCoinRight));
+        Destroy(queen.piece);
+    }
+
+    public void QueenAcquired(bool withGem)
+    {
+        if (queenToken is null)
+            return;
+        if (queenToken.GetComponent<SpriteRenderer>() is { } image)
+            image.color = Color.white;
+        ShowQueenLabel("Red recovered");
+    }
+
+    public void QueenNotAcquired()
+    {
+        if (queenToken is not null)
+            ShowQueenLabel("Red not recovered");
+    }
+
+    public void DestroyQueen()
+    {
+        if (queenToken is null)
+            return;
+        Destroy(queenToken);
+        queenToken = null;
+    }
+
+    public GameObject SpawnAtShooterSlider(PuckColorType color)
+    {
+        var template = color switch
+        {
+            PuckColorType.WHITE => whitePuck,
+            PuckColorType.BLACK => blackPuck,
+            PuckColorType.RED => redPuck,
+            _ => throw new ArgumentOutOfRangeException(nameof(color), color, "only pieces are spawned"),
+        };
+        var piece = Spawn(template, CurrentMover.transform.position);
+        // It crosses the frame and the pieces on its way to the centre, so it stays out of
+        // play, like a pocketed piece, until its return slide ends.
+        if (piece.GetComponent<CircleCollider2D>() is { } collider)
+        {
+            collider.isTrigger = true;
+            collider.enabled = false;
+        }
+        return piece;
+    }
+
+    // --- the board's questions ---
+
+    public bool AllowsStrikerPlacement(StrikerMover slider) => isPlayerTurn;
+
+    public void PiecePocketed(GameObject piece, PuckColorType suit) => GoaledColor(new PocketedPiece(piece, suit));
+
+    public void StrikerPocketed(GameObject striker) => GoaledColor(new PocketedPiece(striker, PuckColorType.STRIKER_COLOR));
+
+    // --- helpers ---
+
+    private OfflineStrikerAnimator? CurrentStrikerAnimator => FirstShoots ? firstStrikerAnimator : secondStrikerAnimator;
+
+    private StrikerMover CurrentMover => FirstShoots ? _moverDown : _moverUp;
+
+    private UIText ScoreView(OfflineSide side) => side == firstSide ? leftScoreView : rightScoreView;
+
+    private static string Text(int score) => score.ToString(CultureInfo.InvariantCulture);
+
+    private static void Click() => AudioManager.instance?.PlaySound(AudioManager.PLAY_CLICK);
+
+    private Prefab TemplateFor(string templateName) =>
+        templateName == whitePuck.Name ? whitePuck
+        : templateName == blackPuck.Name ? blackPuck
+        : templateName == redPuck.Name ? redPuck
+        : throw new InvalidOperationException($"start layout entry \"{templateName}\" names no piece template");
+
+    private GameObject Spawn(Prefab template, Vector3 position)
+    {
+        var piece = Instantiate(template, position);
+        var body = piece.GetComponent<Rigidbody2D>() ?? throw new InvalidOperationException($"piece template \"{template.Name}\" has no Rigidbody2D");
+        var color = piece.GetComponent<PuckColor>() ?? throw new InvalidOperationException($"piece template \"{template.Name}\" has no PuckColor");
+        pucks.Add(new Puck(body, color));
+        return piece;
+    }
+
+    private OfflineStrikerAnimator? Dress(GameObject striker, StrikerMover mover, int strikerNumber)
+    {
+        if (striker.GetComponent<SpriteRenderer>() is { } image)
+        {
+            var size = image.sprite?.Width ?? 1f;
+            image.sprite = Sprite.Picture(LevelManager.instance?.StrikerImage(strikerNumber) ?? StrikerDesigns.All[0], size, size);
+        }
+        if (striker.GetComponent<CircleCollider2D>() is { } collider)
+            collider.enabled = true;
+        mover.SetStriker(striker, strikerNumber);
+        return striker.GetComponent<OfflineStrikerAnimator>();
+    }
+
+    private void Scored(OfflineSide side, int newScore, PocketedPiece piece)
+    {
+        Unlist(piece.piece);
+        var icon = piece.color == PuckColorType.WHITE ? playerCoin : opponentCoin;
+        piece.piece.GetComponent<PuckAnimator>()?.AnimatePuckToScore(WorldPointOf(icon.rect));
+        AudioManager.instance?.PlaySound(AudioManager.PLAY_POINT_SCORED);
+        ScoreView(side).text = Text(newScore);
+    }
+
+    private void Unlist(GameObject piece) => pucks.RemoveAll(p => p.body.gameObject == piece);
+
+    private void ShowQueenLabel(string text)
+    {
+        var (label, animator) = FirstShoots ? (queenRecoverLeft, queenPuckAnimator) : (queenRecoverRight, queenPuckAnimatorRight);
+        label.text = text;
+        animator.gameObject.SetActive(true);
+        animator.SetTrigger("show");
+    }
+
+    private void SetCurrentSlider(bool on)
+    {
+        if (FirstShoots)
+            SetSlider(on, _moverDownImage, strikerStripDownRender, _moverDownTouch);
+        else
+            SetSlider(on, _moverUpImage, strikerStripUpRender, _moverUpTouch);
+    }
+
+    private void SetSlider(bool on, SpriteRenderer? handle, SpriteRenderer strip, CircleCollider2D? touch)
+    {
+        var color = on ? enabledColor : disabledColor;
+        if (handle is not null)
+            handle.color = color;
+        strip.color = color;
+        if (touch is not null)
+            touch.enabled = on;
+    }
+
+    private static void Glide(GameObject avatar, bool winner)
+    {
+        if (avatar.GetComponent<GameOverAnimator>() is not { } glide)
+            return;
+        if (winner)
+            glide.AnimateWinner();
+        else
+            glide.AnimateLooser();
+    }
+
+    /// <summary>The board point under an interface element's centre.</summary>
+    private Vector3 WorldPointOf(UIRect element)
+    {
+        var canvas = element.GetComponentInParent<Canvas>();
+        var camera = Camera.Main(scene);
+        if (canvas is null || camera is null)
+            return Vector3.Zero;
+        return camera.ScreenToWorldPoint(canvas.CanvasToScreen(element.WorldRect.center));
+    }
+}

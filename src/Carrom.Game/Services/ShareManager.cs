@@ -1,0 +1,54 @@
+using Carrom.Engine;
+
+namespace Carrom.Game.Services;
+
+/// <summary>
+/// Hands a text to the platform's share: on the desktop the text goes to the clipboard and
+/// a short notice says so. A share waits for the end of the frame that asked for it; several
+/// shares in one frame each go through.
+/// </summary>
+public sealed class ShareManager : Component
+{
+    /// <summary>The game's download page, which every share text ends with.</summary>
+    public const string SHARE_URL = "https://play.google.com/store/apps/details?id=com.Kestrune.carrom";
+
+    public const string CopiedNotice = "Copied to the clipboard: paste it to share";
+
+    public const string NoClipboardNotice = "Sharing is not available: this computer has no clipboard";
+
+    private static ShareManager? s_instance;
+
+    private readonly List<string> _pending = [];
+
+    /// <summary>Subject of every share, for platforms whose share sheet carries one.</summary>
+    private readonly string subject = "Subject text";
+
+    /// <summary>The live scene's share manager; one of an unloaded scene counts as absent.</summary>
+    public static ShareManager? insatnce => s_instance is { gameObject.IsDestroyed: false } live ? live : null;
+
+    public string Subject => subject;
+
+    public override void Awake() => s_instance = this;
+
+    /// <summary>Shares <paramref name="message"/> as plain text; every share of the game goes through here.</summary>
+    public void ShareRoomId(string message) => _pending.Add(message);
+
+    public override void LateUpdate()
+    {
+        if (_pending.Count == 0)
+            return;
+        var host = scene.Host;
+        var clipboard = host.Services.Find<IClipboard>();
+        foreach (var message in _pending)
+        {
+            if (clipboard is null)
+            {
+                host.Notices.Show(NoClipboardNotice);
+                continue;
+            }
+            clipboard.SetText(message);
+            host.Notices.Show(CopiedNotice);
+        }
+        _pending.Clear();
+    }
+}
