@@ -146,7 +146,8 @@ public sealed class OfflineStriker : Component, IAimGuide
         if (changeSpriteAfterStart && dotSprite is not null)
             _guide?.SetSprite(dotSprite);
 
-        if (Input.GetMouseButton(0) && isTouching && (body.velocity == Vector2.Zero || grabWhileMoving) && canStrike && IsPlayerTurn)
+        // A press that landed on a button (the quit panel over the board) never aims.
+        if (Input.GetMouseButton(0) && isTouching && !scene.Host.PointerOverUI && (body.velocity == Vector2.Zero || grabWhileMoving) && canStrike && IsPlayerTurn)
             Aim(touch);
         if (Input.GetMouseButtonUp(0))
             Release();
@@ -184,7 +185,7 @@ public sealed class OfflineStriker : Component, IAimGuide
         Tint(enabledColor);
     }
 
-    private bool IsPlayerTurn => matchController?.isPlayerTurn ?? false;
+    private bool IsPlayerTurn => matchController is { isPlayerTurn: true, matchOver: false };
 
     private void RestTest()
     {

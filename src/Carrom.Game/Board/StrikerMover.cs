@@ -108,7 +108,7 @@ public sealed class StrikerMover : Component
 
     private void Press()
     {
-        var hit = scene.Physics.OverlapPoint(TouchPoint());
+        var hit = scene.Host.PointerOverUI ? null : scene.Physics.OverlapPoint(TouchPoint());
         isHeld = hit is not null && hit.name == name;
         // The same touch must not also start an aim on the striker.
         if (isHeld && touchArea is not null)

@@ -11,15 +11,32 @@ public sealed class OfflinePlayer(string name, int avatarId)
 }
 
 /// <summary>
-/// Deals the two players of an offline match two different faces from the scene's list.
-/// The match itself shows the names "Player 1" and "Player 2"; the scene uses the faces
-/// for the players' pictures.
+/// Deals the two players of an offline match two different faces from the scene's list
+/// and shows them on the players' pictures. The match itself shows the names "Player 1"
+/// and "Player 2".
 /// </summary>
 public sealed class OfflineAvatar : Component
 {
     public OfflinePlayer[] offlineAvatars = [];
 
+    /// <summary>Where Player 1's face is shown (the bottom panel, the end panel).</summary>
+    public UIImage[] firstPictures = [];
+
+    public UIImage[] secondPictures = [];
+
     private int firstIndex = -1;
+
+    public override void Start()
+    {
+        Show(firstPictures, getFirstOfflinePlayer());
+        Show(secondPictures, getSecondOfflinePlayer());
+    }
+
+    private static void Show(UIImage[] pictures, OfflinePlayer player)
+    {
+        foreach (var picture in pictures)
+            picture.sprite = Sprite.Picture(AvatarPictures.Get(player.avatarId), 1, 1);
+    }
 
     /// <summary>A uniformly random entry; remembered so that the second player gets another.</summary>
     public OfflinePlayer getFirstOfflinePlayer()

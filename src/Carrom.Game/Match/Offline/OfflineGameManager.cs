@@ -299,7 +299,6 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     public void ShowFoulMessage(string? message)
     {
         AudioManager.instance?.PlaySound(AudioManager.PLAY_FOUL);
-        foulAnimator.gameObject.SetActive(true);
         foulAnimator.SetTrigger("foul");
     }
 
@@ -369,7 +368,8 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
 
     // --- the board's questions ---
 
-    public bool AllowsStrikerPlacement(StrikerMover slider) => isPlayerTurn;
+    /// <summary>Once the match is over the board takes no more shots or placements.</summary>
+    public bool AllowsStrikerPlacement(StrikerMover slider) => isPlayerTurn && !matchOver;
 
     public void PiecePocketed(GameObject piece, PuckColorType suit) => GoaledColor(new PocketedPiece(piece, suit));
 

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Carrom.Engine;
+using Carrom.Game.Board;
+using Carrom.Game.Match;
+using Carrom.Game.Match.Offline;
+using Carrom.Game.Menu;
+using Carrom.Game.Services;
+using static Carrom.Game.Board.BoardGeometry;
+
+namespace Carrom.Game.Scenes;
+
+/// <summary>
+/// The offline match "离线", assembled in code for a portrait phone layout: the board in the
+/// middle, each player's slider beside their edge of the board and their panel (face, turn
+/// timer, name, score, queen slot) beyond it, Player 1 at the bottom and Player 2 at the top.
+/// </summary>
+public static partial class OfflineScene
+{
+    public const string Name = "离线";
+
+    /// <summary>|y| of the slider tracks, just outside the frame.</summary>
+    private const float TrackY = 3.24f;
+
+    /// <summary>|y| of the strikers' resting places, beyond the screen's edge, so a waiting striker cannot be touched.</summary>
+    private const float RestY = 6.5f;
+
+    private const float HandleDiameter = 0.5f;
+
+    /// <summary>Canvas units per world unit on a 9:16 screen, where the canvas and the camera see the same height.</summary>
+    private const float CanvasPerUnit = 1920f / 10f;
+
+    public static void Register(SceneRegistry scenes) => scenes.Register(Name, Build);
+
+    private static void Build(Scene scene)
+    {
+        LevelManager.EnsureExists(scene);
+        scene.CreateObject("Audio Manager").AddComponent<AudioManager>().sounds = SoundLibrary.SceneSounds();
+        scene.CreateObject("Share Manager").AddComponent<ShareManager>();
+
+        var board = BoardView.Build(scene);
+        var frameSound = board.AddComponent<AudioSource>();
+        frameSound.clip = SoundLibrary.Get(SoundLibrary.Frame);
+        board.AddComponent<BoardEdge>().source = frameSound;
+        for (var i = 0; i < PocketCentres.Length; i++)
+            BoardPrefabs.Pocket(scene, $"Pocket {i}", PocketCentres[i]);
+
+        scene.CreateObject("RestPositionTop", new Vector3(0, RestY, 0));
+        scene.CreateObject("RestPositionBottom", new Vector3(0, -RestY, 0));
+        var bottomStriker = BoardPrefabs.OfflineStriker(scene, "Striker Bottom", true, new Vector3(0, -RestY, 0));
+        var topStriker = BoardPrefabs.OfflineStriker(scene, "Striker Top", false, new Vector3(0, RestY, 0));
+        var padBottom = Pad(scene, "Movement Pad Bottom", -TrackY);
+        padBottom.SetActive(false);
+        Pad(scene, "Movement Pad Top", TrackY);
+        var (handleDown, stripDown) = BoardPrefabs.Slider(scene, "Slider Handle Bottom", -TrackY, -BaselineY, HandleDiameter);
+        var (handleUp, stripUp) = BoardPrefabs.Slider(scene, "Slider Handle Top", TrackY, BaselineY, HandleDiameter);
+        PlayerPlate(scene, "Player 1 Plate", -4.27f);
+        PlayerPlate(scene, "Player 2 Plate", 4.27f);
+
+        var canvasObject = scene.CreateObject("Canvas");
+        canvasObject.AddComponent<Canvas>();
+        var hud = BuildHud(canvasObject);
+        var panels = BuildPanels(canvasObject);
+
+        var manager = new OfflineGameManager
+        {
+            whiteCoin = Sprite.Picture(PieceArt.White, 1, 1),
+            blackCoin = Sprite.Picture(PieceArt.Black, 1, 1),
+            playerCoin = hud.playerCoin,
+            opponentCoin = hud.opponentCoin,
+            playerStriker = bottomStriker,
+            opponentStriker = topStriker,
+            whitePuck = BoardPrefabs.WhitePuck,
+            blackPuck = BoardPrefabs.BlackPuck,
+            redPuck = BoardPrefabs.RedPuck,
+            redPuckOffline = BoardPrefabs.QueenToken,
+            strikerMoverDown = handleDown,
+            strikerMoverUp = handleUp,
+            strikerStripDownRender = stripDown,
+            strikerStripUpRender = stripUp,
+            leftScoreView = hud.leftScore,
+            rightScoreView = hud.rightScore,
+            playerNameView = hud.playerName,
+            opponentNameView = hud.opponentName,
+            foulDetail = hud.foulDetail,
+            queenRecoverLeft = hud.queenLeft,
+            queenRecoverRight = hud.queenRight,
+            playerLoader = hud.playerLoader,
+            opponentLoader = hud.opponentLoader,
+            movementPadBottom = padBottom,
+            gameOverPanel = panels.gameOver,
+            gameOverPartilce = panels.confetti,
+            quitPanel = panels.quit,
+            leftAvatar = panels.leftAvatar,
+            rightAvatar = panels.rightAvatar,
+            home = panels.home,
+            share = panels.share,
+            foulAnimator = hud.foulAnimator,
+            queenPuckAnimator = hud.queenLeftAnimator,
+            queenPuckAnimatorRight = hud.queenRightAnimator,
+            redCoinLeft = hud.queenSlotLeft,
+            redCoinRight = hud.queenSlotRight,
+            puckPositions = StartLayout(scene),
+        };
+        var managerObject = scene.CreateObject("Offline Game Manager");
+        managerObject.AddComponent(manager);
+        panels.curtain.offlinemanager = manager;
+        WireButtons(manager, hud, panels);
+
+        managerObject.AddComponent(new OfflineAvatar
+        {
+            offlineAvatars = [.. Enumerable.Range(0, AvatarPictures.Count).Select(i => new OfflinePlayer($"Avatar {i + 1}", i))],
+            firstPictures = [hud.playerPicture, panels.leftPicture],
+            secondPictures = [hud.opponentPicture, panels.rightPicture],
+        });
+    }
+
+    /// <summary>
+    /// The 19 pieces in the standard arrangement: the queen in the centre, a ring of six
+    /// around her and a ring of twelve outside, colours alternating round each ring, nine
+    /// white and nine black. The entries are markers whose names are the piece templates'.
+    /// </summary>
+    private static CarromCoin[] StartLayout(Scene scene)
+    {
+        var layout = scene.CreateObject("Start Layout");
+        var spacing = PieceRadius * 2 + 0.004f;
+        var entries = new List<CarromCoin> { Marker(layout, BoardPrefabs.RedPuckName, Vector2.Zero) };
+        for (var k = 0; k < 6; k++)
+            entries.Add(Marker(layout, k % 2 == 0 ? BoardPrefabs.WhitePuckName : BoardPrefabs.BlackPuckName, Polar(spacing, 90 + 60 * k)));
+        for (var k = 0; k < 12; k++)
+        {
+            // Hexagonal packing: the corners of the outer ring lie at twice the spacing, the sides at √3 times it.
+            var radius = k % 2 == 0 ? spacing * 2 : spacing * MathF.Sqrt(3);
+            entries.Add(Marker(layout, k % 2 == 0 ? BoardPrefabs.BlackPuckName : BoardPrefabs.WhitePuckName, Polar(radius, 90 + 30 * k)));
+        }
+        layout.SetActive(false);
+        return [.. entries];
+    }
+
+    private static CarromCoin Marker(GameObject layout, string templateName, Vector2 at) =>
+        new(layout.CreateChild(templateName, new Vector3(at, 0)));
+
+    private static Vector2 Polar(float radius, float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+        return new Vector2(radius * cos, radius * sin);
+    }
+
+    /// <summary>The dark pad a slider runs on.</summary>
+    private static GameObject Pad(Scene scene, string padName, float y)
+    {
+        var pad = scene.CreateObject(padName, new Vector3(0, y, 0));
+        var image = pad.AddComponent<SpriteRenderer>();
+        image.sprite = new Sprite(SpriteShape.RoundedRectangle, BaselineHalfLength * 2 + 1.0f, 0.66f) { CornerRadius = 0.33f };
+        image.color = new Color(0.04f, 0.07f, 0.1f, 0.55f);
+        image.sortingOrder = 2;
+        return pad;
+    }
+
+    /// <summary>A player's panel behind the interface, drawn in the world so pieces flying to the score icons stay visible over it.</summary>
+    private static void PlayerPlate(Scene scene, string plateName, float y)
+    {
+        var plate = scene.CreateObject(plateName, new Vector3(0, y, 0));
+        var image = plate.AddComponent<SpriteRenderer>();
+        image.sprite = new Sprite(SpriteShape.RoundedRectangle, 5.45f, 1.12f) { CornerRadius = 0.3f };
+        image.color = Plate.WithAlpha(0.82f);
+        image.sortingOrder = 1;
+    }
+
+    /// <summary>The canvas point over a world point, on a 9:16 screen.</summary>
+    private static Vector2 CanvasAt(float worldX, float worldY) => new(540 + worldX * CanvasPerUnit, 960 + worldY * CanvasPerUnit);
+
+    private static void WireButtons(OfflineGameManager manager, Hud hud, Panels panels)
+    {
+        hud.quit.onClick += manager.OnQuitClicked;
+        panels.quitYes.onClick += manager.LeaveAndGoHome;
+        panels.quitNo.onClick += manager.OnCancelQuitClicked;
+        panels.homeButton.onClick += manager.LeaveAndGoHome;
+        panels.shareButton.onClick += manager.ShareScore;
+    }
+}
