@@ -1,0 +1,332 @@
+using System.Globalization;
+using System.Numerics;
+using Carrom.Engine;
+using Carrom.Game.Board;
+using Carrom.Game.Menu;
+using Carrom.Game.Profile;
+using Carrom.Game.Scenes;
+using Carrom.Game.Services;
+using static Carrom.Game.Match.PuckColor;
+
+namespace Carrom.Game.Modes.TarvoStrike;
+
+/// <summary>
+/// The daily challenge "CarromTarvoStrike": three pieces laid out at random candidate places,
+/// three strikes to pocket them, a reward by the number pocketed, and a 24-hour lock that runs
+/// from the start of a round. The reward is paid only through the collect button, so leaving
+/// before collecting forfeits it.
+/// </summary>
+public sealed partial class TarvoStrikeManager : Component, IBoardController
+{
+    public static readonly string KEY_TIME = PreferenceKeys.TarvoStrikeTime;
+
+    /// <summary>Where the strikes left are written after every strike; nothing reads it back.</summary>
+    public const string CHANCE = PreferenceKeys.Chance;
+
+    public const int MAX_COINS = 7500;
+    public const int MAX_GEMS = 10;
+    public const int MIN_COINS = 500;
+
+    private static TarvoStrikeManager? s_instance;
+
+    public Vector2[] firstPucks = [];
+    public Vector2[] secondPucks = [];
+    public Vector2[] thirdPucks = [];
+
+    /// <summary>The piece template; it carries a body and the tag "Puck".</summary>
+    public Prefab puck = null!;
+
+    /// <summary>One marker per strike; the last one greys out first.</summary>
+    public UIImage[] chanceSprites = [];
+
+    public Color chanceUnAvaibale = new(0.35f, 0.35f, 0.35f, 0.6f);
+
+    public GameObject strikerMoverDown = null!;
+    public GameObject playerStriker = null!;
+    public OfflineStriker striker = null!;
+    public Rigidbody2D ballRB = null!;
+
+    public GameObject helpPanel = null!;
+    public GameObject timerPanel = null!;
+    public GameObject rewardedPanel = null!;
+    public GameObject overflowInfoPanel = null!;
+
+    public UIText helpMessage = null!;
+    public UIText timer = null!;
+    public UIText rewardMessage = null!;
+    public UIText initialMaxCoinsText = null!;
+    public UIText initialMaxGemText = null!;
+    public UIText initialMinCoinsText = null!;
+    public UIText maxCoinsText = null!;
+    public UIText maxGemText = null!;
+    public UIText minCoinsText = null!;
+    public UIText overFlowMaxCoinsText = null!;
+    public UIText overFlowMaxGemText = null!;
+    public UIText overFlowMinCoinsText = null!;
+
+    public long waitMiliSeconds = TarvoStrikeLock.DefaultWaitMilliseconds;
+
+    /// <summary>False while anything on the board moves; the slider reads it.</summary>
+    public bool canMoveStriker = true;
+
+    public ChallengeReward reward = new();
+
+    private bool waitingForPlay = true;
+    private int strikesLeft;
+    private int pocketedCount;
+    private List<Rigidbody2D> pieceBodies = [];
+    private long lastPlayTicks;
+    private bool rewardShown;
+    private StrikerMover strikerMover = null!;
+
+    /// <summary>The live scene's challenge; one of an unloaded scene counts as absent.</summary>
+    public static TarvoStrikeManager? Instance => s_instance is { gameObject.IsDestroyed: false } live ? live : null;
+
+    /// <summary>
+    /// Whether the menu marks the challenge as ready: the player has a name, has finished the
+    /// tutorial, and more than 24 hours have passed since the last round began.
+    /// </summary>
+    public static bool IsTarvoStrikeReady(IPreferences prefs, IClock clock)
+    {
+        if (prefs.GetString(PreferenceKeys.Name, "").Length == 0 || prefs.GetInt(PreferenceKeys.ShowHelp, 1) == 1)
+            return false;
+        var remaining = TarvoStrikeLock.RemainingMilliseconds(clock.Now.Ticks, TarvoStrikeLock.ReadLastPlayTicks(prefs), TarvoStrikeLock.DefaultWaitMilliseconds);
+        return TarvoStrikeLock.IsOver(remaining);
+    }
+
+    public int StrikesLeft => strikesLeft;
+
+    public int PocketedCount => pocketedCount;
+
+    public IReadOnlyList<Rigidbody2D> PieceBodies => pieceBodies;
+
+    public override void Start()
+    {
+        s_instance = this;
+        BoardControllers.Publish(this);
+        reward = new ChallengeReward();
+        lastPlayTicks = TarvoStrikeLock.ReadLastPlayTicks(Prefs);
+        pieceBodies = [];
+
+        SetUpStriker();
+        LayOutPieces();
+
+        pocketedCount = 0;
+        strikesLeft = pieceBodies.Count;
+        striker.canStrike = false;
+        WriteStrikeText();
+        if (IsLockOver())
+        {
+            timerPanel.SetActive(false);
+            helpPanel.SetActive(true);
+            WriteTiers(initialMaxCoinsText, initialMaxGemText, initialMinCoinsText);
+            WriteTiers(overFlowMaxCoinsText, overFlowMaxGemText, overFlowMinCoinsText);
+        }
+    }
+
+    public override void Update()
+    {
+        if (!waitingForPlay || IsLockOver())
+            return;
+        if (!timerPanel.activeSelf)
+        {
+            timerPanel.SetActive(true);
+            helpPanel.SetActive(false);
+        }
+        timer.text = TarvoStrikeLock.Countdown(RemainingMilliseconds());
+    }
+
+    // --- buttons ---
+
+    /// <summary>Starts the free round; the lock runs from now, so leaving mid-round does not give the round back.</summary>
+    public void PlayFree()
+    {
+        Play(AudioManager.PLAY_CLICK);
+        striker.canStrike = true;
+        TarvoStrikeLock.WriteLastPlayTicks(Prefs, scene.Host.Clock.Now.Ticks);
+        waitingForPlay = false;
+        helpPanel.SetActive(false);
+        overflowInfoPanel.SetActive(true);
+    }
+
+    public void CollectReward()
+    {
+        rewardedPanel.SetActive(false);
+        Play(AudioManager.PLAY_COIN_COLLECT);
+        switch (reward.kind)
+        {
+            case RewardKind.GEMS:
+                Prefs.SetInt(PreferenceKeys.Gems, Prefs.GetInt(PreferenceKeys.Gems, PreferenceDefaults.DEFAULT_GEMS) + reward.amount);
+                break;
+            case RewardKind.COINS:
+                Prefs.SetInt(PreferenceKeys.Coins, Prefs.GetInt(PreferenceKeys.Coins, PreferenceDefaults.DEFAULT_COINS) + reward.amount);
+                break;
+        }
+    }
+
+    /// <summary>Reloads the challenge; it comes up locked, since the round's start was stored.</summary>
+    public void PlayAgain() => scene.Host.LoadScene(scene.name);
+
+    public void GoToHome()
+    {
+        Play(AudioManager.PLAY_CLICK);
+        scene.Host.LoadScene(SceneNames.Menu);
+    }
+
+    // --- the board's reports ---
+
+    /// <summary>A piece has dropped into a pocket; it leaves the board a second later.</summary>
+    public void GoaledPuck(GameObject piece)
+    {
+        pocketedCount++;
+        Destroy(piece, 1f);
+    }
+
+    /// <summary>Asked every frame while a strike is in flight; true once every piece and the striker stand still.</summary>
+    public bool AllPucksStopped()
+    {
+        foreach (var body in pieceBodies)
+        {
+            if (!body.gameObject.IsDestroyed && body.velocity.Length() > 0)
+                return Moving();
+        }
+        if (ballRB.velocity.Length() > 0)
+            return Moving();
+        strikerMover.AnimateStrikerHandlerToCenter();
+        canMoveStriker = true;
+        return true;
+    }
+
+    public bool CanMoveStriker() => canMoveStriker;
+
+    bool IBoardController.AllowsStrikerPlacement(StrikerMover slider) => canMoveStriker;
+
+    void IBoardController.PiecePocketed(GameObject piece, PuckColorType suit) => GoaledPuck(piece);
+
+    /// <summary>A pocketed striker only uses up its strike, which the settling controller counts.</summary>
+    void IBoardController.StrikerPocketed(GameObject pocketedStriker) { }
+
+    // --- after each strike, once the board has settled ---
+
+    public void SetPlayerReward()
+    {
+        switch (pocketedCount)
+        {
+            case 3:
+                reward = new ChallengeReward { kind = RewardKind.COINS, amount = MaxCoinsTier };
+                break;
+            case 2:
+                reward = new ChallengeReward { kind = RewardKind.GEMS, amount = MaxGemsTier };
+                break;
+            case 1:
+                reward = new ChallengeReward { kind = RewardKind.COINS, amount = MinCoinsTier };
+                break;
+        }
+    }
+
+    public void FinishedChance()
+    {
+        strikesLeft--;
+        if (strikesLeft >= 0 && strikesLeft < chanceSprites.Length)
+            chanceSprites[strikesLeft].color = chanceUnAvaibale;
+        Prefs.SetInt(CHANCE, strikesLeft);
+    }
+
+    public void IsTarvoStrikeOver()
+    {
+        if (strikesLeft != 0 && pocketedCount != pieceBodies.Count)
+            return;
+        striker.canStrike = false;
+        overflowInfoPanel.SetActive(false);
+        ShowReward();
+    }
+
+    // --- helpers ---
+
+    private void SetUpStriker()
+    {
+        strikerMover = strikerMoverDown.GetComponent<StrikerMover>() ?? throw new InvalidOperationException($"'{strikerMoverDown.name}' carries no StrikerMover");
+        var strikerNumber = Prefs.GetInt(PreferenceKeys.Striker, 0);
+        strikerMover.SetStriker(playerStriker, strikerNumber);
+        var picture = LevelManager.instance?.StrikerImage(strikerNumber) ?? StrikerDesigns.All[0];
+        if (playerStriker.GetComponent<SpriteRenderer>() is { } image)
+        {
+            var size = image.sprite?.Width ?? 1f;
+            image.sprite = Sprite.Picture(picture, size, size);
+        }
+        foreach (var marker in chanceSprites)
+        {
+            var size = marker.rect.size;
+            marker.sprite = Sprite.Picture(picture, size.X, size.Y);
+        }
+    }
+
+    private void LayOutPieces()
+    {
+        foreach (var candidates in new[] { firstPucks, secondPucks, thirdPucks })
+        {
+            if (candidates.Length == 0)
+                throw new InvalidOperationException("every set of candidate piece positions needs at least one position");
+            var at = candidates[scene.Host.Random.Next(candidates.Length)];
+            var piece = Instantiate(puck, new Vector3(at, 0));
+            pieceBodies.Add(piece.GetComponent<Rigidbody2D>() ?? throw new InvalidOperationException($"piece template \"{puck.Name}\" has no Rigidbody2D"));
+        }
+    }
+
+    private bool Moving()
+    {
+        canMoveStriker = false;
+        return false;
+    }
+
+    private long RemainingMilliseconds() =>
+        TarvoStrikeLock.RemainingMilliseconds(scene.Host.Clock.Now.Ticks, lastPlayTicks, waitMiliSeconds);
+
+    /// <summary>The lock check; when the lock ends while the countdown shows, the help panel opens by itself.</summary>
+    private bool IsLockOver()
+    {
+        if (!TarvoStrikeLock.IsOver(RemainingMilliseconds()))
+            return false;
+        if (timerPanel.activeSelf)
+        {
+            timerPanel.SetActive(false);
+            helpPanel.SetActive(true);
+            WriteStrikeText();
+            // The panel shows what a round pays: the session's tiers, not a figure of its own.
+            WriteTiers(maxCoinsText, maxGemText, minCoinsText);
+        }
+        return true;
+    }
+
+    /// <summary>"Plot all coins using 3 strike": the singular stays with any number.</summary>
+    private void WriteStrikeText() => helpMessage.text = string.Create(CultureInfo.InvariantCulture, $"Plot all coins using {strikesLeft} strike");
+
+    private static void WriteTiers(UIText maxCoinsView, UIText maxGemsView, UIText minCoinsView)
+    {
+        maxCoinsView.text = Figure(MaxCoinsTier);
+        maxGemsView.text = Figure(MaxGemsTier);
+        minCoinsView.text = Figure(MinCoinsTier);
+    }
+
+    private static string Figure(int amount) => amount.ToString(CultureInfo.InvariantCulture);
+
+    private static int MaxCoinsTier => LevelManager.instance?.initialMaxCoins ?? MAX_COINS;
+
+    private static int MaxGemsTier => LevelManager.instance?.initilaMaxGems ?? MAX_GEMS;
+
+    private static int MinCoinsTier => LevelManager.instance?.initialMinCoins ?? MIN_COINS;
+
+    /// <summary>Opens the reward panel, at most once per scene load and only for a reward.</summary>
+    private void ShowReward()
+    {
+        if (pocketedCount == 0 || reward.amount == 0 || rewardShown)
+            return;
+        rewardShown = true;
+        var unit = reward.kind == RewardKind.GEMS ? "gems" : "coins";
+        rewardMessage.text = string.Create(CultureInfo.InvariantCulture, $"You have earned {reward.amount} {unit}");
+        Play(pocketedCount == 3 ? AudioManager.GAME_OVER : AudioManager.PLAY_WIN);
+        rewardedPanel.SetActive(true);
+    }
+
+    private static void Play(string sound) => AudioManager.instance?.PlaySound(sound);
+}

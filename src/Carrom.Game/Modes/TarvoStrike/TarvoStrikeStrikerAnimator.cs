@@ -1,0 +1,47 @@
+using Carrom.Game.Board;
+
+namespace Carrom.Game.Modes.TarvoStrike;
+
+/// <summary>
+/// The challenge's settling controller. After every strike it waits for the challenge to
+/// report the board at rest, brings the striker back to the baseline for the next strike
+/// (a second later when it dropped into a pocket) and, in the same frame as the settling,
+/// has the challenge count the strike and the reward.
+/// </summary>
+public sealed class TarvoStrikeStrikerAnimator : OfflineStrikerAnimator
+{
+    public TarvoStrikeManager manager = null!;
+
+    public override void Update()
+    {
+        EndSlideBack();
+        StepSlideBack();
+        Settle();
+    }
+
+    private void Settle()
+    {
+        if (!isMoving || !manager.AllPucksStopped() || !IsStill)
+            return;
+        isMoving = false;
+        if (strikerCollider.enabled)
+        {
+            strikerCollider.isTrigger = true;
+            MoveBackStriker();
+        }
+        else
+        {
+            Invoke(nameof(ReturnPocketedStrikerToBaseline), 1f);
+        }
+        manager.SetPlayerReward();
+        manager.FinishedChance();
+        manager.IsTarvoStrikeOver();
+    }
+
+    /// <summary>A second after a pocketed striker settled: out of the pocket and back onto the baseline.</summary>
+    private void ReturnPocketedStrikerToBaseline()
+    {
+        ResetPocketedStriker();
+        MoveBackStriker();
+    }
+}
