@@ -92,8 +92,9 @@ public sealed class FilePreferences : MemoryPreferences
             {
                 result[entry.Name] = section.Name switch
                 {
-                    "ints" => new PreferenceValue(entry.Value.GetInt32(), null),
-                    "strings" => new PreferenceValue(null, entry.Value.GetString() ?? throw new FormatException($"\"{entry.Name}\" is null")),
+                    "ints" when entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out var n) => new PreferenceValue(n, null),
+                    "strings" when entry.Value.ValueKind == JsonValueKind.String => new PreferenceValue(null, entry.Value.GetString()!),
+                    "ints" or "strings" => throw new FormatException($"\"{entry.Name}\" does not hold a {section.Name[..^1]}"),
                     _ => throw new FormatException($"unknown section \"{section.Name}\""),
                 };
             }

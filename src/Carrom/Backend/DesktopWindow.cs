@@ -40,8 +40,9 @@ internal sealed class DesktopWindow
         _host.Services.Set<IScreenSleep>(new DesktopScreenSleep((ulong)Raylib.GetWindowHandle()));
         _host.Screen = new ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-        using var textures = new TextureCache();
-        using var fonts = FontSet.Load();
+        // Both hold GPU objects: they must go before the window (and its context) does.
+        var textures = new TextureCache();
+        var fonts = FontSet.Load();
         var painter = new ShapePainter(textures);
         var world = new WorldRenderer(painter);
         var ui = new UiRenderer(painter, fonts);
@@ -84,6 +85,8 @@ internal sealed class DesktopWindow
         }
         finally
         {
+            fonts.Dispose();
+            textures.Dispose();
             audio?.Dispose();
             if (Raylib.IsAudioDeviceReady())
                 Raylib.CloseAudioDevice();

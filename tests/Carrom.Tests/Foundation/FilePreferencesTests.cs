@@ -1,0 +1,91 @@
+using Carrom.Engine;
+
+namespace Carrom.Tests.Foundation;
+
+public sealed class FilePreferencesTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "carrom-prefs-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+            Directory.Delete(_folder, recursive: true);
+    }
+
+    private string StoreFile => Path.Combine(_folder, FilePreferences.FileName);
+
+    [Fact]
+    public void Each_reader_gets_its_own_default_and_a_write_is_read_back_at_once_and_after_reopening()
+    {
+        var store = FilePreferences.Open(_folder);
+        Assert.Equal(5000, store.GetInt("coins", 5000));
+        Assert.Equal(10000, store.GetInt("coins", 10000));
+        Assert.Equal("", store.GetString("name", ""));
+        store.SetInt("coins", 4750);
+        store.SetString("name", "Guest1234 \"quoted\" ✓");
+        Assert.Equal(4750, store.GetInt("coins", 10000));
+        Assert.Equal(7, store.GetInt("name", 7));
+
+        var reopened = FilePreferences.Open(_folder);
+        Assert.Null(reopened.LoadProblem);
+        Assert.Equal(4750, reopened.GetInt("coins", 5000));
+        Assert.Equal("Guest1234 \"quoted\" ✓", reopened.GetString("name", ""));
+    }
+
+    [Fact]
+    public void Erasing_all_brings_every_default_back_and_lasts()
+    {
+        var store = FilePreferences.Open(_folder);
+        store.SetInt("gems", 3);
+        store.SetString("name", "Asha");
+        store.DeleteAll();
+        Assert.Equal(15, store.GetInt("gems", 15));
+        var reopened = FilePreferences.Open(_folder);
+        Assert.Equal("", reopened.GetString("name", ""));
+    }
+
+    [Fact]
+    public void A_torn_temporary_file_from_a_killed_write_is_ignored_and_the_last_good_values_stand()
+    {
+        FilePreferences.Open(_folder).SetInt("xp", 120);
+        File.WriteAllText(StoreFile + ".tmp", "{\"ints\": {\"xp\": 9");
+        var store = FilePreferences.Open(_folder);
+        Assert.Null(store.LoadProblem);
+        Assert.Equal(120, store.GetInt("xp", 0));
+        Assert.False(File.Exists(StoreFile + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("{\"ints\": {\"coins\": 12")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"ints\": {\"coins\": \"lots\"}}")]
+    [InlineData("{\"ints\": {\"coins\": 99999999999}}")]
+    [InlineData("\u0000\u0001garbage")]
+    public void An_unreadable_file_is_kept_aside_untouched_the_player_is_told_and_defaults_apply(string content)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(StoreFile, content);
+        var store = FilePreferences.Open(_folder);
+
+        Assert.Contains("could not be read", store.LoadProblem);
+        Assert.Equal(5000, store.GetInt("coins", 5000));
+        var kept = Directory.GetFiles(_folder, FilePreferences.FileName + ".unreadable-*");
+        Assert.Equal(content, File.ReadAllText(Assert.Single(kept)));
+
+        store.SetInt("coins", 1);
+        Assert.Equal(content, File.ReadAllText(kept[0]));
+        Assert.Equal(1, FilePreferences.Open(_folder).GetInt("coins", 5000));
+    }
+
+    [Fact]
+    public void A_folder_is_claimed_by_one_holder_at_a_time()
+    {
+        using (var first = DataFolderLock.TryAcquire(_folder))
+        {
+            Assert.NotNull(first);
+            Assert.Null(DataFolderLock.TryAcquire(_folder));
+        }
+        using var again = DataFolderLock.TryAcquire(_folder);
+        Assert.NotNull(again);
+    }
+}
