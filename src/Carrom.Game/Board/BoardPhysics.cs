@@ -37,8 +37,8 @@ public static class BoardPhysics
 
     public const float DiscFriction = 0.04f;
 
-    /// <summary>Launch speed per unit of pull; the longest pull (1.5) gives 30 units per second.</summary>
-    public const float ShootingPower = 20f;
+    /// <summary>Launch speed per unit of pull; the longest pull (1.5) gives 28.5 units per second.</summary>
+    public const float ShootingPower = 19f;
 
     /// <summary>Local collider radius of a piece at its board scale.</summary>
     public const float PieceColliderRadius = PieceRadius / PieceScale;
