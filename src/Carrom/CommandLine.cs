@@ -1,4 +1,5 @@
 using System.Globalization;
+using Carrom.Net;
 
 namespace Carrom.Desktop;
 
@@ -8,7 +9,7 @@ public sealed record CommandLine(
     string? Scene,
     string? Screenshot,
     int? Frames,
-    string? Server)
+    ServerAddress? Server)
 {
     public const string Usage =
         "usage: carrom [--data-dir DIR] [--scene NAME] [--server HOST:PORT] [--screenshot FILE --frames N]\n" +
@@ -17,7 +18,8 @@ public sealed record CommandLine(
     /// <summary>Parses the options of a game run; throws <see cref="FormatException"/> with a message for the player.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
-        string? dataDir = null, scene = null, screenshot = null, server = null;
+        string? dataDir = null, scene = null, screenshot = null;
+        ServerAddress? server = null;
         int? frames = null;
         for (var i = 0; i < args.Count; i++)
         {
@@ -37,7 +39,7 @@ public sealed record CommandLine(
                     screenshot = Value();
                     break;
                 case "--server":
-                    server = Value();
+                    server = ServerAddress.TryParse(Value(), out var address, out var error) ? address : throw new FormatException(error);
                     break;
                 case "--frames":
                     var text = Value();

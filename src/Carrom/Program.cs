@@ -1,6 +1,8 @@
 using Carrom.Desktop.Backend;
 using Carrom.Engine;
 using Carrom.Game.Scenes;
+using Carrom.Net;
+using Carrom.Server;
 
 namespace Carrom.Desktop;
 
@@ -8,6 +10,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is ["server", .. var serverArgs])
+            return ServerCommand.Run(serverArgs, Console.Out);
+
         CommandLine options;
         try
         {
@@ -45,6 +50,7 @@ public static class Program
         }
 
         var host = new GameHost(scenes, new WindowInput(), new SystemClock(), new Random()) { Prefs = prefs };
+        host.Services.Set(new OnlineEndpoint(options.Server));
         if (prefs.LoadProblem is { } problem)
         {
             Console.Error.WriteLine($"carrom: {problem}");

@@ -5,13 +5,13 @@ namespace Carrom.Game.Scenes;
 /// <summary>Every scene of the game, registered by name, and the one a run starts in.</summary>
 public static class GameScenes
 {
-    /// <summary>The scene a run opens when no other is asked for.</summary>
-    public const string Start = BoardPreviewScene.Name;
+    /// <summary>The scene a run opens when no other is asked for; the menu takes this place once it exists.</summary>
+    public const string Start = SceneNames.Offline;
 
     public static SceneRegistry CreateRegistry()
     {
         var registry = new SceneRegistry();
-        registry.Register(BoardPreviewScene.Name, BoardPreviewScene.Build);
+        OfflineScene.Register(registry);
         return registry;
     }
 }
