@@ -39,8 +39,8 @@ public static class ModeUi
         return element;
     }
 
-    /// <summary>A full-screen layer; with a <paramref name="shade"/> it dims what lies behind and catches the pointer.</summary>
-    public static GameObject Layer(GameObject parent, string elementName, Color? shade = null)
+    /// <summary>A full-screen layer; with a <paramref name="shade"/> it dims what lies behind and, unless told otherwise, keeps the pointer from it.</summary>
+    public static GameObject Layer(GameObject parent, string elementName, Color? shade = null, bool catchesPointer = true)
     {
         var layer = parent.CreateChild(elementName);
         layer.AddComponent<UIRect>().stretch = true;
@@ -48,6 +48,7 @@ public static class ModeUi
         {
             var image = layer.AddComponent<UIImage>();
             image.color = color;
+            image.raycastTarget = catchesPointer;
         }
         return layer;
     }

@@ -113,7 +113,8 @@ public static partial class TarvoStrikeScene
         panels.timerHome = Button(timer, "Timer Home Button", new Vector2(450, 130), new Vector2(420, 120), "HOME", Blue);
         panels.timer.SetActive(false);
 
-        panels.reward = Layer(canvas, "Rewarded Panel", Shade);
+        // The top bar's home and replay buttons stay in reach: leaving without collecting is the player's choice.
+        panels.reward = Layer(canvas, "Rewarded Panel", Shade, catchesPointer: false);
         var reward = CardAt(panels.reward, "Reward Card", new Vector2(540, 960), new Vector2(900, 700));
         Label(reward, "Reward Title", new Vector2(450, 600), new Vector2(800, 100), "WELL PLAYED!", 76, Gold);
         Image(reward, "Reward Glow", new Vector2(450, 420), new Vector2(190, 190), Sprite.Circle(190), Gold.WithAlpha(0.25f));

@@ -1,0 +1,67 @@
+using System.Globalization;
+using System.Numerics;
+using Carrom.Engine;
+using Carrom.Game.Board;
+using Carrom.Game.Modes.TarvoStrike;
+using Carrom.Game.Scenes;
+using static Carrom.Game.Board.BoardGeometry;
+
+namespace Carrom.Tests.Modes;
+
+/// <summary>The challenge scene in a headless host, with helpers for a player's strikes.</summary>
+internal sealed class Challenge
+{
+    public static readonly DateTime TenOClock = new(2026, 3, 14, 10, 0, 0);
+
+    public readonly ModeHost mode;
+
+    /// <param name="lastStart">When the last round began, stored before the scene opens; none means a first launch.</param>
+    public Challenge(DateTime now, DateTime? lastStart = null)
+    {
+        mode = new ModeHost(now, prefs =>
+        {
+            if (lastStart is { } at)
+                prefs.SetString(TarvoStrikeManager.KEY_TIME, at.Ticks.ToString(CultureInfo.InvariantCulture));
+        });
+        mode.Open(TarvoStrikeScene.Name);
+    }
+
+    public TarvoStrikeManager manager => TarvoStrikeManager.Instance ?? throw new InvalidOperationException("no challenge is running");
+
+    public GameObject Striker => manager.playerStriker;
+
+    public TarvoStrikeStrikerAnimator Settling => Striker.GetComponent<TarvoStrikeStrikerAnimator>()!;
+
+    public void PlayFree() => mode.Click("Play Button");
+
+    /// <summary>
+    /// Slides the striker to the left end of its baseline and shoots it straight into the
+    /// bottom-left pocket, which it reaches within a few frames, touching no piece; the pieces
+    /// that <paramref name="whileRolling"/> drops count for this strike.
+    /// </summary>
+    public void StrikeIntoPocket(params GameObject[] whileRolling)
+    {
+        mode.DragHandle(manager.strikerMoverDown, -BaselineHalfLength);
+        var towardPocket = Vector2.Normalize(PocketCentres[0] - new Vector2(-BaselineHalfLength, -BaselineY));
+        mode.Pull(Striker, -towardPocket);
+        DropInPockets(whileRolling);
+        UntilReady();
+    }
+
+    /// <summary>Puts pieces over the top pockets, moving, so that the pockets take them in the next step.</summary>
+    public void DropInPockets(GameObject[] pieces)
+    {
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            pieces[i].transform.position = new Vector3(PocketCentres[2 + i % 2], 0);
+            pieces[i].GetComponent<Rigidbody2D>()!.velocity = new Vector2(0.05f, 0.05f);
+        }
+        mode.Frames(1);
+    }
+
+    /// <summary>Runs until the strike has been counted and the striker stands on its baseline again.</summary>
+    public void UntilReady() =>
+        Assert.True(mode.host.RunUntil(() => !Settling.isMoving && !Settling.slideBack.active && !Settling.IsInvoking("ReturnPocketedStrikerToBaseline"), 900), "the strike did not settle");
+
+    public GameObject Piece(int index) => manager.PieceBodies[index].gameObject;
+}
