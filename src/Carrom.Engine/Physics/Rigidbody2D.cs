@@ -30,6 +30,9 @@ public sealed class Rigidbody2D : Component
 
     internal Body? Body { get; set; }
 
+    /// <summary>The transform as the simulation last saw it, to tell code's moves from the simulation's.</summary>
+    internal BodySync? Sync { get; set; }
+
     /// <summary>Mass in kilograms; pieces 0.0055, the striker 0.015.</summary>
     public float mass { get; set; } = 1f;
 
