@@ -97,7 +97,7 @@ public static class BoardPrefabs
 
         var ring = striker.CreateChild($"{strikerName} Power Ring");
         var ringImage = ring.AddComponent<SpriteRenderer>();
-        ringImage.sprite = Sprite.Ring(BoardPhysics.StrikerColliderRadius * 2.3f, 0.08f);
+        ringImage.sprite = Sprite.Ring(BoardPhysics.StrikerColliderRadius * 1.1f, 0.1f);
         ringImage.color = new Color(1f, 0.93f, 0.6f, 0.75f);
         ringImage.sortingOrder = 19;
         ring.SetActive(false);

@@ -69,11 +69,11 @@ internal sealed class OfflineMatch
         Play();
     }
 
-    /// <summary>Presses the striker, pulls it back by <paramref name="pull"/> (world units) and lets go.</summary>
-    public void Pull(GameObject striker, Vector2 pull, int frames = 10)
+    /// <summary>Presses the striker, moves the finger by <paramref name="drag"/> (world units) and lets go: the shot goes the other way.</summary>
+    public void Pull(GameObject striker, Vector2 drag, int frames = 10)
     {
         var at = striker.transform.position;
-        input.Press(ScreenOf(at)).DragTo(ScreenOf(at.X - pull.X, at.Y - pull.Y), frames).Release();
+        input.Press(ScreenOf(at)).DragTo(ScreenOf(at.X + drag.X, at.Y + drag.Y), frames).Release();
         Play();
     }
 

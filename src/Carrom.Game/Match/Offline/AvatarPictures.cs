@@ -14,7 +14,7 @@ public static class AvatarPictures
         ("#27AE60", "#DDF7E7"),
         ("#F2994A", "#FFF0E0"),
         ("#9B51E0", "#F0E2FF"),
-        ("#2D9CDB", "#E0F4FF"),
+        ("#E84393", "#FFE3F1"),
     ];
 
     private static readonly Lazy<ImageData[]> s_all = new(() => [.. s_palette.Select((p, i) => Paint(i, Color.FromHex(p.Back), Color.FromHex(p.Figure)))]);

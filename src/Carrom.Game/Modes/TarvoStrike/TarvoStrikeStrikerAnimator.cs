@@ -1,3 +1,4 @@
+using Carrom.Engine;
 using Carrom.Game.Board;
 
 namespace Carrom.Game.Modes.TarvoStrike;
@@ -11,6 +12,15 @@ namespace Carrom.Game.Modes.TarvoStrike;
 public sealed class TarvoStrikeStrikerAnimator : OfflineStrikerAnimator
 {
     public TarvoStrikeManager manager = null!;
+
+    /// <summary>Puts the challenge's settling in place of the match's on a striker built for the board.</summary>
+    public static TarvoStrikeStrikerAnimator ReplaceSettlingOf(GameObject striker, TarvoStrikeManager manager)
+    {
+        var matchSettling = striker.GetComponent<OfflineStrikerAnimator>() ?? throw new InvalidOperationException($"striker '{striker.name}' has no OfflineStrikerAnimator to replace");
+        var settling = new TarvoStrikeStrikerAnimator { isMasterPlayer = matchSettling.isMasterPlayer, manager = manager };
+        striker.scene.Destroy(matchSettling);
+        return striker.AddComponent(settling);
+    }
 
     public override void Update()
     {

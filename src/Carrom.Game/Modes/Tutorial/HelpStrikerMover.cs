@@ -1,5 +1,6 @@
 using System.Numerics;
 using Carrom.Engine;
+using Carrom.Game.Board;
 
 namespace Carrom.Game.Modes.Tutorial;
 
@@ -36,6 +37,23 @@ public sealed class HelpStrikerMover : Component
         var own = transform.position;
         centerPosition = new Vector3(0, own.Y, own.Z);
         dragSound = GetComponent<AudioSource>();
+    }
+
+    /// <summary>Puts the tutorial's slider in place of the match slider of a handle built for the board, on the same track.</summary>
+    public static HelpStrikerMover ReplaceSliderOf(GameObject handle, HelpManager helpManager, GameObject striker)
+    {
+        var matchSlider = handle.GetComponent<StrikerMover>() ?? throw new InvalidOperationException($"handle '{handle.name}' has no StrikerMover to replace");
+        var slider = new HelpStrikerMover
+        {
+            leftEnd = matchSlider.leftEnd,
+            rightEnd = matchSlider.rightEnd,
+            strikerPosition = matchSlider.strikerPosition,
+            helpManager = helpManager,
+        };
+        handle.scene.Destroy(matchSlider);
+        handle.AddComponent(slider);
+        slider.SetStriker(striker);
+        return slider;
     }
 
     public void SetStriker(GameObject newStriker) => striker = newStriker;

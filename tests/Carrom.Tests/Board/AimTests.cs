@@ -1,0 +1,100 @@
+using System.Numerics;
+using Carrom.Engine;
+using Carrom.Game.Board;
+using Carrom.Tests.Offline;
+using static Carrom.Game.Match.PuckColor;
+
+namespace Carrom.Tests.Board;
+
+[Collection("Scenes")]
+public sealed class AimTests
+{
+    [Theory]
+    [InlineData(0.39f, false)]
+    [InlineData(0.45f, true)]
+    [InlineData(1.2f, true)]
+    public void Only_a_pull_longer_than_the_threshold_shoots_with_pull_times_power(float pullLength, bool shoots)
+    {
+        var match = new OfflineMatch();
+        match.ClearBoard();
+
+        match.Pull(match.BottomStriker, new Vector2(0, -pullLength));
+
+        var body = match.BottomStriker.GetComponent<Rigidbody2D>()!;
+        if (shoots)
+        {
+            Assert.Equal(pullLength * BoardPhysics.ShootingPower, body.velocity.Y, 2);
+            Assert.False(match.manager.isPlayerTurn);
+            Assert.True(match.manager.turnFinished);
+            Assert.False(match.BottomStriker.GetComponent<CircleCollider2D>()!.isTrigger);
+        }
+        else
+        {
+            Assert.Equal(Vector2.Zero, body.velocity);
+            Assert.True(match.manager.isPlayerTurn);
+        }
+        Assert.False(match.BottomAim.trajectoryDots!.activeSelf);
+    }
+
+    [Fact]
+    public void A_pull_beyond_the_clamp_shoots_as_hard_as_the_clamp_with_the_largest_ring()
+    {
+        var match = new OfflineMatch();
+        match.ClearBoard();
+        var at = match.BottomStriker.transform.position;
+
+        match.input.Press(match.ScreenOf(at)).DragTo(match.ScreenOf(at.X - 2.4f, at.Y - 1.8f), 10).Hold(1);
+        match.Play();
+        Assert.Equal(ShotAim.MaxRingScale, match.BottomAim.powerRing!.transform.localScale.X, 4);
+        Assert.True(match.BottomAim.powerRing.activeSelf);
+        match.input.Release();
+        match.Play();
+
+        var speed = match.BottomStriker.GetComponent<Rigidbody2D>()!.velocity.Length();
+        Assert.Equal(ShotAim.MaxPull * BoardPhysics.ShootingPower, speed, 2);
+    }
+
+    [Fact]
+    public void A_striker_over_a_piece_is_tinted_and_refuses_to_shoot_until_it_is_moved_off()
+    {
+        var match = new OfflineMatch();
+        match.ClearBoard();
+        match.Place(match.Piece(PuckColorType.BLACK), 0.05f, -BoardGeometry.BaselineY);
+
+        Assert.False(match.BottomAim.canStrike);
+        Assert.Equal(match.BottomAim.disabledColor, match.BottomStriker.GetComponent<SpriteRenderer>()!.color);
+        match.Pull(match.BottomStriker, new Vector2(0, -1f));
+        Assert.Equal(Vector2.Zero, match.BottomStriker.GetComponent<Rigidbody2D>()!.velocity);
+        Assert.True(match.manager.isPlayerTurn);
+
+        match.DragHandle(match.BottomSlider, 1f);
+        Assert.True(match.BottomAim.canStrike);
+        Assert.Equal(match.BottomAim.enabledColor, match.BottomStriker.GetComponent<SpriteRenderer>()!.color);
+    }
+
+    [Fact]
+    public void The_guide_ends_at_the_first_obstacle_and_grows_back_when_the_aim_moves_off_it()
+    {
+        var match = new OfflineMatch();
+        match.ClearBoard();
+        var piece = match.Piece(PuckColorType.WHITE);
+        match.Place(piece, 0, -0.9f);
+        var at = match.BottomStriker.transform.position;
+
+        match.input.Press(match.ScreenOf(at)).DragTo(match.ScreenOf(at.X, at.Y - 1.2f), 8).Hold(3);
+        match.Play();
+        var shown = ShownDots(match);
+        Assert.InRange(shown.Count, 2, 39);
+        var last = match.BottomAim.dots[shown.Count - 1].transform.position;
+        Assert.True(Vector3.Distance(last, piece.transform.position) < BoardGeometry.PieceRadius + 0.1f, $"the guide ends at {last}, away from the piece");
+
+        match.input.DragTo(match.ScreenOf(at.X + 0.7f, at.Y - 1.0f), 6).Hold(3);
+        match.Play();
+        Assert.True(ShownDots(match).Count > shown.Count, "the guide stayed cut after the aim moved off the piece");
+        match.input.Release();
+        match.Play();
+    }
+
+    private static List<GameObject> ShownDots(OfflineMatch match) =>
+        match.BottomAim.dots.TakeWhile(d => d.GetComponent<SpriteRenderer>()!.enabled).ToList();
+}
