@@ -113,15 +113,15 @@ public sealed class GameHost
         {
             _physicsAccumulator -= FrameTime.FixedStep;
             Scene.RunStarts();
-            Scene.ForEachRunning(static c => c.FixedUpdate());
+            Scene.RunFixedUpdates();
             Scene.Physics.Step(FrameTime.FixedStep);
             Scene.Physics.DispatchEvents();
         }
 
         Scene.RunStarts();
-        Scene.ForEachRunning(static c => c.Update());
-        Scene.ForEachRunning(static c => c.LateUpdate());
-        Scene.ForEachRunning(c => (c as Animator)?.Advance(deltaSeconds));
+        Scene.RunUpdates();
+        Scene.RunLateUpdates();
+        Scene.AdvanceAnimators(deltaSeconds);
 
         Scene.FlushDestroyed();
         if (_pendingScene is { } next)

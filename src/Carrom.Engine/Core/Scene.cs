@@ -11,6 +11,11 @@ public sealed class Scene
 {
     private readonly List<GameObject> _objects = [];
     private readonly List<Component> _components = [];
+    private readonly List<Component> _unstarted = [];
+    private readonly List<Component> _updaters = [];
+    private readonly List<Component> _fixedUpdaters = [];
+    private readonly List<Component> _lateUpdaters = [];
+    private readonly List<Animator> _animators = [];
     private readonly List<GameObject> _destroyQueue = [];
     private readonly List<(GameObject Target, double At)> _timedDestroys = [];
 
@@ -90,7 +95,7 @@ public sealed class Scene
         component.Destroyed = true;
         component.OnDestroy();
         component.gameObject.RemoveDestroyedComponents();
-        _components.Remove(component);
+        Forget(component);
     }
 
     public GameObject? Find(string objectName) =>
@@ -113,31 +118,80 @@ public sealed class Scene
     public IReadOnlyList<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
         _components.Where(c => c is T && !c.Destroyed && !c.gameObject.IsDestroyPending && (includeInactive || c.gameObject.activeInHierarchy)).Cast<T>().ToList();
 
-    internal void Register(Component component) => _components.Add(component);
+    internal void Register(Component component)
+    {
+        _components.Add(component);
+        _unstarted.Add(component);
+        var phases = ComponentPhases.Of(component);
+        if ((phases & ComponentPhase.Update) != 0)
+            _updaters.Add(component);
+        if ((phases & ComponentPhase.FixedUpdate) != 0)
+            _fixedUpdaters.Add(component);
+        if ((phases & ComponentPhase.LateUpdate) != 0)
+            _lateUpdaters.Add(component);
+        if (component is Animator animator)
+            _animators.Add(animator);
+    }
 
+    /// <summary>Starts every component that is running for the first time; inactive ones wait until they are active.</summary>
     internal void RunStarts()
     {
-        for (var i = 0; i < _components.Count; i++)
+        // Start may add components, which join the list and start in this same pass.
+        for (var i = 0; i < _unstarted.Count; i++)
         {
-            var c = _components[i];
-            if (!c.Started && c.isActiveAndEnabled && !c.gameObject.IsDestroyPending)
+            var c = _unstarted[i];
+            if (c.Destroyed)
             {
-                c.Started = true;
-                c.Start();
+                _unstarted.RemoveAt(i--);
+                continue;
             }
+            if (!c.isActiveAndEnabled || c.gameObject.IsDestroyPending)
+                continue;
+            _unstarted.RemoveAt(i--);
+            c.Started = true;
+            if ((ComponentPhases.Of(c) & ComponentPhase.Start) != 0)
+                c.Start();
         }
     }
 
-    internal void ForEachRunning(Action<Component> call)
+    internal void RunUpdates() => ForEachRunning(_updaters, static c => c.Update());
+
+    internal void RunFixedUpdates() => ForEachRunning(_fixedUpdaters, static c => c.FixedUpdate());
+
+    internal void RunLateUpdates() => ForEachRunning(_lateUpdaters, static c => c.LateUpdate());
+
+    internal void AdvanceAnimators(float dt)
+    {
+        var count = _animators.Count;
+        for (var i = 0; i < count && i < _animators.Count; i++)
+        {
+            var a = _animators[i];
+            if (a.Started && a.isActiveAndEnabled && !a.gameObject.IsDestroyPending)
+                a.Advance(dt);
+        }
+    }
+
+    private static void ForEachRunning(List<Component> list, Action<Component> call)
     {
         // Components added during the walk get their first call next frame, after Start.
-        var count = _components.Count;
-        for (var i = 0; i < count && i < _components.Count; i++)
+        var count = list.Count;
+        for (var i = 0; i < count && i < list.Count; i++)
         {
-            var c = _components[i];
+            var c = list[i];
             if (c.Started && c.isActiveAndEnabled && !c.gameObject.IsDestroyPending)
                 call(c);
         }
+    }
+
+    private void Forget(Component c)
+    {
+        _components.Remove(c);
+        _unstarted.Remove(c);
+        _updaters.Remove(c);
+        _fixedUpdaters.Remove(c);
+        _lateUpdaters.Remove(c);
+        if (c is Animator a)
+            _animators.Remove(a);
     }
 
     internal void FlushDestroyed()
@@ -177,7 +231,8 @@ public sealed class Scene
         obj.IsDestroyed = true;
         obj.transform.parent?.DetachChild(obj.transform);
         _objects.Remove(obj);
-        _components.RemoveAll(c => c.gameObject == obj);
+        foreach (var c in obj.components)
+            Forget(c);
     }
 
     /// <summary>Destroys everything not kept across loads and gives the new scene a fresh physics world.</summary>

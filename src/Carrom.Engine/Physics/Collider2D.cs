@@ -15,6 +15,9 @@ public abstract class Collider2D : Component
 
     internal Fixture? Fixture { get; set; }
 
+    /// <summary>The transform as the simulation last saw it, to tell code's moves from the simulation's.</summary>
+    internal BodySync? Sync { get; set; }
+
     /// <summary>The static body made for a collider whose object has no rigidbody.</summary>
     internal Body? OwnBody { get; set; }
 

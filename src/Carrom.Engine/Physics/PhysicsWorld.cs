@@ -16,21 +16,16 @@ public sealed class PhysicsWorld
     private readonly World _world = new(AVector2.Zero);
     private readonly List<Collider2D> _colliders = [];
     private readonly List<Rigidbody2D> _bodies = [];
-    private readonly Dictionary<object, Synced> _synced = [];
     private readonly Dictionary<ContactPair, bool> _touching = [];
     private readonly List<ContactEvent> _events = [];
+
+    // Discs on a flat board need fewer solver passes than stacked boxes; time of impact keeps full precision.
+    private SolverIterations _iterations = new() { VelocityIterations = 6, PositionIterations = 2, TOIVelocityIterations = 8, TOIPositionIterations = 20 };
 
     private readonly record struct ContactPair(Collider2D A, Collider2D B);
 
     /// <summary>A begun or ended contact; <paramref name="Trigger"/> tells whether it counts as an overlap or a collision.</summary>
     private readonly record struct ContactEvent(ContactPair Pair, bool Began, bool Trigger, Vector2 RelativeVelocity);
-
-    private sealed class Synced
-    {
-        public Vector3 Position;
-        public float Rotation;
-        public float Extent;
-    }
 
     public PhysicsWorld()
     {
@@ -67,7 +62,7 @@ public sealed class PhysicsWorld
         rb.Body = body;
         rb.ApplyStoredState(body);
         _bodies.Add(rb);
-        _synced[rb] = Snapshot(t, 0);
+        rb.Sync = Snapshot(t, 0);
         foreach (var c in rb.gameObject.GetComponents<Collider2D>())
             Rebuild(c);
         ApplyDamping(rb);
@@ -85,7 +80,7 @@ public sealed class PhysicsWorld
         _world.Remove(body);
         rb.Body = null;
         _bodies.Remove(rb);
-        _synced.Remove(rb);
+        rb.Sync = null;
     }
 
     internal void SetBodyEnabled(Rigidbody2D rb, bool enabled)
@@ -105,7 +100,7 @@ public sealed class PhysicsWorld
     {
         RemoveFixture(c);
         _colliders.Remove(c);
-        _synced.Remove(c);
+        c.Sync = null;
         ForgetPairs(c);
     }
 
@@ -117,7 +112,7 @@ public sealed class PhysicsWorld
         ApplyFilter(c);
     }
 
-    private float ExtentOf(Collider2D c) => _synced.TryGetValue(c, out var s) ? s.Extent : -1;
+    private static float ExtentOf(Collider2D c) => c.Sync?.Extent ?? -1;
 
     internal void Rebuild(Collider2D c)
     {
@@ -152,7 +147,7 @@ public sealed class PhysicsWorld
         fixture.Restitution = c.bounciness;
         fixture.Friction = c.friction;
         c.Fixture = fixture;
-        _synced[c] = Snapshot(c.transform, c.WorldExtent());
+        c.Sync = Snapshot(c.transform, c.WorldExtent());
         ApplyFilter(c);
     }
 
@@ -203,7 +198,7 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         SyncFromTransforms(dt);
-        _world.Step(dt);
+        _world.Step(dt, ref _iterations);
         SyncToTransforms();
     }
 
@@ -215,7 +210,7 @@ public sealed class PhysicsWorld
                 continue;
             if (Math.Abs(c.WorldExtent() - ExtentOf(c)) > 1e-6f)
                 Rebuild(c);
-            if (c.OwnBody is { } own && _synced.TryGetValue(c, out var s) && Moved(c.transform, s))
+            if (c.OwnBody is { } own && c.Sync is { } s && Moved(c.transform, s))
             {
                 own.SetTransform(ToAether(c.transform.position), Radians(c.transform.rotation));
                 Remember(c.transform, s);
@@ -226,7 +221,7 @@ public sealed class PhysicsWorld
             if (rb.Body is not { } b)
                 continue;
             ApplyDamping(rb);
-            var s = _synced[rb];
+            var s = rb.Sync!;
             if (Moved(rb.transform, s))
             {
                 b.SetTransform(ToAether(rb.transform.position), Radians(rb.transform.rotation));
@@ -254,7 +249,7 @@ public sealed class PhysicsWorld
         {
             if (rb.Body is not { } b || !b.Enabled)
                 continue;
-            var s = _synced[rb];
+            var s = rb.Sync!;
             var frozen = rb.constraints & RigidbodyConstraints2D.FreezePosition;
             if (frozen != 0)
             {
@@ -356,15 +351,15 @@ public sealed class PhysicsWorld
                 call(component);
     }
 
-    private static bool Moved(Transform t, Synced s) => t.position != s.Position || t.rotation != s.Rotation;
+    private static bool Moved(Transform t, BodySync s) => t.position != s.Position || t.rotation != s.Rotation;
 
-    private static void Remember(Transform t, Synced s)
+    private static void Remember(Transform t, BodySync s)
     {
         s.Position = t.position;
         s.Rotation = t.rotation;
     }
 
-    private static Synced Snapshot(Transform t, float extent) => new() { Position = t.position, Rotation = t.rotation, Extent = extent };
+    private static BodySync Snapshot(Transform t, float extent) => new() { Position = t.position, Rotation = t.rotation, Extent = extent };
 
     private static AVector2 ToAether(Vector3 v) => new(v.X, v.Y);
 

@@ -30,6 +30,9 @@ public sealed class Rigidbody2D : Component
 
     internal Body? Body { get; set; }
 
+    /// <summary>The transform as the simulation last saw it, to tell code's moves from the simulation's.</summary>
+    internal BodySync? Sync { get; set; }
+
     /// <summary>Mass in kilograms; pieces 0.0055, the striker 0.015.</summary>
     public float mass { get; set; } = 1f;
 
@@ -45,10 +48,23 @@ public sealed class Rigidbody2D : Component
     /// <summary>Continuous collision against other bodies; for fast movers like the striker.</summary>
     public bool isBullet { get; set; }
 
-    /// <summary>Velocity in units per second. Exactly zero for a body at rest.</summary>
+    /// <summary>
+    /// Velocity in units per second. Exactly zero for a body at rest: asleep, or slower than
+    /// the world's rest speed (two touching discs can nudge each other awake forever at
+    /// speeds far below anything visible).
+    /// </summary>
     public Vector2 velocity
     {
-        get => Body is { } b ? (b.Awake ? ToNumerics(b.LinearVelocity) : Vector2.Zero) : _velocity;
+        get
+        {
+            if (Body is not { } b)
+                return _velocity;
+            if (!b.Awake)
+                return Vector2.Zero;
+            var v = ToNumerics(b.LinearVelocity);
+            var rest = scene.Physics.restSpeed;
+            return v.LengthSquared() < rest * rest ? Vector2.Zero : v;
+        }
         set
         {
             _velocity = value;

@@ -21,6 +21,8 @@ internal sealed class UIEvents
             OnDown(scene, input.PointerPosition);
         if (input.PointerUp)
             OnUp(scene, input.PointerPosition);
+        if (input.TypedText.Length == 0 && !input.BackspacePressed && !input.EnterPressed)
+            return;
         foreach (var field in scene.FindObjectsOfType<UIInputField>())
         {
             if (!field.isFocused)

@@ -45,7 +45,7 @@ public class PhysicsTests
         List<Rigidbody2D> bodies = [];
         var t = new TestHost(scene => bodies = Pack(scene, new Vector2(0.5f, 18f)));
         var settled = t.Host.RunUntil(() => bodies.All(b => b.velocity == Vector2.Zero), 60 * 20);
-        Assert.True(settled, "the pack should settle within 20 s");
+        Assert.True(settled, "the pack should settle within 20 s: " + string.Join("; ", bodies.Where(b => b.velocity != Vector2.Zero).Select(b => $"{b.name} {b.velocity} {b.transform.position}")));
         foreach (var b in bodies)
         {
             Assert.Equal(Vector2.Zero, b.velocity);
