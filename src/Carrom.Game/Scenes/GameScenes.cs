@@ -12,6 +12,8 @@ public static class GameScenes
     {
         var registry = new SceneRegistry();
         OfflineScene.Register(registry);
+        TarvoStrikeScene.Register(registry);
+        TutorialScene.Register(registry);
         return registry;
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Carrom.Engine;
+using Carrom.Game.Services;
 using Carrom.Game.Services.Screen;
 using Raylib_cs;
 
@@ -38,6 +39,7 @@ internal sealed class DesktopWindow
         if (audio is not null)
             _host.Audio = audio;
         _host.Services.Set<IScreenSleep>(new DesktopScreenSleep((ulong)Raylib.GetWindowHandle()));
+        _host.Services.Set<IClipboard>(new DesktopClipboard());
         _host.Screen = new ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         // Both hold GPU objects: they must go before the window (and its context) does.

@@ -1,0 +1,10 @@
+using Carrom.Game.Services;
+using Raylib_cs;
+
+namespace Carrom.Desktop.Backend;
+
+/// <summary>The window system's clipboard.</summary>
+internal sealed class DesktopClipboard : IClipboard
+{
+    public void SetText(string text) => Raylib.SetClipboardText(text);
+}
