@@ -18,7 +18,7 @@ public sealed class OfflineBreakBench : IBenchmarkSuite
     private const int WarmUpRounds = 3;
     private const int Rounds = 20;
 
-    public string Name => "board";
+    public string Name => "offline";
 
     public void Run(TextWriter output)
     {

@@ -44,7 +44,9 @@ public abstract class Component
             if (_enabled == value)
                 return;
             _enabled = value;
-            if (gameObject.activeInHierarchy && !Destroyed)
+            if (value && gameObject is not null)
+                scene.StartsPending = true;
+            if (gameObject is not null && gameObject.activeInHierarchy && !Destroyed)
             {
                 if (value)
                     OnEnable();

@@ -59,6 +59,8 @@ public sealed class GameObject
         var wasActive = activeInHierarchy;
         _activeSelf = value;
         var isActive = activeInHierarchy;
+        if (isActive)
+            scene.StartsPending = true;
         if (wasActive != isActive)
             NotifyActivation(isActive);
     }

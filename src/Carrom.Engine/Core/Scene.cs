@@ -118,10 +118,14 @@ public sealed class Scene
     public IReadOnlyList<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
         _components.Where(c => c is T && !c.Destroyed && !c.gameObject.IsDestroyPending && (includeInactive || c.gameObject.activeInHierarchy)).Cast<T>().ToList();
 
+    /// <summary>Set when something may have become ready to start: a component added or enabled, an object activated.</summary>
+    internal bool StartsPending { get; set; }
+
     internal void Register(Component component)
     {
         _components.Add(component);
         _unstarted.Add(component);
+        StartsPending = true;
         var phases = ComponentPhases.Of(component);
         if ((phases & ComponentPhase.Update) != 0)
             _updaters.Add(component);
@@ -136,6 +140,9 @@ public sealed class Scene
     /// <summary>Starts every component that is running for the first time; inactive ones wait until they are active.</summary>
     internal void RunStarts()
     {
+        if (!StartsPending)
+            return;
+        StartsPending = false;
         // Start may add components, which join the list and start in this same pass.
         for (var i = 0; i < _unstarted.Count; i++)
         {

@@ -85,8 +85,15 @@ public sealed class PhysicsWorld
 
     internal void SetBodyEnabled(Rigidbody2D rb, bool enabled)
     {
-        if (rb.Body is { } b)
-            b.Enabled = enabled;
+        if (rb.Body is not { } b)
+            return;
+        // A switched-off body is not kept in step with its transform; catch up before it returns.
+        if (enabled && rb.Sync is { } s && Moved(rb.transform, s))
+        {
+            b.SetTransform(ToAether(rb.transform.position), Radians(rb.transform.rotation));
+            Remember(rb.transform, s);
+        }
+        b.Enabled = enabled;
     }
 
     internal void Attach(Collider2D c)
@@ -110,6 +117,11 @@ public sealed class PhysicsWorld
         if (c.Fixture is null || Math.Abs(c.WorldExtent() - ExtentOf(c)) > 1e-6f)
             Rebuild(c);
         ApplyFilter(c);
+        if (c.OwnBody is { } own && c.Sync is { } s && Moved(c.transform, s))
+        {
+            own.SetTransform(ToAether(c.transform.position), Radians(c.transform.rotation));
+            Remember(c.transform, s);
+        }
     }
 
     private static float ExtentOf(Collider2D c) => c.Sync?.Extent ?? -1;
@@ -206,7 +218,8 @@ public sealed class PhysicsWorld
     {
         foreach (var c in _colliders.ToArray())
         {
-            if (c.Destroyed)
+            // Switched-off colliders take part in nothing; Refresh catches them up when they return.
+            if (c.Destroyed || c.Fixture is not { } f || f.CollidesWith == Category.None)
                 continue;
             if (Math.Abs(c.WorldExtent() - ExtentOf(c)) > 1e-6f)
                 Rebuild(c);
@@ -218,7 +231,7 @@ public sealed class PhysicsWorld
         }
         foreach (var rb in _bodies)
         {
-            if (rb.Body is not { } b)
+            if (rb.Body is not { Enabled: true } b)
                 continue;
             ApplyDamping(rb);
             var s = rb.Sync!;
