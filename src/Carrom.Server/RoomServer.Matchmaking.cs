@@ -171,8 +171,8 @@ public sealed partial class RoomServer
         room.EmptySinceMs = null;
         WritePlayer(Begin(ServerOp.PlayerEntered), session);
         SendToRoom(room, except: null);
-        room.Players.Add(session.Actor, session);
-        if (room.MasterActor == 0 || !room.Players.ContainsKey(room.MasterActor))
+        room.AddPlayer(session);
+        if (room.MasterActor == 0 || !room.HasPlayer(room.MasterActor))
             room.MasterActor = session.Actor;
         var token = NewRejoinToken();
         session.RejoinToken = token;
@@ -189,7 +189,7 @@ public sealed partial class RoomServer
         w.Int(room.Turn);
         w.Long(room.TurnStartMs);
         w.Byte((byte)room.Players.Count);
-        foreach (var player in room.Players.Values)
+        foreach (var player in room.Players)
             WritePlayer(w, player);
         SendTo(session);
         Log($"{room}: #{session.Actor} {how} (client {session.Peer.Id}){(room.MasterActor == session.Actor ? ", master client" : "")}");
@@ -198,7 +198,7 @@ public sealed partial class RoomServer
     private void LeaveRoom(ClientSession session, bool keepRejoinToken, string how)
     {
         var room = session.Room!;
-        room.Players.Remove(session.Actor);
+        room.RemovePlayer(session);
         session.Room = null;
         if (keepRejoinToken)
             room.Departed[session.Actor] = session.RejoinToken;
@@ -206,7 +206,7 @@ public sealed partial class RoomServer
         session.Actor = 0;
         var oldMaster = room.MasterActor;
         if (room.MasterActor == leaver)
-            room.MasterActor = room.Players.Count == 0 ? 0 : room.Players.Keys.First();
+            room.MasterActor = room.Players.Count == 0 ? 0 : room.Players[0].Actor;
         Log($"{room}: #{leaver} {how}{(room.MasterActor != oldMaster && room.MasterActor != 0 ? $", #{room.MasterActor} is master client" : "")}");
         var w = Begin(ServerOp.PlayerLeft);
         w.Int(leaver);

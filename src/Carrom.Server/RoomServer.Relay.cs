@@ -12,8 +12,8 @@ public sealed partial class RoomServer
         var actor = r.Int();
         var start = r.Position;
         r.Int();
-        r.String(NetDefaults.MaxNameBytes);
-        NetValues.ReadList(ref r);
+        r.SkipString(NetDefaults.MaxNameBytes);
+        NetValues.SkipList(ref r);
         var body = r.Since(start);
         r.End();
         if (session.Room is not { } room)
@@ -34,7 +34,7 @@ public sealed partial class RoomServer
                 SendToActor(room, session, room.MasterActor);
                 break;
             case RpcTarget.Player:
-                if (!room.Players.ContainsKey(actor))
+                if (!room.HasPlayer(actor))
                     Refuse(session, ClientOp.RemoteCall, RefusalReason.UnknownPlayer);
                 else
                     SendToActor(room, session, actor);
@@ -45,7 +45,7 @@ public sealed partial class RoomServer
     /// <summary>Delivers the written message to one player; the sender runs its own calls itself, so it gets nothing.</summary>
     private void SendToActor(ServerRoom room, ClientSession sender, int actor)
     {
-        if (actor == sender.Actor || !room.Players.TryGetValue(actor, out var receiver))
+        if (actor == sender.Actor || room.FindPlayer(actor) is not { } receiver)
             return;
         SendTo(receiver);
         Stats.AddRelayed(1);
@@ -55,7 +55,7 @@ public sealed partial class RoomServer
     {
         var start = r.Position;
         r.Byte();
-        NetValues.ReadList(ref r);
+        NetValues.SkipList(ref r);
         var body = r.Since(start);
         r.End();
         if (session.Room is not { } room)
@@ -75,7 +75,7 @@ public sealed partial class RoomServer
         for (var i = 0; i < count; i++)
         {
             var viewId = r.Int();
-            NetValues.ReadList(ref r);
+            NetValues.SkipList(ref r);
             forged |= room is not null && room.OwnerOf(viewId) != session.Actor;
         }
         var body = r.Since(start);
@@ -173,7 +173,7 @@ public sealed partial class RoomServer
             RefuseForged(session, ClientOp.TransferOwnership, RefusalReason.NotOwner);
             return;
         }
-        if (!room.Players.ContainsKey(newOwner))
+        if (!room.HasPlayer(newOwner))
         {
             Refuse(session, ClientOp.TransferOwnership, RefusalReason.UnknownPlayer);
             return;

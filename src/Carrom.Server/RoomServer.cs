@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using Carrom.Net;
 using Carrom.Net.Protocol;
@@ -23,6 +24,8 @@ public sealed partial class RoomServer : IDisposable
     private readonly RoomDirectory _rooms = new();
     private readonly Dictionary<IPAddress, TokenBucket> _addressJoins = [];
     private readonly WireWriter _writer = new();
+    private static readonly long MinFlushSpacingTicks = Stopwatch.Frequency / 20_000;
+    private long _lastFlush;
     private Timer? _sweepTimer;
     private bool _disposed;
 
@@ -38,7 +41,8 @@ public sealed partial class RoomServer : IDisposable
         {
             UnsyncedEvents = true,
             AutoRecycle = true,
-            UpdateTime = 5,
+            UpdateTime = 1,
+            UseNativeSockets = OperatingSystem.IsLinux(),
             DisconnectTimeout = _options.DisconnectTimeoutMs,
             IPv6Enabled = _options.Bind.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6,
             // Reliable messages are reassembled by the library before we see their size; refuse the
@@ -151,7 +155,7 @@ public sealed partial class RoomServer : IDisposable
             Begin(ServerOp.Welcome).Long((long)NowMs);
             SendTo(peer);
         }
-        _manager.TriggerUpdate();
+        Flush();
     }
 
     private void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
@@ -164,7 +168,7 @@ public sealed partial class RoomServer : IDisposable
             if (session.Room is not null)
                 LeaveRoom(session, keepRejoinToken: true, $"lost connection ({info.Reason})");
         }
-        _manager.TriggerUpdate();
+        Flush();
     }
 
     private void OnReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod delivery)
@@ -190,6 +194,25 @@ public sealed partial class RoomServer : IDisposable
                 Handle(session, message, delivery);
             }
         }
+        Flush();
+    }
+
+    /// <summary>
+    /// Pushes queued sends out now rather than at the next internal tick. Each push makes LiteNetLib
+    /// visit every peer (a fraction of a microsecond each), so pushes are spaced by at least a
+    /// microsecond per connected peer and the tick slows as peers grow: a quiet server answers in
+    /// microseconds, a loaded one batches its sends for a millisecond or two instead of spending
+    /// its time visiting idle peers.
+    /// </summary>
+    private void Flush()
+    {
+        var peers = _manager.ConnectedPeersCount;
+        var spacing = Math.Max(MinFlushSpacingTicks, peers * Stopwatch.Frequency / 1_000_000);
+        var now = Stopwatch.GetTimestamp();
+        var last = Interlocked.Read(ref _lastFlush);
+        if (now - last < spacing || Interlocked.CompareExchange(ref _lastFlush, now, last) != last)
+            return;
+        _manager.UpdateTime = Math.Clamp(peers / 250, 1, 5);
         _manager.TriggerUpdate();
     }
 
@@ -269,7 +292,7 @@ public sealed partial class RoomServer : IDisposable
     private void SendToRoom(ServerRoom room, ClientSession? except, DeliveryMethod delivery = DeliveryMethod.ReliableOrdered)
     {
         var count = 0;
-        foreach (var player in room.Players.Values)
+        foreach (var player in room.Players)
         {
             if (player == except)
                 continue;

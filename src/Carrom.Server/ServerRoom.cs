@@ -21,8 +21,22 @@ internal sealed class ServerRoom(string gameVersion, string name, RoomOptions op
 
     public int EmptyRoomTtlMs { get; } = options.EmptyRoomTtlMs;
 
-    /// <summary>Players by actor number, in join order.</summary>
-    public SortedDictionary<int, ClientSession> Players { get; } = [];
+    private readonly List<ClientSession> _players = [];
+
+    /// <summary>Players by ascending actor number (a list: relaying walks it for every message, without allocating).</summary>
+    public List<ClientSession> Players => _players;
+
+    public ClientSession? FindPlayer(int actor) => _players.Find(p => p.Actor == actor);
+
+    public bool HasPlayer(int actor) => _players.Exists(p => p.Actor == actor);
+
+    public void AddPlayer(ClientSession player)
+    {
+        var index = _players.FindIndex(p => p.Actor > player.Actor);
+        _players.Insert(index < 0 ? _players.Count : index, player);
+    }
+
+    public void RemovePlayer(ClientSession player) => _players.Remove(player);
 
     public int MasterActor { get; set; }
 

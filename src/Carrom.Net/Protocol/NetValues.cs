@@ -52,6 +52,34 @@ public static class NetValues
         _ => throw new MalformedMessageException("unknown value type"),
     };
 
+    /// <summary>Checks one value without boxing it.</summary>
+    public static void Skip(ref WireReader reader)
+    {
+        switch (reader.Byte())
+        {
+            case NullTag: break;
+            case IntTag: reader.Int(); break;
+            case BoolTag: reader.Bool(); break;
+            case TextTag: reader.SkipString(NetDefaults.MaxTextBytes); break;
+            case Vector2Tag: reader.Vector2(); break;
+            case Vector3Tag: reader.Vector3(); break;
+            case QuaternionTag: reader.Quaternion(); break;
+            case ByteTag: reader.Byte(); break;
+            case FloatTag: reader.Float(); break;
+            default: throw new MalformedMessageException("unknown value type");
+        }
+    }
+
+    /// <summary>Checks a count-prefixed list of values without building it.</summary>
+    public static void SkipList(ref WireReader reader)
+    {
+        int count = reader.Byte();
+        if (count > NetDefaults.MaxValues)
+            throw new MalformedMessageException("too many values");
+        for (var i = 0; i < count; i++)
+            Skip(ref reader);
+    }
+
     /// <summary>Writes a count-prefixed list of values.</summary>
     public static void WriteList(WireWriter writer, IReadOnlyList<object?> values)
     {

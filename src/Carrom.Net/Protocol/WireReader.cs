@@ -76,6 +76,16 @@ public ref struct WireReader(ReadOnlySpan<byte> data)
         }
     }
 
+    /// <summary>Checks a string without building it (the server passes checked bytes on as they are).</summary>
+    public void SkipString(int maxBytes)
+    {
+        int count = UShort();
+        if (count > maxBytes)
+            throw new MalformedMessageException("text too long");
+        if (!System.Text.Unicode.Utf8.IsValid(Take(count)))
+            throw new MalformedMessageException("text not UTF-8");
+    }
+
     /// <summary>Reads a byte-sized enumeration value and refuses one the enumeration does not name.</summary>
     public T Enum<T>() where T : struct, System.Enum
     {

@@ -53,14 +53,17 @@ public sealed class LiteNetClientTransport : IClientTransport
     public void Connect(string host, int port, ReadOnlySpan<byte> payload, ITransportHandler handler)
     {
         _handler = handler;
+        var address = Resolve(host);
         if (!_manager.IsRunning)
         {
+            // One socket per client, not two: thousands of headless clients share the machine's descriptors.
+            _manager.IPv6Enabled = address.AddressFamily == AddressFamily.InterNetworkV6;
             var started = _manual ? _manager.StartInManualMode(0) : _manager.Start();
             if (!started)
                 throw new SocketException((int)SocketError.AddressNotAvailable);
         }
         _manager.DisconnectTimeout = _disconnectTimeoutMs;
-        _peer = _manager.Connect(new IPEndPoint(Resolve(host), port), payload);
+        _peer = _manager.Connect(new IPEndPoint(address, port), payload);
         Flush();
     }
 

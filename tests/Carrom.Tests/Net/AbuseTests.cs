@@ -78,8 +78,9 @@ public sealed class AbuseTests
         Assert.Empty(a.Streams);
         Assert.Single(a.Created);
         Assert.DoesNotContain(a.Events, e => e.SenderActor != b.Actor);
-        Assert.True(net.Server.Stats.Malformed > 0 && net.Server.Stats.Oversize > 0 && net.Server.Stats.Forged > 0);
-        Assert.Equal(1, net.Server.Stats.Kicked);
+        var stats = net.Server.Stats;
+        var counts = $"malformed {stats.Malformed}, oversize {stats.Oversize}, forged {stats.Forged}, kicked {stats.Kicked}; log:\n{net.Log}";
+        Assert.True(stats.Malformed > 0 && stats.Oversize > 0 && stats.Forged > 0 && stats.Kicked == 1, counts);
 
         b.Net.Rpc(MatchView, "AllStopped", RpcTarget.Others);
         net.Until(() => a.Calls.Any(c => c.Method == "AllStopped"), "play goes on after the attacker is gone");
