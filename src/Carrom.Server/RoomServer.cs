@@ -71,9 +71,11 @@ public sealed partial class RoomServer : IDisposable
     /// <summary>Opens the socket and starts sweeping empty rooms; false when the port cannot be bound.</summary>
     public bool Start()
     {
-        var started = _options.Bind.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6
-            ? _manager.Start(IPAddress.Any, _options.Bind, _options.Port)
-            : _manager.Start(_options.Bind, IPAddress.IPv6None, _options.Port);
+        // LiteNetLib always opens an IPv4 socket; for an IPv6 address keep it on loopback unless "::" asked for everything.
+        var bind = _options.Bind;
+        var started = bind.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6
+            ? _manager.Start(bind.Equals(IPAddress.IPv6Any) ? IPAddress.Any : IPAddress.Loopback, bind, _options.Port)
+            : _manager.Start(bind, IPAddress.IPv6None, _options.Port);
         if (!started)
             return false;
         _sweepTimer = new Timer(_ => Sweep(), null, _options.SweepIntervalMs, _options.SweepIntervalMs);
@@ -91,6 +93,9 @@ public sealed partial class RoomServer : IDisposable
             var now = NowMs;
             foreach (var room in _rooms.All.Where(r => r.EmptySinceMs is { } since && now - since >= r.EmptyRoomTtlMs).ToList())
                 RemoveRoom(room);
+            // Connected clients hold their address's budget; an idle, refilled one can be forgotten.
+            foreach (var address in _addressJoins.Where(a => a.Value.IsFull(now)).Select(a => a.Key).ToList())
+                _addressJoins.Remove(address);
         }
     }
 
@@ -165,8 +170,9 @@ public sealed partial class RoomServer : IDisposable
             if (peer.Tag is not ClientSession session)
                 return;
             peer.Tag = null;
+            // A client cut off for bad messages does not get its place back by reconnecting.
             if (session.Room is not null)
-                LeaveRoom(session, keepRejoinToken: true, $"lost connection ({info.Reason})");
+                LeaveRoom(session, keepRejoinToken: !session.Kicked, session.Kicked ? "was disconnected" : $"lost connection ({info.Reason})");
         }
         Flush();
     }

@@ -7,6 +7,13 @@ internal sealed class TokenBucket(double capacity, double refillPerSecond, doubl
     private double _tokens = capacity;
     private double _lastMs = nowMs;
 
+    /// <summary>Whether the budget has refilled completely, so forgetting it loses nothing.</summary>
+    public bool IsFull(double nowMs)
+    {
+        Refill(nowMs);
+        return _tokens >= _capacity;
+    }
+
     public bool HasAny(double nowMs)
     {
         Refill(nowMs);

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Carrom.Net.Protocol;
@@ -86,10 +87,13 @@ public ref struct WireReader(ReadOnlySpan<byte> data)
             throw new MalformedMessageException("text not UTF-8");
     }
 
-    /// <summary>Reads a byte-sized enumeration value and refuses one the enumeration does not name.</summary>
-    public T Enum<T>() where T : struct, System.Enum
+    /// <summary>Reads a byte-backed enumeration value and refuses one the enumeration does not name.</summary>
+    public T Enum<T>() where T : unmanaged, System.Enum
     {
-        var result = (T)System.Enum.ToObject(typeof(T), Byte());
+        if (Unsafe.SizeOf<T>() != 1)
+            throw new InvalidOperationException($"{typeof(T).Name} is not byte-backed");
+        var raw = Byte();
+        var result = Unsafe.As<byte, T>(ref raw);
         if (!System.Enum.IsDefined(result))
             throw new MalformedMessageException($"{typeof(T).Name} out of range");
         return result;

@@ -84,6 +84,10 @@ public sealed class AbuseTests
 
         b.Net.Rpc(MatchView, "AllStopped", RpcTarget.Others);
         net.Until(() => a.Calls.Any(c => c.Method == "AllStopped"), "play goes on after the attacker is gone");
+
+        attacker.Net.Reconnect();
+        net.Until(() => attacker.Failures.Count == 1, "the attacker's rejoin is answered");
+        Assert.Equal(JoinFailure.RejoinRefused, attacker.Failures[0].Reason);
     }
 
     [Fact]

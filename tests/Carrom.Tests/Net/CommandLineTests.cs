@@ -74,4 +74,15 @@ public sealed class CommandLineTests
         Assert.Contains(ServerCommand.Usage, output);
         Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
+
+    [Fact]
+    public void TakenPortExitsWithCodeOneAndSaysWhy()
+    {
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Dgram, System.Net.Sockets.ProtocolType.Udp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        var port = ((IPEndPoint)socket.LocalEndPoint!).Port;
+        var log = new StringWriter();
+        Assert.Equal(1, ServerCommand.Run(["--port", port.ToString(System.Globalization.CultureInfo.InvariantCulture)], log));
+        Assert.Contains("cannot listen", log.ToString());
+    }
 }
