@@ -16,6 +16,12 @@ public static class Program
     /// <summary>Runs every suite, or only those named on the command line.</summary>
     public static int Main(string[] args)
     {
+        if (args is [Foundation.StoreWriter.Command, var folder])
+        {
+            Foundation.StoreWriter.Run(folder);
+            return 0;
+        }
+
         var suites = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IBenchmarkSuite).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
             .Select(t => (IBenchmarkSuite)Activator.CreateInstance(t)!)
