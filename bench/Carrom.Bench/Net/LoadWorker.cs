@@ -14,6 +14,12 @@ namespace Carrom.Bench.Net;
 /// </summary>
 internal sealed class LoadWorker : IDisposable
 {
+    /// <summary>
+    /// How often each load client is serviced, in milliseconds: a game polls once a frame (16 ms);
+    /// every 4 ms keeps the clients honest without letting them take the server's processors.
+    /// </summary>
+    private const double PassMs = 4;
+
     private readonly ConcurrentQueue<(RoomClient Client, string Room)> _incoming = new();
     private readonly List<LoadClient> _clients = [];
     private readonly Thread _thread;
@@ -77,8 +83,9 @@ internal sealed class LoadWorker : IDisposable
                 }
                 load.Client.Service();
             }
-            if (Stopwatch.GetElapsedTime(loopStart).TotalMilliseconds < 1)
-                Thread.Sleep(1);
+            var spent = Stopwatch.GetElapsedTime(loopStart).TotalMilliseconds;
+            if (spent < PassMs)
+                Thread.Sleep((int)Math.Ceiling(PassMs - spent));
         }
         foreach (var load in _clients)
             load.Client.Dispose();

@@ -7,8 +7,8 @@ namespace Carrom.Bench.Net;
 /// Capacity of one room server: pairs of headless clients in rooms, each client sending about 30
 /// messages a second (calls, unreliable events, streams, as a match does), raised step by step
 /// until the server's p99 delivery latency passes 10 ms or the time cap is reached. The server's
-/// latency is read from a few probe pairs that poll continuously; the load clients poll about
-/// every millisecond and their own figures, which include that wait, are printed beside it.
+/// latency is read from a few probe pairs that poll continuously; the load clients poll every
+/// few milliseconds and their own figures, which include that wait, are printed beside it.
 /// </summary>
 public sealed class NetCapacitySuite : IBenchmarkSuite
 {

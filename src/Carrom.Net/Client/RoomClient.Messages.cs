@@ -91,11 +91,11 @@ public sealed partial class RoomClient
 
     /// <summary>
     /// Creates an object from a template on every client of the room; returns its new identity
-    /// (owned by this client), or 0 when not in a room.
+    /// (owned by this client), or 0 when not in a room (or after a million creations in one room).
     /// </summary>
     public int Instantiate(string template, Vector3 position, Quaternion rotation)
     {
-        if (State != ClientState.InRoom)
+        if (State != ClientState.InRoom || _nextLocalId >= NetDefaults.IdsPerActor)
             return 0;
         var viewId = LocalPlayer.ActorNumber * NetDefaults.IdsPerActor + _nextLocalId++;
         var w = Begin(ClientOp.Instantiate);
@@ -153,6 +153,8 @@ public sealed partial class RoomClient
         Send();
         return true;
     }
+
+    private void ResetLocalIds() => _nextLocalId = 1;
 
     private void ClearRoomState()
     {

@@ -175,6 +175,9 @@ public sealed partial class RoomClient
         }
         r.End();
         ClearRoomState();
+        // Back in the same place after a reconnect, ids already handed out must not be reused.
+        if (name != LastRoomName || actor != _rejoinActor)
+            ResetLocalIds();
         Room = room;
         LastRoomName = name;
         _rejoinActor = actor;

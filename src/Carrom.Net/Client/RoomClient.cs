@@ -158,11 +158,9 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
 
     void ITransportHandler.OnDisconnected(TransportDisconnect reason, ReadOnlySpan<byte> data)
     {
-        var wasInRoom = Room is not null;
         State = ClientState.Disconnected;
         Room = null;
-        if (!wasInRoom)
-            LocalPlayer.ActorNumber = 0;
+        LocalPlayer.ActorNumber = 0;
         ClearRoomState();
         Disconnected?.Invoke(Cause(reason, data));
     }

@@ -18,8 +18,6 @@ public ref struct WireReader(ReadOnlySpan<byte> data)
 
     public readonly int Remaining => _data.Length - Position;
 
-    public readonly ReadOnlySpan<byte> Rest => _data[Position..];
-
     /// <summary>The bytes read since <paramref name="start"/>, for passing a checked part on unchanged.</summary>
     public readonly ReadOnlySpan<byte> Since(int start) => _data[start..Position];
 

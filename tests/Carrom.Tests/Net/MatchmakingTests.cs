@@ -187,6 +187,8 @@ public sealed class MatchmakingTests
         master.Net.SetRoomFlags(false, false);
         net.Until(() => other.Net.Room!.IsOpen == false, "the room is closed as a match does");
 
+        var ballBefore = other.Net.Instantiate("Ball", System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        net.Until(() => master.Created.Count == 1, "the other's ball appears");
         other.Net.Disconnect();
         net.Until(() => other.Disconnects.Count == 1 && master.Left.Count == 1, "the other drops out");
         Assert.Equal(DisconnectCause.DisconnectByClientLogic, other.Disconnects[0]);
@@ -196,6 +198,10 @@ public sealed class MatchmakingTests
         Assert.Equal("8080", other.Net.Room!.Name);
         Assert.Equal(2, other.Actor);
         Assert.Equal(1, other.Net.Room.MasterClientActor);
+        var ballAfter = other.Net.Instantiate("Ball", System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        net.Until(() => master.Created.Count == 2, "a new object after the rejoin is accepted");
+        Assert.NotEqual(ballBefore, ballAfter);
+        Assert.Empty(other.Refusals);
     }
 
     [Fact]
