@@ -25,6 +25,9 @@ public abstract class Component
     /// <summary>The pointer and keys of this frame.</summary>
     public InputState Input => scene.Host.Input;
 
+    /// <summary>Where the pointer is on the board plane, through the main camera; the origin without one.</summary>
+    public Vector3 PointerWorldPosition => scene.MainCamera?.ScreenToWorldPoint(Input.mousePosition) ?? Vector3.Zero;
+
     /// <summary>The player's lasting values.</summary>
     public IPreferences Prefs => scene.Host.Prefs;
 

@@ -36,6 +36,19 @@ public sealed class Scene
 
     internal IReadOnlyList<Component> Components => _components;
 
+    private Camera? _mainCamera;
+
+    /// <summary>The camera tagged "MainCamera", looked up once and kept while it lives.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            if (_mainCamera is { gameObject.IsDestroyPending: false })
+                return _mainCamera;
+            return _mainCamera = FindObjectsOfType<Camera>().FirstOrDefault(c => c.tag == "MainCamera");
+        }
+    }
+
     public GameObject CreateObject(string objectName, Vector3 position = default)
     {
         var obj = new GameObject(this, objectName);

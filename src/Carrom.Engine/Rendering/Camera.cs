@@ -9,7 +9,7 @@ namespace Carrom.Engine;
 public sealed class Camera : Component
 {
     /// <summary>The camera tagged "MainCamera" in the scene.</summary>
-    public static Camera? Main(Scene scene) => scene.FindObjectsOfType<Camera>().FirstOrDefault(c => c.tag == "MainCamera");
+    public static Camera? Main(Scene scene) => scene.MainCamera;
 
     public float orthographicSize { get; set; } = 5f;
 

@@ -113,16 +113,7 @@ public static class BoardPrefabs
         };
         striker.AddComponent(aim);
         striker.AddComponent(new OfflineStrikerAnimator { isMasterPlayer = isMasterPlayer });
-        foreach (var dot in aim.trajectoryDots.GetComponentsInChildren())
-            dot.aim = aim;
         return striker;
-    }
-
-    private static IEnumerable<GuideDot> GetComponentsInChildren(this GameObject guide)
-    {
-        foreach (var child in guide.transform.children)
-            if (child.gameObject.GetComponent<GuideDot>() is { } dot)
-                yield return dot;
     }
 
     private static GameObject Guide(Scene scene, string guideName)

@@ -5,55 +5,22 @@ using Carrom.Game.Menu;
 namespace Carrom.Game.Board;
 
 /// <summary>
-/// The placement slider: a handle on a horizontal track beside the board. Dragging it moves
-/// the bound striker along its baseline in step, while the scene's controller allows it.
-/// The handle is found by a point query and told apart by its object name, so the two
-/// sliders of a scene must carry different names.
+/// The placement slider of a match: dragging its handle moves the bound striker along its
+/// baseline in step, while the scene's controller allows it. It can slide its handle back to
+/// the centre, and it keeps the same touch from also starting an aim.
 /// </summary>
-public sealed class StrikerMover : Component
+public sealed class StrikerMover : BaselineSlider
 {
-    /// <summary>Left end of the track: its x is the smallest handle x, its y the handle's y.</summary>
-    public Transform leftEnd = null!;
-
-    /// <summary>Right end of the track: its x is the largest handle x.</summary>
-    public Transform rightEnd = null!;
-
-    /// <summary>Its y is the baseline on which the striker is placed.</summary>
-    public Transform strikerPosition = null!;
-
-    public GameObject? striker;
-
-    /// <summary>The handle's home: (0, its y and z at creation).</summary>
-    public Vector3 centerPosition;
-
-    public AudioSource? dragSound;
-
     /// <summary>The bound striker's first child: the area the player touches to aim.</summary>
     public CircleCollider2D? touchArea;
 
     public CircleCollider2D? strikerCollider;
-
-    public bool isHeld;
-
-    /// <summary>The striker position of the last drag frame.</summary>
-    public Vector3 lastPosition;
 
     public bool isCentering;
 
     public float centeringTime;
 
     public float centeringDuration = 1f;
-
-    private Camera? _camera;
-
-    public override void Awake()
-    {
-        var own = transform.position;
-        centerPosition = new Vector3(0, own.Y, own.Z);
-        dragSound = GetComponent<AudioSource>();
-    }
-
-    public override void Start() => _camera = Camera.Main(scene);
 
     /// <summary>Binds a striker and shows its picture, number <paramref name="strikerNumber"/>, on the handle.</summary>
     public void SetStriker(GameObject newStriker, int strikerNumber)
@@ -88,8 +55,7 @@ public sealed class StrikerMover : Component
         {
             isHeld = false;
             touchArea.enabled = true;
-            if (dragSound is { isPlaying: true })
-                dragSound.Stop();
+            StopDragSound();
         }
     }
 
@@ -108,33 +74,11 @@ public sealed class StrikerMover : Component
 
     private void Press()
     {
-        var hit = scene.Host.PointerOverUI ? null : scene.Physics.OverlapPoint(TouchPoint());
-        isHeld = hit is not null && hit.name == name;
+        isHeld = PressHitsHandle();
         // The same touch must not also start an aim on the striker.
         if (isHeld && touchArea is not null)
             touchArea.enabled = false;
     }
 
     private bool DragAllowed() => BoardControllers.Running?.AllowsStrikerPlacement(this) ?? false;
-
-    private void Drag()
-    {
-        var x = Math.Clamp(TouchPoint().X, leftEnd.position.X, rightEnd.position.X);
-        transform.position = new Vector3(x, leftEnd.position.Y, 0);
-        var p = new Vector3(x, strikerPosition.position.Y, 0);
-        if (striker is not null)
-            striker.transform.position = p;
-        if (dragSound is { isPlaying: false } && (p - lastPosition).Length() > 0)
-            dragSound.Play();
-        lastPosition = p;
-    }
-
-    private Vector2 TouchPoint()
-    {
-        _camera ??= Camera.Main(scene);
-        if (_camera is null)
-            return Vector2.Zero;
-        var w = _camera.ScreenToWorldPoint(Input.mousePosition);
-        return new Vector2(w.X, w.Y);
-    }
 }

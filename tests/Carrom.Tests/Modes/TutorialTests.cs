@@ -65,7 +65,7 @@ public sealed class TutorialTests
         mode.input.Press(mode.ScreenOf(at)).DragTo(mode.ScreenOf(at - new Vector3(0, 1.5f, 0)), 10).Hold(1);
         mode.Play();
         Assert.False(help.dragHelpDown.activeSelf);
-        Assert.Equal(HelpStriker.RingGrowth * 1.5f + 1, Striker.GetComponent<HelpStriker>()!.powerRing!.transform.localScale.X, 3);
+        Assert.Equal(HelpStriker.PowerRingGrowth * 1.5f + 1, Striker.GetComponent<HelpStriker>()!.powerRing!.transform.localScale.X, 3);
         mode.input.Release();
         mode.Play();
         Assert.True(StrikerVelocity.Y > 0);
