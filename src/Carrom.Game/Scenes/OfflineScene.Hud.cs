@@ -1,5 +1,6 @@
 using System.Numerics;
 using Carrom.Engine;
+using static Carrom.Game.Scenes.SceneUi;
 
 namespace Carrom.Game.Scenes;
 

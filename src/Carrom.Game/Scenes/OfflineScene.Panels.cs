@@ -1,5 +1,6 @@
 using System.Numerics;
 using Carrom.Engine;
+using static Carrom.Game.Scenes.SceneUi;
 using Carrom.Game.Match.Offline;
 using Carrom.Game.Menu;
 
@@ -31,7 +32,7 @@ public static partial class OfflineScene
 
     private static void BuildQuitPanel(GameObject canvas, Panels panels)
     {
-        var quit = FullScreen(canvas, "Quit Panel");
+        var quit = Layer(canvas, "Quit Panel");
         var dim = quit.AddComponent<UIImage>();
         dim.color = Color.black.WithAlpha(0.62f);
         var card = Image(quit, "Quit Card", new Vector2(540, 1000), new Vector2(780, 500), Rounded(780, 500, 48), Ink);
@@ -46,7 +47,7 @@ public static partial class OfflineScene
 
     private static void BuildGameOverPanel(GameObject canvas, Panels panels)
     {
-        var panel = FullScreen(canvas, "Game Over Panel");
+        var panel = Layer(canvas, "Game Over Panel");
         var dim = panel.AddComponent<UIImage>();
         dim.color = Color.black.WithAlpha(0.5f);
 
@@ -57,7 +58,7 @@ public static partial class OfflineScene
         curtain.gameObject.AddComponent(new TriggerOnEnable { trigger = "close" });
         Image(curtain.gameObject, "Curtain Glow", new Vector2(540, 1200), new Vector2(900, 900), Sprite.Circle(900), Gold.WithAlpha(0.06f));
 
-        var confetti = FullScreen(panel, "Game Over Particle");
+        var confetti = Layer(panel, "Game Over Particle");
         confetti.AddComponent<ConfettiBurst>();
         confetti.SetActive(false);
         panels.confetti = confetti;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Carrom.Engine;
+using static Carrom.Game.Scenes.SceneUi;
 using Carrom.Game.Board;
 using Carrom.Game.Match;
 using Carrom.Game.Match.Offline;
@@ -33,16 +34,8 @@ public static partial class OfflineScene
 
     private static void Build(Scene scene)
     {
-        LevelManager.EnsureExists(scene);
-        scene.CreateObject("Audio Manager").AddComponent<AudioManager>().sounds = SoundLibrary.SceneSounds();
+        PlayingBoard.Build(scene);
         scene.CreateObject("Share Manager").AddComponent<ShareManager>();
-
-        var board = BoardView.Build(scene);
-        var frameSound = board.AddComponent<AudioSource>();
-        frameSound.clip = SoundLibrary.Get(SoundLibrary.Frame);
-        board.AddComponent<BoardEdge>().source = frameSound;
-        for (var i = 0; i < PocketCentres.Length; i++)
-            BoardPrefabs.Pocket(scene, $"Pocket {i}", PocketCentres[i]);
 
         scene.CreateObject("RestPositionTop", new Vector3(0, RestY, 0));
         scene.CreateObject("RestPositionBottom", new Vector3(0, -RestY, 0));

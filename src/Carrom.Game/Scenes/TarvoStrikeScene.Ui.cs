@@ -1,7 +1,7 @@
 using System.Numerics;
 using Carrom.Engine;
 using Carrom.Game.Board;
-using static Carrom.Game.Modes.ModeUi;
+using static Carrom.Game.Scenes.SceneUi;
 
 namespace Carrom.Game.Scenes;
 

@@ -2,11 +2,10 @@ using System.Numerics;
 using Carrom.Engine;
 using Carrom.Game.Board;
 using Carrom.Game.Menu;
-using Carrom.Game.Modes;
 using Carrom.Game.Modes.TarvoStrike;
 using Carrom.Game.Services;
 using static Carrom.Game.Board.BoardGeometry;
-using static Carrom.Game.Modes.ModeUi;
+using static Carrom.Game.Scenes.SceneUi;
 
 namespace Carrom.Game.Scenes;
 
@@ -36,15 +35,7 @@ public static partial class TarvoStrikeScene
 
     private static void Build(Scene scene)
     {
-        LevelManager.EnsureExists(scene);
-        scene.CreateObject("Audio Manager").AddComponent<AudioManager>().sounds = SoundLibrary.SceneSounds();
-
-        var board = BoardView.Build(scene);
-        var frameSound = board.AddComponent<AudioSource>();
-        frameSound.clip = SoundLibrary.Get(SoundLibrary.Frame);
-        board.AddComponent<BoardEdge>().source = frameSound;
-        for (var i = 0; i < PocketCentres.Length; i++)
-            BoardPrefabs.Pocket(scene, $"Pocket {i}", PocketCentres[i]);
+        PlayingBoard.Build(scene);
 
         var striker = BoardPrefabs.OfflineStriker(scene, "Striker", true, BottomBaseline);
         SliderPad(scene, TrackY, BaselineHalfLength * 2 + 1.0f);

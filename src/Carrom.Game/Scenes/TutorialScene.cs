@@ -6,7 +6,7 @@ using Carrom.Game.Menu;
 using Carrom.Game.Modes.Tutorial;
 using Carrom.Game.Services;
 using static Carrom.Game.Board.BoardGeometry;
-using static Carrom.Game.Modes.ModeUi;
+using static Carrom.Game.Scenes.SceneUi;
 
 namespace Carrom.Game.Scenes;
 
@@ -29,15 +29,7 @@ public static class TutorialScene
 
     private static void Build(Scene scene)
     {
-        LevelManager.EnsureExists(scene);
-        scene.CreateObject("Audio Manager").AddComponent<AudioManager>().sounds = SoundLibrary.SceneSounds();
-
-        var board = BoardView.Build(scene);
-        var frameSound = board.AddComponent<AudioSource>();
-        frameSound.clip = SoundLibrary.Get(SoundLibrary.Frame);
-        board.AddComponent<BoardEdge>().source = frameSound;
-        for (var i = 0; i < PocketCentres.Length; i++)
-            BoardPrefabs.Pocket(scene, $"Pocket {i}", PocketCentres[i]);
+        PlayingBoard.Build(scene);
         LayOutPracticePieces(scene);
 
         // A striker that drops into a pocket comes back to the baseline rather than to a place beside the board.

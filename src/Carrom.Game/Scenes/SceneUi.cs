@@ -1,13 +1,13 @@
 using System.Numerics;
 using Carrom.Engine;
 
-namespace Carrom.Game.Modes;
+namespace Carrom.Game.Scenes;
 
 /// <summary>
-/// The look shared by the single-player scenes' interface: elements placed by their centre
-/// in canvas units from the bottom-left, cards, pill buttons and outlined labels.
+/// The look every scene's interface shares: elements placed by their centre in canvas units
+/// from the bottom-left, cards, pill buttons and outlined labels.
 /// </summary>
-public static class ModeUi
+public static class SceneUi
 {
     public static readonly Color Gold = Color.FromHex("#F2C94C");
     public static readonly Color Ink = Color.FromHex("#13202D");
@@ -53,12 +53,12 @@ public static class ModeUi
         return layer;
     }
 
-    public static UIImage Image(GameObject parent, string elementName, Vector2 centre, Vector2 size, Sprite? sprite, Color color)
+    public static UIImage Image(GameObject parent, string elementName, Vector2 centre, Vector2 size, Sprite? sprite, Color color, bool catchesPointer = false)
     {
         var image = Element(parent, elementName, centre, size).AddComponent<UIImage>();
         image.sprite = sprite;
         image.color = color;
-        image.raycastTarget = false;
+        image.raycastTarget = catchesPointer;
         return image;
     }
 
@@ -74,13 +74,14 @@ public static class ModeUi
         return card;
     }
 
-    public static UIText Label(GameObject parent, string elementName, Vector2 centre, Vector2 size, string text, float fontSize, Color color, bool bold = true)
+    public static UIText Label(GameObject parent, string elementName, Vector2 centre, Vector2 size, string text, float fontSize, Color color, bool bold = true, TextAlign alignment = TextAlign.Center)
     {
         var label = Element(parent, elementName, centre, size).AddComponent<UIText>();
         label.text = text;
         label.fontSize = fontSize;
         label.color = color;
         label.bold = bold;
+        label.alignment = alignment;
         label.outline = true;
         return label;
     }
