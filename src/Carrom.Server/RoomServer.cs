@@ -107,7 +107,9 @@ public sealed partial class RoomServer : IDisposable
                 return;
             _disposed = true;
         }
-        _sweepTimer?.Dispose();
+        if (_sweepTimer is null)
+            return;
+        _sweepTimer.Dispose();
         _manager.DisconnectAll([(byte)KickReason.ServerShutdown]);
         _manager.Stop();
         Log("stopped");

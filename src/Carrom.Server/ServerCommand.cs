@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Net;
-using Carrom.Net;
+using System.Runtime.InteropServices;
+using LiteNetLib;
 
 namespace Carrom.Server;
 
-/// <summary>The <c>server [--bind ADDR] [--port N]</c> command: runs the room server alone until Ctrl+C.</summary>
+/// <summary>The <c>server [--bind ADDR] [--port N]</c> command: runs the room server alone until Ctrl+C (or SIGTERM).</summary>
 public static class ServerCommand
 {
     public const string Usage = "usage: server [--bind ADDR] [--port N]";
@@ -18,27 +19,24 @@ public static class ServerCommand
             return 2;
         }
         using var stop = new ManualResetEventSlim();
-        ConsoleCancelEventHandler onCancel = (_, e) =>
+        void OnSignal(PosixSignalContext context)
         {
-            e.Cancel = true;
+            context.Cancel = true;
             stop.Set();
-        };
-        Console.CancelKeyPress += onCancel;
-        try
-        {
-            using var server = new RoomServer(options, log: log);
-            if (!server.Start())
-            {
-                log.WriteLine($"cannot listen on {options.Bind}:{options.Port}: the port is taken or the address is not this machine's");
-                return 1;
-            }
-            stop.Wait();
-            return 0;
         }
-        finally
+        // Ctrl+C, and a service manager's polite stop, both end the server cleanly.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        // The library's own diagnostics (bind failures with stack traces) would drown the one-line error below.
+        NetDebug.Logger = QuietNetLogger.Instance;
+        using var server = new RoomServer(options, log: log);
+        if (!server.Start())
         {
-            Console.CancelKeyPress -= onCancel;
+            log.WriteLine($"cannot listen on {options.Bind}:{options.Port}: the port is taken or the address is not this machine's");
+            return 1;
         }
+        stop.Wait();
+        return 0;
     }
 
     /// <summary>Reads the options; the error is one line naming the bad option.</summary>
