@@ -45,6 +45,11 @@ public sealed partial class RoomServer
             FailJoin(session, op, JoinFailure.AlreadyInRoom);
             return;
         }
+        if (op == JoinOperation.JoinOrCreate && IsThrottled(session))
+        {
+            FailJoin(session, op, JoinFailure.TooManyAttempts);
+            return;
+        }
         if (name.Length == 0)
             name = _rooms.NewName(session.GameVersion);
         if (_rooms.Find(session.GameVersion, name) is { } existing)
