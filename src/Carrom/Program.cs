@@ -49,7 +49,8 @@ public static class Program
             return 2;
         }
 
-        var host = new GameHost(scenes, new WindowInput(), new SystemClock(), new Random()) { Prefs = prefs };
+        using var rawClicks = RawClicks.TryOpen();
+        var host = new GameHost(scenes, new WindowInput(rawClicks), new SystemClock(), new Random()) { Prefs = prefs };
         host.Services.Set(new OnlineEndpoint(options.Server));
         if (prefs.LoadProblem is { } problem)
         {
