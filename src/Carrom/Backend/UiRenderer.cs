@@ -85,19 +85,43 @@ internal sealed class UiRenderer(ShapePainter painter, FontSet fonts)
         }
     }
 
-    /// <summary>The run's notices as pills at the top of the window.</summary>
+    /// <summary>The run's notices as rounded boxes at the top of the window, each wrapped to fit its width.</summary>
     public void DrawNotices(Notices notices, int width)
     {
         var y = 16f;
+        var size = MathF.Max(14, width / 30f);
+        var maxText = width - 64f;
         foreach (var message in notices.Current)
         {
-            var size = MathF.Max(14, width / 30f);
-            var measure = Raylib.MeasureTextEx(fonts.Regular, message, size, 1);
-            var w = MathF.Min(measure.X + 32, width - 16);
-            var box = new Rectangle((width - w) / 2, y, w, measure.Y + 16);
-            Raylib.DrawRectangleRounded(box, 0.5f, 12, new Raylib_cs.Color(20, 24, 32, 230));
-            Raylib.DrawTextEx(fonts.Regular, message, new Vector2(box.X + 16, box.Y + 8), size, 1, new Raylib_cs.Color(255, 244, 214, 255));
+            var lines = Wrap(message, size, maxText);
+            var lineHeight = size * 1.2f;
+            var textWidth = lines.Max(l => Raylib.MeasureTextEx(fonts.Regular, l, size, 1).X);
+            var box = new Rectangle((width - textWidth - 32) / 2, y, textWidth + 32, lineHeight * lines.Count + 16);
+            Raylib.DrawRectangleRounded(box, 0.3f, 12, new Raylib_cs.Color(20, 24, 32, 235));
+            for (var i = 0; i < lines.Count; i++)
+                Raylib.DrawTextEx(fonts.Regular, lines[i], new Vector2(box.X + 16, box.Y + 8 + i * lineHeight), size, 1, new Raylib_cs.Color(255, 244, 214, 255));
             y += box.Height + 8;
         }
+    }
+
+    private List<string> Wrap(string message, float size, float maxWidth)
+    {
+        var lines = new List<string>();
+        var line = "";
+        foreach (var word in message.Split(' '))
+        {
+            var candidate = line.Length == 0 ? word : $"{line} {word}";
+            if (line.Length > 0 && Raylib.MeasureTextEx(fonts.Regular, candidate, size, 1).X > maxWidth)
+            {
+                lines.Add(line);
+                line = word;
+            }
+            else
+            {
+                line = candidate;
+            }
+        }
+        lines.Add(line);
+        return lines;
     }
 }
