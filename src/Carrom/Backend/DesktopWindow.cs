@@ -53,6 +53,7 @@ internal sealed class DesktopWindow
         try
         {
             _host.LoadSceneNow(_startScene);
+            textures.Preload(_host.Scene);
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed;
             while (!Raylib.WindowShouldClose())
@@ -63,6 +64,9 @@ internal sealed class DesktopWindow
                 _host.Screen = new ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 var workStart = clock.Elapsed;
                 _host.Frame(dt <= 0 ? FrameTime.FixedStep : dt);
+                // A scene loaded at the end of this frame: its pictures go up now, not when first shown.
+                if (_host.Time.timeSinceLevelLoad == 0)
+                    textures.Preload(_host.Scene);
                 audio?.Update();
 
                 Raylib.BeginDrawing();

@@ -30,6 +30,17 @@ internal sealed unsafe class TextureCache : IDisposable
         return texture;
     }
 
+    /// <summary>Uploads every picture the scene holds, shown or hidden, so none is uploaded in the middle of play.</summary>
+    public void Preload(Scene scene)
+    {
+        foreach (var r in scene.FindObjectsOfType<SpriteRenderer>(includeInactive: true))
+            if (r.sprite?.Image is { } image)
+                Get(image);
+        foreach (var i in scene.FindObjectsOfType<UIImage>(includeInactive: true))
+            if (i.sprite?.Image is { } image)
+                Get(image);
+    }
+
     public void Dispose()
     {
         foreach (var t in _textures.Values)
