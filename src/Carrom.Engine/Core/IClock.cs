@@ -9,7 +9,9 @@ public interface IClock
 /// <summary>The machine's local time.</summary>
 public sealed class SystemClock : IClock
 {
+#pragma warning disable RS0030 // The one place the machine's clock is read.
     public DateTime Now => DateTime.Now;
+#pragma warning restore RS0030
 }
 
 /// <summary>A clock that stands still until moved; for tests and scripted runs.</summary>

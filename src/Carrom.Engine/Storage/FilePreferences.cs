@@ -65,7 +65,9 @@ public sealed class FilePreferences : MemoryPreferences
 
     private string SetAside()
     {
+#pragma warning disable RS0030 // Names the kept file for the player to find; no game rule depends on it.
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         for (var n = 0; ; n++)
         {
             var candidate = $"{_path}.unreadable-{stamp}{(n == 0 ? "" : $"-{n}")}";
