@@ -7,7 +7,10 @@ public enum TextAlign
     Right,
 }
 
-/// <summary>A label. Line breaks in <see cref="text"/> start new lines; <see cref="fontSize"/> is in canvas units.</summary>
+/// <summary>
+/// A label. Line breaks in <see cref="text"/> start new lines; <see cref="fontSize"/> is in
+/// canvas units, and a line wider than the label's rectangle is drawn smaller to fit it.
+/// </summary>
 public sealed class UIText : Graphic
 {
     public UIText() => raycastTarget = false;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Carrom.Engine;
-using Carrom.Game.Menu;
 
 namespace Carrom.Game.Board;
 
@@ -28,13 +27,7 @@ public sealed class StrikerMover : BaselineSlider
         striker = newStriker;
         touchArea = newStriker.transform.childCount > 0 ? newStriker.transform.GetChild(0).gameObject.GetComponent<CircleCollider2D>() : null;
         strikerCollider = newStriker.GetComponent<CircleCollider2D>();
-        if (GetComponent<SpriteRenderer>() is { } handleImage)
-        {
-            var size = handleImage.sprite?.Width ?? 1f;
-            var designs = LevelManager.instance?.strikers ?? StrikerDesigns.All;
-            var picture = strikerNumber >= 0 && strikerNumber < designs.Length ? designs[strikerNumber] : designs[0];
-            handleImage.sprite = Sprite.Picture(picture, size, size);
-        }
+        StrikerLook.Show(gameObject, strikerNumber);
     }
 
     /// <summary>Sends the handle back to the centre of its track over <see cref="centeringDuration"/>.</summary>

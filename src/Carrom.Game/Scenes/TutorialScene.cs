@@ -1,5 +1,6 @@
 using System.Numerics;
 using Carrom.Engine;
+using Carrom.Game.Profile;
 using Carrom.Game.Board;
 using Carrom.Game.Match.Offline;
 using Carrom.Game.Menu;
@@ -38,6 +39,9 @@ public static class TutorialScene
         HelpStriker.ReplaceAimOf(striker);
         SliderPad(scene, TrackY, BaselineHalfLength * 2 + 1.0f);
         var (handle, _) = BoardPrefabs.Slider(scene, "Slider Handle", TrackY, -BaselineY, HandleDiameter);
+        var strikerNumber = scene.Host.Prefs.GetInt(PreferenceKeys.Striker, 0);
+        StrikerLook.Show(striker, strikerNumber);
+        StrikerLook.Show(handle, strikerNumber);
 
         var canvas = Canvas(scene);
         var manager = new HelpManager { striker = striker, strikerHandler = handle };

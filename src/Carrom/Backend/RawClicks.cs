@@ -36,7 +36,10 @@ internal sealed unsafe partial class RawClicks : IDisposable
             var display = XOpenDisplay(null);
             if (display == 0)
                 return null;
-            if (XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) == 0)
+            // Announcing 2.2 matters: to an older client the server sends no raw events while
+            // a button is down, and every press grabs the pointer until its release.
+            int major = 2, minor = 2;
+            if (XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) == 0 || XIQueryVersion(display, ref major, ref minor) != 0 || major < 2)
             {
                 XCloseDisplay(display);
                 return null;
@@ -154,6 +157,9 @@ internal sealed unsafe partial class RawClicks : IDisposable
 
     [LibraryImport(X11)]
     private static partial void XFreeEventData(nint display, XGenericEventCookie* cookie);
+
+    [LibraryImport(Xi)]
+    private static partial int XIQueryVersion(nint display, ref int major, ref int minor);
 
     [LibraryImport(Xi)]
     private static partial int XISelectEvents(nint display, nuint window, XIEventMask* masks, int count);

@@ -59,8 +59,12 @@ internal sealed class UiRenderer(ShapePainter painter, FontSet fonts)
             return;
         var font = text.bold ? fonts.Bold : fonts.Regular;
         var size = text.fontSize * scale;
-        var spacing = size * 0.02f;
         var lines = text.text.Split('\n');
+        // A line wider than its box is drawn smaller rather than spilling over the box's edges.
+        var widest = lines.Max(l => Raylib.MeasureTextEx(font, l, size, size * 0.02f).X);
+        if (widest > screen.Width && widest > 0)
+            size *= screen.Width / widest;
+        var spacing = size * 0.02f;
         var lineHeight = size * 1.15f;
         var y = screen.Y + (screen.Height - lineHeight * lines.Length) / 2 + (lineHeight - size) / 2;
         var color = Colors.ToRaylib(text.DrawColor);

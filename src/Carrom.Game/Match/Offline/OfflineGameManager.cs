@@ -404,11 +404,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
 
     private OfflineStrikerAnimator? Dress(GameObject striker, StrikerMover mover, int strikerNumber)
     {
-        if (striker.GetComponent<SpriteRenderer>() is { } image)
-        {
-            var size = image.sprite?.Width ?? 1f;
-            image.sprite = Sprite.Picture(LevelManager.instance?.StrikerImage(strikerNumber) ?? StrikerDesigns.All[0], size, size);
-        }
+        StrikerLook.Show(striker, strikerNumber);
         if (striker.GetComponent<CircleCollider2D>() is { } collider)
             collider.enabled = true;
         mover.SetStriker(striker, strikerNumber);

@@ -248,12 +248,8 @@ public sealed partial class TarvoStrikeManager : Component, IBoardController
         strikerMover = strikerMoverDown.GetComponent<StrikerMover>() ?? throw new InvalidOperationException($"'{strikerMoverDown.name}' carries no StrikerMover");
         var strikerNumber = Prefs.GetInt(PreferenceKeys.Striker, 0);
         strikerMover.SetStriker(playerStriker, strikerNumber);
-        var picture = LevelManager.instance?.StrikerImage(strikerNumber) ?? StrikerDesigns.All[0];
-        if (playerStriker.GetComponent<SpriteRenderer>() is { } image)
-        {
-            var size = image.sprite?.Width ?? 1f;
-            image.sprite = Sprite.Picture(picture, size, size);
-        }
+        StrikerLook.Show(playerStriker, strikerNumber);
+        var picture = StrikerLook.Picture(strikerNumber);
         foreach (var marker in chanceSprites)
         {
             var size = marker.rect.size;
