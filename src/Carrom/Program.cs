@@ -49,15 +49,15 @@ public static class Program
             return 2;
         }
 
-        using var rawClicks = RawClicks.TryOpen();
-        var host = new GameHost(scenes, new WindowInput(rawClicks), new SystemClock(), new Random()) { Prefs = prefs };
+        var input = new WindowInput();
+        var host = new GameHost(scenes, input, new SystemClock(), new Random()) { Prefs = prefs };
         host.Services.Set(new OnlineEndpoint(options.Server));
         if (prefs.LoadProblem is { } problem)
         {
             Console.Error.WriteLine($"carrom: {problem}");
             host.Notices.Show(problem, 10f);
         }
-        return new DesktopWindow(host, start).Run(options.Frames, options.Screenshot);
+        return new DesktopWindow(host, input, start).Run(options.Frames, options.Screenshot);
     }
 
     private static DataFolderLock? TryClaim(string folder, out string problem)

@@ -16,12 +16,16 @@ internal sealed class DesktopWindow
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    private static readonly TimeSpan FrameLength = TimeSpan.FromSeconds(1.0 / 60);
+
     private readonly GameHost _host;
+    private readonly WindowInput _input;
     private readonly string _startScene;
 
-    public DesktopWindow(GameHost host, string startScene)
+    public DesktopWindow(GameHost host, WindowInput input, string startScene)
     {
         _host = host;
+        _input = input;
         _startScene = startScene;
     }
 
@@ -32,13 +36,15 @@ internal sealed class DesktopWindow
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Carrom");
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
         if (SoundDevice.Likely())
             Raylib.InitAudioDevice();
         var audio = Raylib.IsAudioDeviceReady() ? new RaylibAudio() : null;
         if (audio is not null)
             _host.Audio = audio;
-        _host.Services.Set<IScreenSleep>(new DesktopScreenSleep((ulong)Raylib.GetWindowHandle()));
+        using var pointerEvents = PointerEvents.TryOpen();
+        if (pointerEvents is not null)
+            _input.UsePointerEvents(pointerEvents);
+        _host.Services.Set<IScreenSleep>(new DesktopScreenSleep(pointerEvents?.Window ?? 0));
         _host.Services.Set<IClipboard>(new DesktopClipboard());
         _host.Screen = new ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -82,6 +88,7 @@ internal sealed class DesktopWindow
                 Raylib.EndDrawing();
                 if (done)
                     break;
+                WaitForNextFrame(clock, now);
             }
         }
         catch (UnknownSceneException e)
@@ -101,6 +108,21 @@ internal sealed class DesktopWindow
         if (frames is not null)
             Console.WriteLine(stats.Summary());
         return exitCode;
+    }
+
+    /// <summary>
+    /// Holds the frame rate at 60 while polling input every millisecond or so: a press and
+    /// the movement after it are then told apart even when they come in quick succession.
+    /// </summary>
+    private void WaitForNextFrame(Stopwatch clock, TimeSpan frameStart)
+    {
+        _input.Collect();
+        while (clock.Elapsed - frameStart < FrameLength)
+        {
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+            _input.Collect();
+        }
     }
 
     private static void Save(string path)

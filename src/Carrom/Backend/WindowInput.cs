@@ -6,50 +6,37 @@ namespace Carrom.Desktop.Backend;
 
 /// <summary>
 /// The mouse (or the first touch, which the window reports as the mouse), the back key
-/// (Escape) and typing. A click whose press and release both fell between two frames leaves
-/// the button's state unchanged; the raw button counts reveal it, and it is replayed over
-/// two frames: pressed in this one, released in the next.
+/// (Escape) and typing. The window polls its events many times between two frames; this
+/// collects after each poll, so nothing typed or pressed between frames is lost.
 /// </summary>
-internal sealed class WindowInput(RawClicks? rawClicks) : IInputSource
+internal sealed class WindowInput : IInputSource
 {
     private readonly StringBuilder _typed = new();
-    private bool _releasePending;
+    private IPointerSource _pointer = new PolledPointer();
+    private bool _back;
+    private bool _backspace;
+    private bool _enter;
+
+    /// <summary>Switches to the X server's own pointer events, which keep the order and place of every press.</summary>
+    public void UsePointerEvents(PointerEvents events) => _pointer = new QueuedPointer(events);
+
+    /// <summary>Takes in what the window gathered in its last poll of events; call after every poll.</summary>
+    public void Collect()
+    {
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            _typed.Append(char.ConvertFromUtf32(c));
+        _back |= Raylib.IsKeyPressed(KeyboardKey.Escape);
+        _backspace |= Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
+        _enter |= Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+        _pointer.Collect();
+    }
 
     public InputState Sample(long frame)
     {
+        var p = _pointer.Next();
+        var state = new InputState(p.Pressed, p.Held, p.Released, p.Position, _back, _typed.ToString(), _backspace, _enter);
+        _back = _backspace = _enter = false;
         _typed.Clear();
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            _typed.Append(char.ConvertFromUtf32(c));
-
-        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        var (rawPresses, rawReleases) = rawClicks?.Take() ?? (0, 0);
-        if (_releasePending)
-        {
-            _releasePending = false;
-            released = !held;
-        }
-        else if (!pressed && !held && !released && rawPresses > 0 && rawReleases > 0 && PointerInWindow())
-        {
-            pressed = held = true;
-            _releasePending = true;
-        }
-        return new InputState(
-            pressed,
-            held,
-            released,
-            Raylib.GetMousePosition(),
-            Raylib.IsKeyPressed(KeyboardKey.Escape),
-            _typed.ToString(),
-            Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace),
-            Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
-    }
-
-    /// <summary>The raw counts are for the whole screen; only a click over this window is ours.</summary>
-    private static bool PointerInWindow()
-    {
-        var p = Raylib.GetMousePosition();
-        return p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight();
+        return state;
     }
 }
