@@ -62,6 +62,7 @@ internal sealed class DesktopWindow
             textures.Preload(_host.Scene);
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed;
+            var nextFrame = clock.Elapsed;
             while (!Raylib.WindowShouldClose())
             {
                 var now = clock.Elapsed;
@@ -88,7 +89,7 @@ internal sealed class DesktopWindow
                 Raylib.EndDrawing();
                 if (done)
                     break;
-                WaitForNextFrame(clock, now);
+                WaitForNextFrame(clock, ref nextFrame);
             }
         }
         catch (UnknownSceneException e)
@@ -111,15 +112,23 @@ internal sealed class DesktopWindow
     }
 
     /// <summary>
-    /// Holds the frame rate at 60 while polling input every millisecond or so: a press and
-    /// the movement after it are then told apart even when they come in quick succession.
+    /// Holds the frame rate at 60 on a fixed schedule, polling input about every millisecond
+    /// meanwhile: a press and the movement after it are then told apart even when they come
+    /// in quick succession. A frame that overran starts the schedule afresh rather than
+    /// rushing the next ones.
     /// </summary>
-    private void WaitForNextFrame(Stopwatch clock, TimeSpan frameStart)
+    private void WaitForNextFrame(Stopwatch clock, ref TimeSpan nextFrame)
     {
         _input.Collect();
-        while (clock.Elapsed - frameStart < FrameLength)
+        nextFrame += FrameLength;
+        if (clock.Elapsed > nextFrame)
+            nextFrame = clock.Elapsed;
+        while (clock.Elapsed < nextFrame)
         {
-            Thread.Sleep(1);
+            if (nextFrame - clock.Elapsed > TimeSpan.FromMilliseconds(1.5))
+                Thread.Sleep(1);
+            else
+                Thread.Yield();
             Raylib.PollInputEvents();
             _input.Collect();
         }
