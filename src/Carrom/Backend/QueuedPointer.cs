@@ -8,13 +8,13 @@ namespace Carrom.Desktop.Backend;
 /// release; a press is placed where it happened; and a release waits a frame when the
 /// pointer moved while held, so the frame before it shows where the drag ended.
 /// </summary>
-internal sealed class QueuedPointer(PointerEvents events) : IPointerSource
+internal sealed class QueuedPointer(Action<List<PointerEvent>> drain) : IPointerSource
 {
     private readonly List<PointerEvent> _queue = [];
     private Vector2 _position;
     private bool _held;
 
-    public void Collect() => events.Drain(_queue);
+    public void Collect() => drain(_queue);
 
     public PointerFrame Next()
     {

@@ -18,7 +18,7 @@ internal sealed class WindowInput : IInputSource
     private bool _enter;
 
     /// <summary>Switches to the X server's own pointer events, which keep the order and place of every press.</summary>
-    public void UsePointerEvents(PointerEvents events) => _pointer = new QueuedPointer(events);
+    public void UsePointerEvents(PointerEvents events) => _pointer = new QueuedPointer(events.Drain);
 
     /// <summary>Takes in what the window gathered in its last poll of events; call after every poll.</summary>
     public void Collect()
