@@ -52,6 +52,11 @@ public static class Program
         var input = new WindowInput();
         var host = new GameHost(scenes, input, new SystemClock(), new Random()) { Prefs = prefs };
         host.Services.Set(new OnlineEndpoint(options.Server));
+        prefs.WriteFailed += message =>
+        {
+            Console.Error.WriteLine($"carrom: {message}");
+            host.Notices.Show(message, 6f);
+        };
         if (prefs.LoadProblem is { } problem)
         {
             Console.Error.WriteLine($"carrom: {problem}");

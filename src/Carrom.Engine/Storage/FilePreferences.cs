@@ -123,14 +123,28 @@ public sealed class FilePreferences : MemoryPreferences
         return buffer.ToArray();
     }
 
+    /// <summary>
+    /// Raised with a message for the player when a change could not be written (disk full,
+    /// folder gone). The values stay in memory and the next change that can be written saves
+    /// them all, so nothing is lost while the game runs.
+    /// </summary>
+    public event Action<string>? WriteFailed;
+
     protected override void Changed()
     {
         var temp = _path + TempSuffix;
-        using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            file.Write(Serialize(Values));
-            file.Flush(flushToDisk: true);
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                file.Write(Serialize(Values));
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temp, _path, overwrite: true);
         }
-        File.Move(temp, _path, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            WriteFailed?.Invoke($"Your progress could not be saved ({e.Message}). It is kept while the game runs and saved with the next change.");
+        }
     }
 }

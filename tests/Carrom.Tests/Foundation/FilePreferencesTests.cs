@@ -78,6 +78,26 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_write_that_fails_is_reported_and_the_next_one_saves_everything()
+    {
+        var store = FilePreferences.Open(_folder);
+        var reports = new List<string>();
+        store.WriteFailed += reports.Add;
+        store.SetInt("coins", 4750);
+        // A directory where the temporary file must go makes the next write fail.
+        Directory.CreateDirectory(StoreFile + ".tmp");
+        store.SetInt("gems", 16);
+        Assert.Contains("could not be saved", Assert.Single(reports));
+        Assert.Equal(16, store.GetInt("gems", 15));
+        Assert.Equal(15, FilePreferences.Open(_folder).GetInt("gems", 15));
+
+        Directory.Delete(StoreFile + ".tmp");
+        store.SetInt("xp", 3);
+        var reopened = FilePreferences.Open(_folder);
+        Assert.Equal((4750, 16, 3), (reopened.GetInt("coins", 0), reopened.GetInt("gems", 0), reopened.GetInt("xp", 0)));
+    }
+
+    [Fact]
     public void A_folder_is_claimed_by_one_holder_at_a_time()
     {
         using (var first = DataFolderLock.TryAcquire(_folder))
