@@ -26,17 +26,6 @@ public sealed record AnimationClip(string Name, float Duration, Action<GameObjec
     public static AnimationClip Fade(string name, float duration, float from, float to) =>
         new(name, duration, (o, t) => SetAlpha(o, from + (to - from) * t));
 
-    /// <summary>Runs several clips' poses together over the longest duration.</summary>
-    public static AnimationClip Together(string name, params AnimationClip[] parts)
-    {
-        var duration = parts.Max(p => p.Duration);
-        return new(name, duration, (o, t) =>
-        {
-            foreach (var p in parts)
-                p.Pose(o, Math.Min(1f, t * duration / p.Duration));
-        });
-    }
-
     public static float EaseOut(float t) => 1f - (1f - t) * (1f - t) * (1f - t);
 
     private static void SetAlpha(GameObject o, float alpha)

@@ -74,9 +74,6 @@ public abstract class Component
     /// <summary>Cancels every pending call of the named method on this component.</summary>
     public void CancelInvoke(string methodName) => scene.Host.DelayedCalls.Cancel(this, methodName);
 
-    /// <summary>Cancels every pending call on this component.</summary>
-    public void CancelInvoke() => scene.Host.DelayedCalls.CancelAll(this);
-
     public bool IsInvoking(string methodName) => scene.Host.DelayedCalls.IsPending(this, methodName);
 
     public static void Destroy(GameObject target) => target.scene.Destroy(target);

@@ -26,8 +26,6 @@ public sealed class DelayedCalls
     public void Cancel(Component target, string methodName) =>
         _pending.RemoveAll(p => p.Target == target && p.Method == methodName);
 
-    public void CancelAll(Component target) => _pending.RemoveAll(p => p.Target == target);
-
     public bool IsPending(Component target, string methodName) =>
         _pending.Exists(p => p.Target == target && p.Method == methodName);
 

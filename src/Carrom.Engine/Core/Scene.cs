@@ -121,9 +121,6 @@ public sealed class Scene
     public GameObject? FindWithTag(string objectTag) =>
         _objects.FirstOrDefault(o => !o.IsDestroyPending && o.tag == objectTag && o.activeInHierarchy);
 
-    public IEnumerable<GameObject> FindGameObjectsWithTag(string objectTag) =>
-        _objects.Where(o => !o.IsDestroyPending && o.tag == objectTag && o.activeInHierarchy).ToList();
-
     /// <summary>The first live component of the type on an active object.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
         _components.FirstOrDefault(c => c is T && !c.Destroyed && !c.gameObject.IsDestroyPending && (includeInactive || c.gameObject.activeInHierarchy)) as T;

@@ -6,8 +6,6 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
     public static readonly Color white = new(1, 1, 1);
     public static readonly Color black = new(0, 0, 0);
     public static readonly Color clear = new(0, 0, 0, 0);
-    public static readonly Color red = new(1, 0, 0);
-    public static readonly Color gray = new(0.5f, 0.5f, 0.5f);
 
     /// <summary>From 0..255 components, as colours are usually written down.</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
