@@ -90,8 +90,6 @@ public sealed class GameHost
     /// <summary>Registers a callback run at step 2 of every frame (network delivery).</summary>
     public void AddPoller(Action poll) => _pollers.Add(poll);
 
-    public void RemovePoller(Action poll) => _pollers.Remove(poll);
-
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/>.</summary>
     public void Frame(float deltaSeconds)
     {

@@ -116,9 +116,6 @@ public sealed class Rigidbody2D : Component
         }
     }
 
-    /// <summary>At rest: asleep, its velocity reports exactly zero.</summary>
-    public bool IsSleeping() => Body is { } b ? !b.Awake : _velocity == Vector2.Zero;
-
     /// <summary>Stops the body dead and lets it sleep until something touches it.</summary>
     public void Sleep()
     {

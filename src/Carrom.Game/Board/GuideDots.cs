@@ -43,8 +43,6 @@ public sealed class GuideDots
         return int.TryParse(dotName.AsSpan(5, dotName.Length - 6), NumberStyles.None, CultureInfo.InvariantCulture, out var i) ? i : -1;
     }
 
-    public bool IsShown(int index) => _images[index] is { enabled: true };
-
     public void SetSprite(Sprite sprite)
     {
         foreach (var image in _images)
