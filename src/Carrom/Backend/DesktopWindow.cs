@@ -36,6 +36,9 @@ internal sealed class DesktopWindow
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Carrom");
         Raylib.SetExitKey(KeyboardKey.Null);
+        // A run that measures or takes a picture keeps the stated size; one that is played fits the screen.
+        if (frames is null)
+            FitToScreen();
         if (SoundDevice.Likely())
             Raylib.InitAudioDevice();
         var audio = Raylib.IsAudioDeviceReady() ? new RaylibAudio() : null;
@@ -109,6 +112,18 @@ internal sealed class DesktopWindow
         if (frames is not null)
             Console.WriteLine(stats.Summary());
         return exitCode;
+    }
+
+    /// <summary>On a screen too short for the window, shrinks it to nine tenths of the screen's height, keeping its shape.</summary>
+    private static void FitToScreen()
+    {
+        var screenHeight = Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor());
+        if (screenHeight <= 0 || screenHeight >= DefaultHeight + 40)
+            return;
+        var height = screenHeight * 9 / 10;
+        var width = height * DefaultWidth / DefaultHeight;
+        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowPosition((Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()) - width) / 2, (screenHeight - height) / 2);
     }
 
     /// <summary>
