@@ -64,6 +64,9 @@ public abstract class Component
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
 
+    /// <summary>A component of this object that this one cannot work without.</summary>
+    public T RequireComponent<T>() where T : class => gameObject.RequireComponent<T>();
+
     public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);

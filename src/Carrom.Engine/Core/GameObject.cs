@@ -107,6 +107,10 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>The component a setup cannot do without; a scene built without it fails here, naming both.</summary>
+    public T RequireComponent<T>() where T : class =>
+        GetComponent<T>() ?? throw new InvalidOperationException($"'{name}' has no {typeof(T).Name}");
+
     public IEnumerable<T> GetComponents<T>() where T : class => _components.Where(c => !c.Destroyed).OfType<T>();
 
     /// <summary>Depth-first: this object first, then its children in order.</summary>

@@ -11,7 +11,7 @@ public abstract class Graphic : Component
     /// <summary>Whether a press on this element can land on it.</summary>
     public bool raycastTarget { get; set; } = true;
 
-    public UIRect rect => GetComponent<UIRect>() ?? throw new InvalidOperationException($"'{name}' has a {GetType().Name} but no UIRect");
+    public UIRect rect => RequireComponent<UIRect>();
 
     /// <summary>The colour to draw with, alpha included.</summary>
     public Color DrawColor => color.WithAlpha(color.a * alpha);

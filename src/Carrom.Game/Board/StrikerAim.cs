@@ -103,8 +103,8 @@ public abstract class StrikerAim : Component, IAimGuide
 
     public override void Awake()
     {
-        body = GetComponent<Rigidbody2D>() ?? throw new InvalidOperationException($"striker '{name}' has no Rigidbody2D");
-        strikerCollider = GetComponent<CircleCollider2D>() ?? throw new InvalidOperationException($"striker '{name}' has no CircleCollider2D");
+        body = RequireComponent<Rigidbody2D>();
+        strikerCollider = RequireComponent<CircleCollider2D>();
         strikerImage = GetComponent<SpriteRenderer>();
         strikeSound = GetComponent<AudioSource>();
     }

@@ -131,8 +131,8 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
 
     public override void Start()
     {
-        _moverDown = strikerMoverDown.GetComponent<StrikerMover>() ?? throw new InvalidOperationException("the bottom slider has no StrikerMover");
-        _moverUp = strikerMoverUp.GetComponent<StrikerMover>() ?? throw new InvalidOperationException("the top slider has no StrikerMover");
+        _moverDown = strikerMoverDown.RequireComponent<StrikerMover>();
+        _moverUp = strikerMoverUp.RequireComponent<StrikerMover>();
         _moverDownImage = strikerMoverDown.GetComponent<SpriteRenderer>();
         _moverUpImage = strikerMoverUp.GetComponent<SpriteRenderer>();
         _moverDownTouch = strikerMoverDown.GetComponent<CircleCollider2D>();

@@ -245,7 +245,7 @@ public sealed partial class TarvoStrikeManager : Component, IBoardController
 
     private void SetUpStriker()
     {
-        strikerMover = strikerMoverDown.GetComponent<StrikerMover>() ?? throw new InvalidOperationException($"'{strikerMoverDown.name}' carries no StrikerMover");
+        strikerMover = strikerMoverDown.RequireComponent<StrikerMover>();
         var strikerNumber = Prefs.GetInt(PreferenceKeys.Striker, 0);
         strikerMover.SetStriker(playerStriker, strikerNumber);
         StrikerLook.Show(playerStriker, strikerNumber);
