@@ -270,13 +270,21 @@ public abstract class StrikerAim : Component, IAimGuide
         if (!shoots)
             return;
         OnShot();
+        Launch(shotVelocity, transform.position, transform.rotation);
+    }
+
+    /// <summary>Sends the striker off from <paramref name="position"/>; online every client does this from the shooter's values.</summary>
+    protected virtual void Launch(Vector2 velocity, Vector3 position, float rotation)
+    {
+        transform.position = position;
+        transform.rotation = rotation;
         strikerAnimator?.SetStrikerMoving();
         DisableBallTrigger();
-        body.velocity = shotVelocity;
+        body.velocity = velocity;
         body.isKinematic = false;
     }
 
-    private void HideGuide()
+    protected void HideGuide()
     {
         powerRing?.SetActive(false);
         _guide?.MoveToOrigin();
@@ -284,7 +292,7 @@ public abstract class StrikerAim : Component, IAimGuide
         body.isKinematic = false;
     }
 
-    private void Tint(Color color)
+    protected void Tint(Color color)
     {
         if (strikerImage is not null)
             strikerImage.color = color;

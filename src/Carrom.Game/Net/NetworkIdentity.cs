@@ -32,4 +32,7 @@ public sealed class NetworkIdentity : Component, INetworkIdentity
     public void RpcTo(int actor, string method, params object?[] args) => link?.RpcTo(this, actor, method, args);
 
     public void TransferOwnership(int actor) => link?.TransferOwnership(this, actor);
+
+    /// <summary>Raises an event to the other clients of the room.</summary>
+    public void RaiseEvent(byte code, object?[] content, bool reliable) => link?.RaiseEvent(code, content, reliable);
 }
