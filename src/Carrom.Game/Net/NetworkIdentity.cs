@@ -15,6 +15,9 @@ public sealed class NetworkIdentity : Component, INetworkIdentity
     /// <summary>The actor that created the object over the network; 0 for a scene identity.</summary>
     public int creatorActor;
 
+    /// <summary>The template the object was created from over the network; empty for a scene identity.</summary>
+    public string template = "";
+
     internal NetworkLink? link;
 
     public bool Exists => link is not null && !gameObject.IsDestroyed && link.IsRegistered(this);

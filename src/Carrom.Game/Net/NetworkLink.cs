@@ -193,6 +193,7 @@ public sealed class NetworkLink : Component
         var identity = made.GetComponent<NetworkIdentity>() ?? made.AddComponent<NetworkIdentity>();
         identity.viewId = created.ViewId;
         identity.creatorActor = created.CreatorActor;
+        identity.template = created.Template;
         Register(identity);
         ObjectCreated?.Invoke(identity, created.CreatorActor);
     }

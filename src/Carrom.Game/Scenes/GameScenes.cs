@@ -12,6 +12,7 @@ public static class GameScenes
     {
         var registry = new SceneRegistry();
         OfflineScene.Register(registry);
+        OnlineScene.Register(registry);
         TarvoStrikeScene.Register(registry);
         TutorialScene.Register(registry);
         return registry;
