@@ -12,8 +12,6 @@ namespace Carrom.Game.Match.Online;
 
 public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPanels
 {
-    public const int WIN_MATCH_XP = 50;
-    public const int LOST_MATCH_XP = 25;
     public const string MenuScene = "菜单";
 
     public GameObject gameOverPanel = null!;
@@ -127,7 +125,8 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
         Glide(rightAvatar, !localPlayerWon);
         if (localPlayerWon)
             PayWinnings();
-        LeaderBoards.Find(scene)?.UpdatePlayerPoints(localPlayerWon ? WIN_MATCH_XP : LOST_MATCH_XP);
+        if (LeaderBoardManager.getInstance() is { } board)
+            board.UpdatePlayerPoints(localPlayerWon ? board.WIN_MATCH_XP : board.LOST_MATCH_XP);
         _turnClockRunning = false;
         if (activeLoader is not null)
             activeLoader.fillAmount = 1;
@@ -137,7 +136,7 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
 
     public void CurtainClosed()
     {
-        winnercoins.text = IsRandomMatch ? CoinText.getRepresentationcoins(2 * Stake) + " coins" : "Friendly match: no coins at stake";
+        winnercoins.text = IsRandomMatch ? CoinText.Short(2 * Stake) + " coins" : "Friendly match: no coins at stake";
         home.SetActive(true);
         share.SetActive(true);
     }
