@@ -26,6 +26,8 @@ public sealed class NetworkManager : Component
     /// <summary>For how long a running match retries on its own, in seconds: the server's seat hold.</summary>
     public const float RetryFor = 30f;
 
+    public const string NoServerText = "Online play is not set up in this run";
+
     public string gameVersion = "carrom_v1";
     public byte maxPlayersPerRoom = 2;
     public int roomCode = -1;
@@ -53,7 +55,12 @@ public sealed class NetworkManager : Component
     {
         matchManager = scene.FindObjectOfType<CarromGameManager>();
         AudioManager.instance?.PlaySound(AudioManager.PLAY_TICK);
-        var connection = OnlineConnection.For(scene.Host) ?? throw new InvalidOperationException("an online scene needs an online connector on its host");
+        if (OnlineConnection.For(scene.Host) is not { } connection)
+        {
+            StopSearching();
+            ShowDisconnected(NoServerText);
+            return;
+        }
         _client = connection.Client;
         Subscribe(true);
         if (LevelManager.instance is { } session)
@@ -167,6 +174,8 @@ public sealed class NetworkManager : Component
 
     private void TryReconnect()
     {
+        if (_client is null)
+            return;
         _rejoining = _client.LastRoomName is not null;
         if (!_client.Reconnect())
             OnlineConnection.For(scene.Host)?.Connect(gameVersion);
