@@ -1,6 +1,5 @@
 using System.Globalization;
 using Carrom.Engine;
-using Carrom.Game.Menu;
 using Carrom.Game.Modes.TarvoStrike;
 using Carrom.Game.Profile.Social;
 using Carrom.Game.Scenes;
@@ -176,7 +175,7 @@ public sealed partial class SocialLogin : Component
         loginPanel?.SetActive(false);
         Prefs.SetString(PreferenceKeys.Name, "");
         Prefs.SetInt(PreferenceKeys.Avatar, SOCIAL_PROFILE_AVATAR);
-        LevelManager.instance?.SetPlayerImage(null);
+        LeaderBoards.Session(scene)?.SetPlayerImage(null);
         SocialPictureCache.Of(scene.Host).Picture = null;
         LeaderBoards.Find(scene)?.ResetLoaderFlag();
         RequestName();
