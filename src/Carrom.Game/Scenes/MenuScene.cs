@@ -59,6 +59,7 @@ public static partial class MenuScene
         BuildSettings(content, menu);
         BuildFriends(canvas, menu);
         BuildDialogs(canvas, menu);
+        BuildProfile(scene, menu);
 
         scene.CreateObject(MenuManager.ObjectName).AddComponent(menu);
         scene.CreateObject(nameof(LeaderBoardManager)).AddComponent(new LeaderBoardManager
