@@ -1,6 +1,7 @@
 using System.Numerics;
 using Carrom.Engine;
 using Carrom.Game.Menu;
+using Carrom.Game.Profile;
 using Carrom.Game.Scenes;
 using Carrom.Tests.Modes;
 
@@ -31,6 +32,9 @@ internal sealed class MenuHost
         host = new GameHost(scenes, input, clock, new Random(7));
         audio = new RecordingAudio(host.Time);
         host.Audio = audio;
+        // A player past the first start, unless the test says otherwise: the login panel and the returning player's reward would cover the menu.
+        host.Prefs.SetString(PreferenceKeys.Name, "Guest1234");
+        host.Prefs.SetInt(PreferenceKeys.ExistingPlayer, 0);
         storedBefore?.Invoke(host.Prefs);
         Open(SceneNames.Menu);
     }
