@@ -20,4 +20,6 @@ public enum ServerOp : byte
     TimeReply = 15,
     LeftRoom = 16,
     Refused = 17,
+    /// <summary>Many identities changed hands at once (a player left): new owner, old owner, count, ids.</summary>
+    OwnersChanged = 18,
 }

@@ -105,4 +105,36 @@ public sealed class AbuseTests
         Assert.True(net.Server.Stats.RateLimited > 0);
         Assert.InRange(b.Events.Count, 1, 60);
     }
+
+    [Fact]
+    public void MessageBeyondTheFragmentLimitIsChargedLikeAnyOversizeOne()
+    {
+        using var net = new NetHarness();
+        var (a, b) = net.Pair();
+        var raw = new RawTransport();
+        var attacker = net.Connect("attacker", transport: raw);
+        var huge = new byte[16 * NetDefaults.MaxClientMessageBytes];
+        huge[0] = (byte)ClientOp.RemoteCall;
+        for (var i = 0; i < 12 && attacker.Disconnects.Count == 0; i++)
+        {
+            raw.SendRaw(huge);
+            a.Net.Rpc(MatchView, "SyncPuck", RpcTarget.Others, i);
+            net.Pump();
+        }
+        net.Until(() => attacker.Disconnects.Count == 1, "the sender of huge messages is cut");
+        net.Until(() => b.Calls.Count == 12, "the honest calls all arrive");
+        Assert.Equal(DisconnectCause.TooManyBadMessages, attacker.Disconnects[0]);
+        Assert.InRange(net.Server.Stats.Oversize, 10, 12);
+    }
+
+    [Fact]
+    public void GameVersionWithControlCharactersIsRefusedAndNeverLogged()
+    {
+        using var net = new NetHarness();
+        var forger = net.Connect("forger", version: "carrom_v1\u001b[31m\nroom 'x' removed", wait: false);
+        net.Until(() => forger.Disconnects.Count == 1, "the connection is refused");
+        Assert.Equal(DisconnectCause.RejectedVersion, forger.Disconnects[0]);
+        Assert.DoesNotContain('\u001b', net.Log.ToString());
+        Assert.Equal(0, net.Server.ClientCount);
+    }
 }
