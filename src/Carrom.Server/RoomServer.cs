@@ -26,6 +26,7 @@ public sealed partial class RoomServer : IDisposable
     private readonly DeadlineQueue<ServerRoom> _emptyRooms = new();
     private readonly DeadlineQueue<ClientSession> _quietSessions = new();
     private readonly DeadlineQueue<AddressRecord> _idleAddresses = new();
+    private readonly DeadlineQueue<HeldSeat> _heldSeats = new();
     private int _sessionCount;
     private readonly WireWriter _writer = new();
     private static readonly long MinFlushSpacingTicks = Stopwatch.Frequency / 20_000;
@@ -125,6 +126,7 @@ public sealed partial class RoomServer : IDisposable
             if (_disposed)
                 return;
             var now = NowMs;
+            ReleaseExpiredSeats(now);
             while (_emptyRooms.TryTakeDue(now, out var room))
             {
                 if (!room.IsRemoved && room.Players.Count == 0)
@@ -143,6 +145,7 @@ public sealed partial class RoomServer : IDisposable
                     _addresses.Remove(address.Address);
             }
         }
+        Flush();
     }
 
     private void DropQuiet(ClientSession session)
@@ -258,7 +261,7 @@ public sealed partial class RoomServer : IDisposable
             _sessionCount--;
             DeadlineQueue<ClientSession>.Cancel(session);
             // A client cut off for bad messages does not get its place back by reconnecting.
-            if (session.Room is not null)
+            if (session.Room is not null && !TryHoldSeat(session, info.Reason))
                 LeaveRoom(session, keepRejoinToken: !session.Kicked, session.Kicked ? "was disconnected" : $"lost connection ({info.Reason})");
             var address = session.Address;
             address.Connections--;

@@ -74,6 +74,9 @@ public sealed record ServerOptions
     /// <summary>How often deadlines (empty rooms, silent and idle clients) are checked, in milliseconds.</summary>
     public int SweepIntervalMs { get; init; } = 100;
 
+    /// <summary>How long the seat of a player whose connection dropped is kept for their return, in milliseconds; 0 frees it at once.</summary>
+    public int SeatHoldMs { get; init; } = 30_000;
+
     /// <summary>Silence after which a client counts as gone, in milliseconds.</summary>
     public int DisconnectTimeoutMs { get; init; } = 10_000;
 }

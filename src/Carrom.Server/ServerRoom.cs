@@ -66,16 +66,19 @@ internal sealed class ServerRoom(string gameVersion, string name, RoomOptions op
 
     private readonly List<(int Actor, (long, long) Token)> _departed = [];
 
+    /// <summary>Seats of players whose connection dropped, kept for their return until a server time.</summary>
+    public Dictionary<int, HeldSeat> Held { get; } = [];
+
     public int Turn { get; set; }
 
     public long TurnStartMs { get; set; }
 
     /// <summary>Whether a player may join now (not for a rejoin, which ignores the open flag).</summary>
-    public bool IsFull => Players.Count >= MaxPlayers;
+    public bool IsFull => Players.Count + Held.Count >= MaxPlayers;
 
     /// <summary>
-    /// The lowest actor number that nothing in the room still carries: no player, no player who may
-    /// rejoin, no live object created under it and no ownership. Object ids are derived from actor
+    /// The lowest actor number that nothing in the room still carries: no player, no held seat, no player who
+    /// may rejoin, no live object created under it and no ownership. Object ids are derived from actor
     /// numbers, so a number comes back only once nothing made under it is left; and the numbers stay
     /// small, however many players have come and gone.
     /// </summary>
@@ -90,6 +93,7 @@ internal sealed class ServerRoom(string gameVersion, string name, RoomOptions op
 
     private bool IsActorInUse(int actor) =>
         HasPlayer(actor)
+        || Held.ContainsKey(actor)
         || _departed.Exists(d => d.Actor == actor)
         || Owners.ContainsValue(actor)
         || Objects.Any(id => id / NetDefaults.IdsPerActor == actor);

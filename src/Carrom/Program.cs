@@ -52,6 +52,7 @@ public static class Program
         var input = new WindowInput();
         var host = new GameHost(scenes, input, new SystemClock(), new Random()) { Prefs = prefs };
         host.Services.Set(new OnlineEndpoint(options.Server));
+        DesktopServices.Install(host, folder, options);
         prefs.WriteFailed += message =>
         {
             Console.Error.WriteLine($"carrom: {message}");

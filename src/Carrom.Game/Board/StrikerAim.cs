@@ -67,11 +67,17 @@ public abstract class StrikerAim : Component, IAimGuide
     private readonly HashSet<Collider2D> _overlappedPieces = [];
     private GuideDots? _guide;
 
+    /// <summary>Set when a held aim was ended from outside; only a fresh press may aim again.</summary>
+    private bool _waitsForPress;
+
     /// <summary>The guide's dots, in order.</summary>
     public GameObject[] dots => _guide?.dots ?? [];
 
-    /// <summary>Whether the striker may be shot from where it stands.</summary>
-    protected abstract bool StrikeAllowed { get; set; }
+    /// <summary>Whether the controller lets this striker be shot now (the turn, the round); where it stands is judged apart.</summary>
+    protected abstract bool StrikeAllowed { get; }
+
+    /// <summary>The striker stands over a piece, so it may not be shot from here.</summary>
+    public bool OverlapsPiece => _overlappedPieces.Count > 0;
 
     /// <summary>Whether an aim may start or go on this frame, beyond touching a striker at rest.</summary>
     protected abstract bool MayAim { get; }
@@ -150,8 +156,10 @@ public abstract class StrikerAim : Component, IAimGuide
         if (changeSpriteAfterStart && dotSprite is not null)
             _guide?.SetSprite(dotSprite);
 
+        if (Input.GetMouseButtonDown(0))
+            _waitsForPress = false;
         // A press that landed on a button (a panel over the board) never aims.
-        if (Input.GetMouseButton(0) && isTouching && !scene.Host.PointerOverUI && (body.velocity == Vector2.Zero || GrabsWhileMoving) && StrikeAllowed && MayAim)
+        if (Input.GetMouseButton(0) && isTouching && !_waitsForPress && !scene.Host.PointerOverUI && (body.velocity == Vector2.Zero || GrabsWhileMoving) && StrikeAllowed && !OverlapsPiece && MayAim)
             Aim(touch);
         if (Input.GetMouseButtonUp(0))
             Release();
@@ -159,6 +167,20 @@ public abstract class StrikerAim : Component, IAimGuide
     }
 
     public void EnableOrDisableDots(bool show) => trajectoryDots?.SetActive(show);
+
+    /// <summary>
+    /// Ends an aim being held, as when the turn it belonged to ends: the guide hides, the
+    /// release will not shoot, and the finger must be lifted and pressed again to aim.
+    /// </summary>
+    public void CancelAim()
+    {
+        _waitsForPress = Input.GetMouseButton(0);
+        if (!isAiming && trajectoryDots is not { activeSelf: true })
+            return;
+        isAiming = false;
+        isTouching = false;
+        HideGuide();
+    }
 
     /// <summary>The striker turns solid for its shot, with the strike sound.</summary>
     public void DisableBallTrigger()
@@ -177,7 +199,6 @@ public abstract class StrikerAim : Component, IAimGuide
         if (other.tag != "Puck")
             return;
         _overlappedPieces.Add(other);
-        StrikeAllowed = false;
         Tint(disabledColor);
     }
 
@@ -186,7 +207,6 @@ public abstract class StrikerAim : Component, IAimGuide
         // Clear only when no piece is left under the striker, not on the first one to leave.
         if (!_overlappedPieces.Remove(other) || _overlappedPieces.Count > 0)
             return;
-        StrikeAllowed = true;
         Tint(enabledColor);
     }
 
@@ -265,7 +285,7 @@ public abstract class StrikerAim : Component, IAimGuide
         isAiming = false;
         if (!isTouching || trajectoryDots is not { activeSelf: true })
             return;
-        var shoots = ReleaseShoots();
+        var shoots = StrikeAllowed && !OverlapsPiece && ReleaseShoots();
         HideGuide();
         if (!shoots)
             return;

@@ -37,6 +37,17 @@ public sealed class StrikerMover : BaselineSlider
         isCentering = true;
     }
 
+    /// <summary>Lets go of a held handle, as when its turn ends; the finger must press again to drag.</summary>
+    public void CancelDrag()
+    {
+        if (!isHeld)
+            return;
+        isHeld = false;
+        if (touchArea is not null)
+            touchArea.enabled = true;
+        StopDragSound();
+    }
+
     public override void Update()
     {
         Centre();

@@ -20,6 +20,7 @@ public enum ServerOp : byte
     TimeReply = 15,
     LeftRoom = 16,
     Refused = 17,
+    PlayerAway = 18,
     /// <summary>Many identities changed hands at once (a player left): new owner, old owner, count, ids.</summary>
-    OwnersChanged = 18,
+    OwnersChanged = 19,
 }

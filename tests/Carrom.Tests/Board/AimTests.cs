@@ -61,14 +61,14 @@ public sealed class AimTests
         match.ClearBoard();
         match.Place(match.Piece(PuckColorType.BLACK), 0.05f, -BoardGeometry.BaselineY);
 
-        Assert.False(match.BottomAim.canStrike);
+        Assert.True(match.BottomAim.OverlapsPiece);
         Assert.Equal(match.BottomAim.disabledColor, match.BottomStriker.GetComponent<SpriteRenderer>()!.color);
         match.Pull(match.BottomStriker, new Vector2(0, -1f));
         Assert.Equal(Vector2.Zero, match.BottomStriker.GetComponent<Rigidbody2D>()!.velocity);
         Assert.True(match.manager.isPlayerTurn);
 
         match.DragHandle(match.BottomSlider, 1f);
-        Assert.True(match.BottomAim.canStrike);
+        Assert.False(match.BottomAim.OverlapsPiece);
         Assert.Equal(match.BottomAim.enabledColor, match.BottomStriker.GetComponent<SpriteRenderer>()!.color);
     }
 

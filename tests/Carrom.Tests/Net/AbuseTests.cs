@@ -115,14 +115,15 @@ public sealed class AbuseTests
         var attacker = net.Connect("attacker", transport: raw);
         var huge = new byte[16 * NetDefaults.MaxClientMessageBytes];
         huge[0] = (byte)ClientOp.RemoteCall;
-        for (var i = 0; i < 12 && attacker.Disconnects.Count == 0; i++)
+        var sent = 0;
+        for (; sent < 12 && attacker.Disconnects.Count == 0; sent++)
         {
             raw.SendRaw(huge);
-            a.Net.Rpc(MatchView, "SyncPuck", RpcTarget.Others, i);
+            a.Net.Rpc(MatchView, "SyncPuck", RpcTarget.Others, sent);
             net.Pump();
         }
         net.Until(() => attacker.Disconnects.Count == 1, "the sender of huge messages is cut");
-        net.Until(() => b.Calls.Count == 12, "the honest calls all arrive");
+        net.Until(() => b.Calls.Count == sent, "the honest calls all arrive");
         Assert.Equal(DisconnectCause.TooManyBadMessages, attacker.Disconnects[0]);
         Assert.InRange(net.Server.Stats.Oversize, 10, 12);
     }

@@ -41,6 +41,7 @@ public sealed class RoomLimitTests
         var (master, other) = net.Pair();
         for (var i = 0; i < 4; i++)
             master.Net.Instantiate("White", Vector3.Zero, Quaternion.Identity);
+        net.Until(() => master.Refusals.Count == 1 && other.Created.Count == 3, "the master client's objects are in");
         for (var i = 0; i < 3; i++)
             other.Net.Instantiate("Ball", Vector3.Zero, Quaternion.Identity);
         master.Net.TransferOwnership(7, other.Actor);
