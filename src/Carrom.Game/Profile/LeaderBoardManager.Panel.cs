@@ -1,4 +1,5 @@
 using Carrom.Engine;
+using Carrom.Game.Profile.Social;
 using Carrom.Game.Services;
 
 namespace Carrom.Game.Profile;
@@ -98,5 +99,6 @@ public sealed partial class LeaderBoardManager
     }
 
     /// <summary>The social account's user id while the player is logged in to it; null otherwise.</summary>
-    private string? SocialUserId() => null;
+    private string? SocialUserId() =>
+        scene.Host.Services.Find<ISocialNetwork>() is { IsInitialized: true, IsLoggedIn: true } social ? social.UserId : null;
 }
