@@ -44,13 +44,7 @@ public static class BoardPrefabs
         var image = go.AddComponent<SpriteRenderer>();
         image.sprite = Sprite.Picture(picture, BoardPhysics.PieceColliderRadius * 2, BoardPhysics.PieceColliderRadius * 2);
         image.sortingOrder = 10;
-        go.AddComponent(new Rigidbody2D
-        {
-            mass = BoardPhysics.PieceMass,
-            drag = BoardPhysics.LinearDrag,
-            angularDrag = BoardPhysics.AngularDrag,
-            surfaceFriction = BoardPhysics.SurfaceFriction,
-        });
+        go.AddComponent(BoardPhysics.SlidingBody(BoardPhysics.PieceMass));
         go.AddComponent(new CircleCollider2D
         {
             radius = BoardPhysics.PieceColliderRadius,
@@ -75,14 +69,7 @@ public static class BoardPrefabs
         var image = striker.AddComponent<SpriteRenderer>();
         image.sprite = Sprite.Circle(BoardPhysics.StrikerColliderRadius * 2);
         image.sortingOrder = 20;
-        striker.AddComponent(new Rigidbody2D
-        {
-            mass = BoardPhysics.StrikerMass,
-            drag = BoardPhysics.LinearDrag,
-            angularDrag = BoardPhysics.AngularDrag,
-            surfaceFriction = BoardPhysics.SurfaceFriction,
-            isBullet = true,
-        });
+        striker.AddComponent(BoardPhysics.SlidingBody(BoardPhysics.StrikerMass, isBullet: true));
         striker.AddComponent(new CircleCollider2D
         {
             radius = BoardPhysics.StrikerColliderRadius,

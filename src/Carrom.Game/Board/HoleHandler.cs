@@ -7,10 +7,10 @@ namespace Carrom.Game.Board;
 
 /// <summary>
 /// A corner pocket. The first physics step in which a solid piece or striker overlaps the
-/// pocket's trigger area takes it out of play: sound, stop, pin on the pocket's centre,
-/// shrink, tint, collider off, and a report to the scene's running controller. The trigger
-/// area's size is therefore the pocket's effective size. A trigger collider means the body is
-/// being placed or is already pocketed, and is left alone.
+/// pocket's trigger area with its centre over the hole takes it out of play: sound, stop,
+/// pin on the pocket's centre, shrink, tint, collider off, and a report to the scene's
+/// running controller. A trigger collider means the body is being placed or is already
+/// pocketed, and is left alone.
 /// </summary>
 public sealed class HoleHandler : Component
 {
@@ -38,6 +38,11 @@ public sealed class HoleHandler : Component
         if (!isPiece && body.tag != "Player")
             return;
         if (body.GetComponent<CircleCollider2D>() is not { isTrigger: false } circle)
+            return;
+        // A body falls once its centre is over the hole, whatever its size: the larger striker
+        // overlaps the trigger area sooner but must not drop while its centre is still outside.
+        var offset = body.transform.position - transform.position;
+        if (offset.X * offset.X + offset.Y * offset.Y > BoardGeometry.PocketRadius * BoardGeometry.PocketRadius)
             return;
         dropSound?.Play();
         circle.isTrigger = true;

@@ -85,7 +85,7 @@ public sealed class ReturnSpotTests
         foreach (var piece in new[] { whites[0], whites[1], queen })
         {
             match.Place(piece, -2.2f, -2.2f);
-            piece.GetComponent<Rigidbody2D>()!.velocity = new Vector2(-2, -2);
+            piece.GetComponent<Rigidbody2D>()!.velocity = new Vector2(-5, -5);
             match.Seconds(0.3f);
         }
         Assert.Equal(3, match.manager.pocketedThisTurn.Count);

@@ -95,7 +95,14 @@ public sealed class HelpManager : Component
         var session = LevelManager.EnsureExists(scene);
         session.gameMode = LevelManager.GameMode.MULTIPLAYER;
         session.gameBet = LevelManager.Bet.BET_250;
-        scene.Host.LoadScene(SceneNames.Online);
+        if (scene.Host.Scenes.Contains(SceneNames.Online))
+        {
+            scene.Host.LoadScene(SceneNames.Online);
+            return;
+        }
+        // A build without online play takes the player to the menu, where every other mode is.
+        scene.Host.Notices.Show(MenuManager.OnlineNotReadyNotice);
+        scene.Host.LoadScene(SceneNames.Menu);
     }
 
     public void PlayerStriked() { }
