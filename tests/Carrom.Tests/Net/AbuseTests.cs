@@ -13,7 +13,9 @@ public sealed class AbuseTests
     /// <summary>Messages a hostile client might send; each must be dropped and counted, never obeyed.</summary>
     private static IEnumerable<(byte[] Bytes, Delivery Delivery)> Garbage(int victimActor, int victimBall)
     {
-        yield return ([], Delivery.ReliableOrdered);
+        // Empty, and unreliable: LiteNetLib ends a merged reliable packet at an empty part, so a
+        // reliable one would take the messages merged behind it down with it.
+        yield return ([], Delivery.Unreliable);
         yield return ([0xFF, 1, 2, 3], Delivery.Unreliable);
         yield return ([(byte)ClientOp.RemoteCall, 9, 0, 0, 0, 0], Delivery.ReliableOrdered);
         yield return ([(byte)ClientOp.RemoteCall, 0, 0, 0, 0, 0, 1, 0, 0, 0, 0xFF, 0xFF], Delivery.ReliableOrdered);
@@ -102,6 +104,8 @@ public sealed class AbuseTests
                 net.Pump();
         }
         net.Until(() => a.Disconnects.Count == 1, "the flooder is disconnected");
+        net.Until(() => b.Events.Count > 0, "what the rate allowed reaches the other");
+        net.Settle();
         Assert.True(net.Server.Stats.RateLimited > 0);
         Assert.InRange(b.Events.Count, 1, 60);
     }

@@ -25,7 +25,8 @@ public sealed class AddressLimitTests
 
         Assert.Equal(DisconnectCause.ServerFull, third.Disconnects[0]);
         Assert.True(elsewhere.Net.IsConnected);
-        Assert.Equal(1, net.Server.Stats.RefusedConnections);
+        // A connect request repeated before the refusal arrived is refused again.
+        Assert.True(net.Server.Stats.RefusedConnections >= 1);
 
         first.Net.Disconnect();
         net.Until(() => net.Server.ClientCount == 2, "the first connection is gone on the server");

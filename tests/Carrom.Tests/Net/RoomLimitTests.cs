@@ -44,8 +44,9 @@ public sealed class RoomLimitTests
         net.Until(() => master.Refusals.Count == 1 && other.Created.Count == 3, "the master client's objects are in");
         for (var i = 0; i < 3; i++)
             other.Net.Instantiate("Ball", Vector3.Zero, Quaternion.Identity);
+        net.Until(() => other.Refusals.Count == 1 && master.Created.Count(o => o.CreatorActor == other.Actor) == 2, "the other's objects fill the room");
         master.Net.TransferOwnership(7, other.Actor);
-        net.Until(() => master.Refusals.Count == 2 && other.Refusals.Count == 1, "the objects over the caps are refused");
+        net.Until(() => master.Refusals.Count == 2, "a scene identity over the room's cap is refused");
 
         Assert.Equal([(ClientOp.Instantiate, RefusalReason.ObjectLimit), (ClientOp.TransferOwnership, RefusalReason.ObjectLimit)], master.Refusals);
         Assert.Equal([(ClientOp.Instantiate, RefusalReason.ObjectLimit)], other.Refusals);

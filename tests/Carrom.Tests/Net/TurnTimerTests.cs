@@ -48,8 +48,10 @@ public sealed class TurnTimerTests
         a.Net.Turns.BeginNextTurn();
         net.Until(() => b.Net.Turns.Turn == 1 && a.Net.Turns.Turn == 1, "the turn begins on both");
         net.Settle(50);
-        Assert.Equal(a.Net.Turns.RemainingSeconds, b.Net.Turns.RemainingSeconds, 1f / 60f);
-        Assert.InRange(a.Net.Turns.ElapsedSeconds, 0.04f, 1f);
+        // Each estimate of the server's clock may be off by half the round trip it was made over.
+        var slack = (float)((a.Net.Clock.RoundTripMs + b.Net.Clock.RoundTripMs) / 2000);
+        Assert.Equal(a.Net.Turns.RemainingSeconds, b.Net.Turns.RemainingSeconds, 1f / 60f + slack);
+        Assert.InRange(a.Net.Turns.ElapsedSeconds, 0.04f - slack, 1f);
     }
 
     [Fact]
