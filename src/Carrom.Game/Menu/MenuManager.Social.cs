@@ -17,25 +17,25 @@ public sealed partial class MenuManager
     public void ShowLeaderBoard()
     {
         Click();
-        LeaderBoardManager.getInstance()?.LoadData();
+        LeaderBoards.Find(scene)?.LoadData();
     }
 
     public void HideLeaderBoard() => Click();
 
-    public void OnClickTodaysLeaderBoard() => LeaderBoardManager.getInstance()?.GetTodaysLeaderBoard();
+    public void OnClickTodaysLeaderBoard() => LeaderBoards.Find(scene)?.GetTodaysLeaderBoard();
 
-    public void OnClickWeeksLeaderBoard() => LeaderBoardManager.getInstance()?.GetWeeklyLeaderBoard();
+    public void OnClickWeeksLeaderBoard() => LeaderBoards.Find(scene)?.GetWeeklyLeaderBoard();
 
-    public void OnClickAllTimeLeaderBoard() => LeaderBoardManager.getInstance()?.GetAllTimeLeaderBoard();
+    public void OnClickAllTimeLeaderBoard() => LeaderBoards.Find(scene)?.GetAllTimeLeaderBoard();
 
-    public void ClearLeadeboard() => LeaderBoardManager.getInstance()?.Clear();
+    public void ClearLeadeboard() => LeaderBoards.Find(scene)?.Clear();
 
     // --- sharing ---
 
     public void SocialInviteClicked()
     {
         Click();
-        if (LeaderBoardManager.getInstance() is { } board)
+        if (LeaderBoards.Find(scene) is { } board)
             socialXp.text = $"{board.SOCIAL_SHARE_XP} XP";
     }
 

@@ -206,7 +206,7 @@ public sealed class StoreManager : Component
         }
         EquipStriker(number);
         Prefs.SetInt(PreferenceKeys.Striker, number);
-        LeaderBoardManager.getInstance()?.UpdatePlayerStriker();
+        LeaderBoards.Find(scene)?.UpdatePlayerStriker();
     }
 
     private void EquipStriker(int number)
@@ -224,7 +224,7 @@ public sealed class StoreManager : Component
             ShowOwned(strikers[i], useSprite, EquipCaption);
             strikers[i].selector.SetActive(false);
         }
-        LeaderBoardManager.getInstance()?.UpdatePlayerStriker();
+        LeaderBoards.Find(scene)?.UpdatePlayerStriker();
     }
 
     public void CanceBuyStriker()

@@ -1,5 +1,4 @@
 using Carrom.Engine;
-using Carrom.Game.Menu;
 using Carrom.Game.Services;
 
 namespace Carrom.Game.Profile;
@@ -34,7 +33,7 @@ public sealed partial class SocialLogin
             return;
         if (uPic is not null)
             uPic.sprite = Sprite.Picture(image, 1, 1);
-        LevelManager.instance?.SetPlayerImage(image);
+        LeaderBoards.Session(scene)?.SetPlayerImage(image);
     }
 
     public void showEditProfilePanel()

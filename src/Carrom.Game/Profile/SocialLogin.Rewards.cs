@@ -51,7 +51,7 @@ public sealed partial class SocialLogin
         var coins = Prefs.GetInt(PreferenceKeys.Coins, DEFAULT_COINS) + paid;
         Prefs.SetInt(PreferenceKeys.Coins, coins);
         var board = LeaderBoards.Find(scene);
-        var xp = board?.InviteFriendXp ?? 0;
+        var xp = board?.INVITE_FRIEND_XP ?? 0;
         board?.UpdatePlayerPoints(xp);
         board?.UpdatePlayerCoins(coins);
         ShowBalances();
@@ -77,7 +77,7 @@ public sealed partial class SocialLogin
         var coins = Prefs.GetInt(PreferenceKeys.Coins, DEFAULT_COINS) + SHARE_COINS;
         Prefs.SetInt(PreferenceKeys.Coins, coins);
         var board = LeaderBoards.Find(scene);
-        var xp = board?.SocialShareXp ?? 0;
+        var xp = board?.SOCIAL_SHARE_XP ?? 0;
         board?.UpdatePlayerPoints(xp);
         board?.UpdatePlayerCoins(coins);
         ShowBalances();

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Carrom.Engine;
-using Carrom.Game.Menu;
 using Carrom.Game.Modes.TarvoStrike;
 using Carrom.Game.Profile.Social;
 using Carrom.Game.Scenes;
@@ -72,6 +71,8 @@ public sealed partial class SocialLogin : Component
 
     /// <summary>The avatar choice being edited: an index into <see cref="avatars"/>, or -1 for the social picture.</summary>
     private int selectedAvatarIndex;
+
+    private (int Coins, int Gems)? _shownBalances;
 
     private ISocialNetwork? Social => scene.Host.Services.Find<ISocialNetwork>();
 
@@ -174,7 +175,7 @@ public sealed partial class SocialLogin : Component
         loginPanel?.SetActive(false);
         Prefs.SetString(PreferenceKeys.Name, "");
         Prefs.SetInt(PreferenceKeys.Avatar, SOCIAL_PROFILE_AVATAR);
-        LevelManager.instance?.SetPlayerImage(null);
+        LeaderBoards.Session(scene)?.SetPlayerImage(null);
         SocialPictureCache.Of(scene.Host).Picture = null;
         LeaderBoards.Find(scene)?.ResetLoaderFlag();
         RequestName();
@@ -231,6 +232,13 @@ public sealed partial class SocialLogin : Component
         }
     }
 
+    /// <summary>Keeps the profile's balances true whoever changed them (a video, the store, a match reward).</summary>
+    public override void LateUpdate()
+    {
+        if (profilePanel is { activeInHierarchy: true })
+            ShowBalances();
+    }
+
     /// <summary>The settings' log-in/log-out button.</summary>
     public void SocialButtonClick()
     {
@@ -276,10 +284,15 @@ public sealed partial class SocialLogin : Component
 
     private void ShowBalances()
     {
+        var coins = Prefs.GetInt(PreferenceKeys.Coins, DEFAULT_COINS);
+        var gems = Prefs.GetInt(PreferenceKeys.Gems, DEFAULT_GEMS);
+        if ((coins, gems) == _shownBalances)
+            return;
+        _shownBalances = (coins, gems);
         if (playerCoins is not null)
-            playerCoins.text = CoinText.Short(Prefs.GetInt(PreferenceKeys.Coins, DEFAULT_COINS));
+            playerCoins.text = CoinText.Short(coins);
         if (playerGems is not null)
-            playerGems.text = Prefs.GetInt(PreferenceKeys.Gems, DEFAULT_GEMS).ToString(CultureInfo.InvariantCulture);
+            playerGems.text = gems.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The challenge is open: a name, the tutorial done, and more than 24 hours since the last round began.</summary>

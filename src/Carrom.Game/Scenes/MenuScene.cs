@@ -63,6 +63,7 @@ public static partial class MenuScene
         BuildSettings(content, menu);
         BuildRewards(canvas, menu);
         BuildDialogs(canvas, menu);
+        BuildProfile(scene, menu);
 
         scene.CreateObject(MenuManager.ObjectName).AddComponent(menu);
         scene.CreateObject("Store Manager").AddComponent(store);

@@ -18,7 +18,6 @@ public static class ProfileUi
 
     public const string GuestButton = "Play As Guest";
     public const string SignInButton = "Sign In With Local Account";
-    public const string ProfileCard = "Profile Card";
     public const string SaveButton = "Save Profile";
     public const string CloseButton = "Close Profile Editor";
     public const string NameField = "Player Name Field";
@@ -26,13 +25,13 @@ public static class ProfileUi
 
     public static string AvatarButton(int slot) => $"Avatar Slot {slot}";
 
-    public static SocialLogin Build(Scene scene)
+    public static SocialLogin Build(Scene scene, GameObject profileCard, UIImage picture, UIText name)
     {
         var canvas = SceneUi.Canvas(scene, SortingOrder);
         canvas.name = "Profile Canvas";
         var login = canvas.AddComponent<SocialLogin>();
         login.defaultAvatar = AvatarPictures.Get(0);
-        BuildProfileCard(canvas, login);
+        BindProfileCard(profileCard, picture, name, login);
         BuildEditor(canvas, login);
         BuildLoginPanel(canvas, login);
         BuildRewardPanel(canvas, login);
@@ -42,37 +41,30 @@ public static class ProfileUi
         return login;
     }
 
-    private static void BuildProfileCard(GameObject canvas, SocialLogin login)
+    /// <summary>Makes the menu's player panel the profile: its picture and name are the player's, and a click opens the editor.</summary>
+    private static void BindProfileCard(GameObject card, UIImage picture, UIText name, SocialLogin login)
     {
-        var card = SceneUi.Element(canvas, ProfileCard, new Vector2(300, 1800), new Vector2(560, 200));
-        var face = card.AddComponent<UIImage>();
-        face.sprite = SceneUi.Rounded(560, 200, 60);
-        face.color = new Color(0.05f, 0.1f, 0.16f, 0.85f);
+        var catcher = card.AddComponent<UIImage>();
+        catcher.color = Color.clear;
         card.AddComponent<UIButton>().onClick += login.showEditProfilePanel;
-        SceneUi.Image(card, "Profile Picture Rim", new Vector2(100, 100), new Vector2(164, 164), Sprite.Circle(164), SceneUi.Gold);
-        login.uPic = SceneUi.Image(card, "Profile Picture", new Vector2(100, 100), new Vector2(150, 150), Sprite.Picture(AvatarPictures.Get(0), 1, 1), Color.white);
-        login.playerName = SceneUi.Label(card, "Profile Name", new Vector2(375, 140), new Vector2(330, 70), "", 46, Color.white, alignment: TextAlign.Left);
-        SceneUi.Image(card, "Profile Coin", new Vector2(230, 62), new Vector2(44, 44), Sprite.Circle(44), SceneUi.Gold);
-        login.playerCoins = SceneUi.Label(card, "Profile Coins", new Vector2(325, 62), new Vector2(130, 56), "", 38, SceneUi.Cream, alignment: TextAlign.Left);
-        SceneUi.Image(card, "Profile Gem", new Vector2(410, 62), new Vector2(40, 40), SceneUi.Rounded(40, 40, 8), Color.FromHex("#56CCF2"));
-        login.playerGems = SceneUi.Label(card, "Profile Gems", new Vector2(490, 62), new Vector2(110, 56), "", 38, SceneUi.Cream, alignment: TextAlign.Left);
-        card.SetActive(false);
+        login.uPic = picture;
+        login.playerName = name;
         login.profilePanel = card;
     }
 
     private static void BuildEditor(GameObject canvas, SocialLogin login)
     {
         var layer = SceneUi.Layer(canvas, "Edit Profile Panel", new Color(0, 0, 0, 0.65f));
-        var size = new Vector2(940, 1120);
+        var size = new Vector2(940, 1240);
         var card = SceneUi.CardAt(layer, "Edit Profile Card", new Vector2(540, 980), size);
-        SceneUi.Label(card, "Edit Profile Title", new Vector2(470, 1040), new Vector2(800, 90), "Your profile", 60, SceneUi.Gold);
-        SceneUi.Label(card, "Edit Profile Name Caption", new Vector2(470, 940), new Vector2(840, 50), "Name", 38, SceneUi.Cream, bold: false, TextAlign.Left);
-        login.playerNameInput = TextFieldUi.Create(card, NameField, new Vector2(470, 865), new Vector2(840, 96), "Your name", PlayerNames.MaxLength);
-        SceneUi.Label(card, "Edit Profile Avatar Caption", new Vector2(470, 765), new Vector2(840, 50), "Picture", 38, SceneUi.Cream, bold: false, TextAlign.Left);
+        SceneUi.Label(card, "Edit Profile Title", new Vector2(470, 1160), new Vector2(800, 90), "Your profile", 60, SceneUi.Gold);
+        SceneUi.Label(card, "Edit Profile Name Caption", new Vector2(470, 1060), new Vector2(840, 50), "Name", 38, SceneUi.Cream, bold: false, TextAlign.Left);
+        login.playerNameInput = TextFieldUi.Create(card, NameField, new Vector2(470, 985), new Vector2(840, 96), "Your name", PlayerNames.MaxLength);
+        SceneUi.Label(card, "Edit Profile Avatar Caption", new Vector2(470, 885), new Vector2(840, 50), "Picture", 38, SceneUi.Cream, bold: false, TextAlign.Left);
         login.avatars = new AvatarSlot[AvatarCount];
         for (var i = 0; i < AvatarCount; i++)
         {
-            var centre = new Vector2(190 + i % 3 * 280, 620 - i / 3 * 260);
+            var centre = new Vector2(190 + i % 3 * 280, 750 - i / 3 * 260);
             var slotObject = SceneUi.Element(card, AvatarButton(i), centre, new Vector2(220, 220));
             var slot = slotObject.AddComponent<AvatarSlot>();
             slot.frame = slotObject.AddComponent<UIImage>();
@@ -83,12 +75,19 @@ public static class ProfileUi
             slotObject.AddComponent<UIButton>().onClick += () => login.OnAvatarClicked(slot);
             login.avatars[i] = slot;
         }
-        login.editProblem = SceneUi.Label(card, "Edit Profile Problem", new Vector2(470, 230), new Vector2(840, 56), "", 36, Color.FromHex("#FF8A80"), bold: false);
+        Money(card, "Edit Profile Coin", new Vector2(90, 320), SceneUi.Gold, Sprite.Circle(56));
+        login.playerCoins = SceneUi.Label(card, "Edit Profile Coins", new Vector2(250, 320), new Vector2(220, 64), "", 44, Color.white, alignment: TextAlign.Left);
+        Money(card, "Edit Profile Gem", new Vector2(520, 320), Color.FromHex("#56CCF2"), SceneUi.Rounded(52, 52, 10));
+        login.playerGems = SceneUi.Label(card, "Edit Profile Gems", new Vector2(680, 320), new Vector2(220, 64), "", 44, Color.white, alignment: TextAlign.Left);
+        login.editProblem = SceneUi.Label(card, "Edit Profile Problem", new Vector2(470, 215), new Vector2(840, 56), "", 36, Color.FromHex("#FF8A80"), bold: false);
         SceneUi.Button(card, CloseButton, new Vector2(250, 110), new Vector2(360, 110), "Close", SceneUi.Blue).onClick += login.closeEditProfilePanel;
         SceneUi.Button(card, SaveButton, new Vector2(690, 110), new Vector2(360, 110), "Save", SceneUi.Green).onClick += login.savePlayerName;
         layer.SetActive(false);
         login.editProfilePanel = layer;
     }
+
+    private static void Money(GameObject card, string iconName, Vector2 centre, Color color, Sprite shape) =>
+        SceneUi.Image(card, iconName, centre, new Vector2(56, 56), shape, color);
 
     private static void BuildLoginPanel(GameObject canvas, SocialLogin login)
     {

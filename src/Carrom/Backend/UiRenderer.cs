@@ -136,7 +136,7 @@ internal sealed class UiRenderer(ShapePainter painter, FontSet fonts)
     {
         var lines = new List<string>();
         var line = "";
-        foreach (var word in message.Split(' '))
+        foreach (var word in message.Split(' ').SelectMany(w => Split(w, size, maxWidth)))
         {
             var candidate = line.Length == 0 ? word : $"{line} {word}";
             if (line.Length > 0 && Raylib.MeasureTextEx(fonts.Regular, candidate, size, 1).X > maxWidth)
@@ -151,5 +151,19 @@ internal sealed class UiRenderer(ShapePainter painter, FontSet fonts)
         }
         lines.Add(line);
         return lines;
+    }
+
+    /// <summary>A word wider than a line (a web address) in pieces that each fit.</summary>
+    private IEnumerable<string> Split(string word, float size, float maxWidth)
+    {
+        while (word.Length > 1 && Raylib.MeasureTextEx(fonts.Regular, word, size, 1).X > maxWidth)
+        {
+            var fit = word.Length - 1;
+            while (fit > 1 && Raylib.MeasureTextEx(fonts.Regular, word[..fit], size, 1).X > maxWidth)
+                fit--;
+            yield return word[..fit];
+            word = word[fit..];
+        }
+        yield return word;
     }
 }

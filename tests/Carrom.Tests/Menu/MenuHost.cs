@@ -1,6 +1,7 @@
 using System.Numerics;
 using Carrom.Engine;
 using Carrom.Game.Menu;
+using Carrom.Game.Profile;
 using Carrom.Game.Scenes;
 using Carrom.Tests.Modes;
 
@@ -20,13 +21,20 @@ internal sealed class MenuHost
 
     public MenuHost(Action<IPreferences>? storedBefore = null, bool withOnline = true, DateTime? now = null)
     {
-        var scenes = GameScenes.CreateRegistry();
+        // Without the online scene: a build that does not have it yet.
+        var all = GameScenes.CreateRegistry();
+        var scenes = new SceneRegistry();
+        foreach (var name in all.Names.Where(n => withOnline || n != SceneNames.Online))
+            scenes.Register(name, all.Get(name));
         if (withOnline && !scenes.Contains(SceneNames.Online))
             scenes.Register(SceneNames.Online, scene => scene.CreateObject("Online Stand-In"));
         clock = new ManualClock(now ?? new DateTime(2026, 12, 30, 10, 0, 0));
         host = new GameHost(scenes, input, clock, new Random(7));
         audio = new RecordingAudio(host.Time);
         host.Audio = audio;
+        // A player past the first start, unless the test says otherwise: the login panel and the returning player's reward would cover the menu.
+        host.Prefs.SetString(PreferenceKeys.Name, "Guest1234");
+        host.Prefs.SetInt(PreferenceKeys.ExistingPlayer, 0);
         storedBefore?.Invoke(host.Prefs);
         Open(SceneNames.Menu);
     }

@@ -3,16 +3,14 @@ using Carrom.Game.Menu;
 using Carrom.Game.Profile;
 using Carrom.Game.Profile.Social;
 using Carrom.Game.Scenes;
-using Carrom.Game.Services;
 using Carrom.Game.Services.WebImages;
 using Carrom.Tests.Modes;
-using Carrom.Tests.Services;
 
 namespace Carrom.Tests.Profile;
 
 /// <summary>
-/// The menu's identity screens in a headless host, with the menu's own panels stood in for,
-/// a scripted social network and picture download, and sounds recorded by name.
+/// The real menu scene in a headless host, with a scripted social network and picture
+/// download, a stand-in for the online match, and sounds recorded by name.
 /// </summary>
 internal sealed class ProfileMenu
 {
@@ -24,20 +22,9 @@ internal sealed class ProfileMenu
 
     public ProfileMenu(Action<IPreferences>? storedBefore = null)
     {
-        var scenes = new SceneRegistry();
-        scenes.Register(SceneNames.Menu, scene =>
-        {
-            LevelManager.EnsureExists(scene);
-            scene.CreateObject("Audio Manager").AddComponent<AudioManager>().sounds = SoundLibrary.SceneSounds();
-            scene.CreateObject("LeaderBoard").AddComponent<RecordingLeaderBoard>();
-            scene.CreateObject("MenuManager").AddComponent<RecordingPanels>();
-            var login = ProfileUi.Build(scene);
-            login.menuPanel = scene.CreateObject("Menu Panel");
-            login.helpmenuPanel = scene.CreateObject("Help Menu Panel");
-            login.rewardCotainer = scene.CreateObject("Reward Container");
-            foreach (var panel in new[] { login.menuPanel, login.helpmenuPanel, login.rewardCotainer })
-                panel.SetActive(false);
-        });
+        var scenes = GameScenes.CreateRegistry();
+        if (!scenes.Contains(SceneNames.Online))
+            scenes.Register(SceneNames.Online, scene => scene.CreateObject("Online Stand-In"));
         host = new GameHost(scenes, input, new ManualClock(new DateTime(2026, 12, 30, 9, 0, 0)), new Random(5));
         audio = new RecordingAudio(host.Time);
         host.Audio = audio;
@@ -52,9 +39,10 @@ internal sealed class ProfileMenu
 
     public SocialLogin login => host.Scene.FindObjectOfType<SocialLogin>()!;
 
-    public List<string> MenuCalls => host.Scene.FindObjectOfType<RecordingPanels>()!.calls;
+    public LevelManager session => LeaderBoards.Session(host.Scene)!;
 
-    public List<string> BoardCalls => host.Scene.FindObjectOfType<RecordingLeaderBoard>()!.calls;
+    /// <summary>The message of the menu's coin reward panel while it shows, else null.</summary>
+    public string? RewardMessage => Showing("Ad Rewarded Panel") ? host.Scene.FindObjectOfType<MenuManager>()!.rewardMessage.text : null;
 
     public bool Showing(string objectName) => host.Scene.Find(objectName) is not null;
 

@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Carrom.Engine;
 using Carrom.Game.Match.Offline;
-using Carrom.Game.Menu;
 using Carrom.Game.Profile;
 using Carrom.Game.Profile.Social;
 using Carrom.Game.Scenes;
@@ -22,7 +21,6 @@ public sealed class SocialLoginTests
     {
         var menu = new ProfileMenu();
         Assert.True(menu.Showing("Login Panel"));
-        Assert.False(menu.Showing(ProfileUi.ProfileCard));
         Assert.Equal(0, menu.prefs.GetInt(PreferenceKeys.ExistingPlayer, 1));
 
         menu.Click(ProfileUi.GuestButton);
@@ -30,12 +28,13 @@ public sealed class SocialLoginTests
         Assert.Matches("^Guest[1-9][0-9]{3}$", name);
         Assert.Equal(0, menu.prefs.GetInt(PreferenceKeys.Avatar, -5));
         Assert.False(menu.Showing("Login Panel"));
-        Assert.True(menu.Showing(ProfileUi.ProfileCard));
-        Assert.True(menu.Showing("Help Menu Panel"));
+        Assert.True(menu.Showing("Player Panel"));
+        Assert.True(menu.Showing("Menu Panel Help"));
         Assert.Equal(name, menu.login.playerName!.text);
         Assert.Equal("5000", menu.login.playerCoins!.text);
+        Assert.Equal(name, menu.host.Scene.Find("Player Name")!.GetComponent<UIText>()!.text);
         Assert.Equal("15", menu.login.playerGems!.text);
-        Assert.Same(AvatarPictures.Get(0), LevelManager.instance!.GetPlayerImage());
+        Assert.Same(AvatarPictures.Get(0), menu.session.GetPlayerImage());
 
         menu.Open();
         Assert.False(menu.Showing("Welcome Back Panel"));
@@ -68,7 +67,7 @@ public sealed class SocialLoginTests
         var menu = new ProfileMenu();
         menu.Click(ProfileUi.GuestButton);
         var guest = menu.prefs.GetString(PreferenceKeys.Name, "");
-        menu.Click(ProfileUi.ProfileCard);
+        menu.Click("Player Panel");
         Assert.True(menu.Showing("Edit Profile Panel"));
 
         menu.Click(ProfileUi.AvatarButton(3));
@@ -88,11 +87,10 @@ public sealed class SocialLoginTests
         Assert.Equal("Meena", menu.prefs.GetString(PreferenceKeys.Name, ""));
         Assert.Equal("Meena", menu.login.playerName!.text);
         Assert.Equal(3, menu.prefs.GetInt(PreferenceKeys.Avatar, -5));
-        Assert.Same(AvatarPictures.Get(3), LevelManager.instance!.GetPlayerImage());
-        Assert.Contains("detail Meena 3", menu.BoardCalls);
+        Assert.Same(AvatarPictures.Get(3), menu.session.GetPlayerImage());
 
         // Slot 0 as a guest is the first face, stored as 0.
-        menu.Click(ProfileUi.ProfileCard);
+        menu.Click("Player Panel");
         menu.Click(ProfileUi.AvatarButton(0));
         menu.Click(ProfileUi.SaveButton);
         Assert.Equal(0, menu.prefs.GetInt(PreferenceKeys.Avatar, -5));
@@ -110,16 +108,15 @@ public sealed class SocialLoginTests
         Assert.Equal(-1, menu.prefs.GetInt(PreferenceKeys.Avatar, 0));
         Assert.Same(face, menu.login.uPic!.sprite!.Image);
         Assert.Same(face, menu.login.avatars[0].Image);
-        Assert.Same(face, LevelManager.instance!.GetPlayerImage());
-        Assert.Contains("reset", menu.BoardCalls);
-        Assert.True(menu.Showing(ProfileUi.ProfileCard));
+        Assert.Same(face, menu.session.GetPlayerImage());
+        Assert.True(menu.Showing("Player Panel"));
 
-        menu.Click(ProfileUi.ProfileCard);
+        menu.Click("Player Panel");
         menu.Click(ProfileUi.AvatarButton(2));
         menu.Click(ProfileUi.AvatarButton(0));
         menu.Click(ProfileUi.SaveButton);
         Assert.Equal(-1, menu.prefs.GetInt(PreferenceKeys.Avatar, 0));
-        Assert.Same(face, LevelManager.instance!.GetPlayerImage());
+        Assert.Same(face, menu.session.GetPlayerImage());
 
         // Entering the menu again shows the same picture without a new download.
         menu.downloads.pictures.Clear();
@@ -178,7 +175,7 @@ public sealed class SocialLoginTests
         Assert.Equal(0, menu.prefs.GetInt(PreferenceKeys.Avatar, -5));
         Assert.Same(menu.login.defaultAvatar, menu.login.avatars[0].Image);
         Assert.Same(menu.login.defaultAvatar, menu.login.uPic!.sprite!.Image);
-        Assert.Same(menu.login.defaultAvatar, LevelManager.instance!.GetPlayerImage());
+        Assert.Same(menu.login.defaultAvatar, menu.session.GetPlayerImage());
 
         // The same button signs in again; with the service not ready it does nothing.
         menu.social.IsInitialized = false;
@@ -205,16 +202,8 @@ public sealed class SocialLoginTests
         menu.host.RunFrames(2);
         Assert.Contains("invite Invite & Get Coins 2", menu.social.asked);
         Assert.Equal(5000 + paid, menu.prefs.GetInt(PreferenceKeys.Coins, 5000));
-        if (paid > 0)
-        {
-            Assert.Equal([$"coins {paid} xp 30"], menu.MenuCalls);
-            Assert.Equal(["xp 30", $"coins {5000 + paid}"], menu.BoardCalls);
-        }
-        else
-        {
-            Assert.Empty(menu.MenuCalls);
-            Assert.DoesNotContain("xp 30", menu.BoardCalls);
-        }
+        Assert.Equal(paid > 0 ? 30 : 0, menu.prefs.GetInt(PreferenceKeys.Xp, 0));
+        Assert.Equal(paid > 0 ? $"You have received {paid} coins." : null, menu.RewardMessage);
         Assert.NotEqual("", menu.login.logView!.text);
         Assert.True(answer.Cancelled == menu.login.logView.text.StartsWith("Request Cancelled", StringComparison.Ordinal), why);
     }
@@ -237,6 +226,7 @@ public sealed class SocialLoginTests
         menu.host.RunFrames(2);
         Assert.Contains("share Carrom Vessa", menu.social.asked);
         Assert.Equal(5000 + paid, menu.prefs.GetInt(PreferenceKeys.Coins, 5000));
-        Assert.Equal(paid > 0 ? ["coins 500 xp 30"] : [], menu.MenuCalls);
+        Assert.Equal(paid > 0 ? 30 : 0, menu.prefs.GetInt(PreferenceKeys.Xp, 0));
+        Assert.Equal(paid > 0 ? "You have received 500 coins." : null, menu.RewardMessage);
     }
 }

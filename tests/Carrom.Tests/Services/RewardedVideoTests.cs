@@ -4,7 +4,7 @@ using Carrom.Game.Services.Ads;
 
 namespace Carrom.Tests.Services;
 
-/// <summary>Stand in for the menu's and the match's reward panels and for the leaderboard, recording each call.</summary>
+/// <summary>Stand in for the menu's and the match's reward panels, recording each call.</summary>
 internal sealed class RecordingPanels : Component, IMenuRewardPanels
 {
     public readonly List<string> calls = [];
@@ -25,31 +25,6 @@ internal sealed class MatchOnlyPanels : Component, IMatchRewardPanels
     public void showDoubledCoins(int xp) => calls.Add($"doubled xp {xp}");
 }
 
-internal sealed class RecordingLeaderBoard : Component, ILeaderBoard
-{
-    public readonly List<string> calls = [];
-
-    public int RewardedAdXp => 20;
-
-    public int InviteFriendXp => 30;
-
-    public int SocialShareXp => 30;
-
-    public int UpdatePlayerPoints(int points)
-    {
-        calls.Add($"xp {points}");
-        var total = Prefs.GetInt(PreferenceKeys.Xp, 0) + points;
-        Prefs.SetInt(PreferenceKeys.Xp, total);
-        return total;
-    }
-
-    public void UpdatePlayerCoins(int coins) => calls.Add($"coins {coins}");
-
-    public void UpdatePlayerDetail(string name, int avatar) => calls.Add($"detail {name} {avatar}");
-
-    public void ResetLoaderFlag() => calls.Add("reset");
-}
-
 /// <summary>A headless run with a menu scene and a match scene, each carrying an ad manager and its panels.</summary>
 internal sealed class AdsRun
 {
@@ -63,7 +38,7 @@ internal sealed class AdsRun
         {
             scene.CreateObject(nameof(AdManager)).AddComponent<AdManager>();
             scene.CreateObject("MenuManager").AddComponent<RecordingPanels>();
-            scene.CreateObject("LeaderBoard").AddComponent<RecordingLeaderBoard>();
+            scene.CreateObject(nameof(LeaderBoardManager)).AddComponent(new LeaderBoardManager { levels = LevelTable.FromText(LevelTable.Default, null) });
         });
         scenes.Register("match", scene =>
         {
@@ -79,8 +54,6 @@ internal sealed class AdsRun
     public AdManager ads => AdManager.getInstance()!;
 
     public List<string> MenuCalls => host.Scene.FindObjectOfType<RecordingPanels>()!.calls;
-
-    public List<string> BoardCalls => host.Scene.FindObjectOfType<RecordingLeaderBoard>(includeInactive: true)!.calls;
 
     public void Open(string scene)
     {
@@ -168,7 +141,6 @@ public sealed class RewardedVideoTests
         run.Seconds(1.2f);
         Assert.Equal(5200, run.host.Prefs.GetInt(PreferenceKeys.Coins, 0));
         Assert.Equal(["coins 200 xp 20"], run.MenuCalls);
-        Assert.Equal(["coins 5200", "xp 20"], run.BoardCalls);
         Assert.Equal(20, run.host.Prefs.GetInt(PreferenceKeys.Xp, 0));
 
         run.CloseVideo();
@@ -217,6 +189,7 @@ public sealed class RewardedVideoTests
         ads.video.Close();
         run.host.RunFrames(2);
         Assert.Equal(5200, run.host.Prefs.GetInt(PreferenceKeys.Coins, 0));
+        Assert.Equal(20, run.host.Prefs.GetInt(PreferenceKeys.Xp, 0));
         Assert.Equal(["coins 200 xp 20"], run.MenuCalls);
         Assert.Equal(2, ads.video.loads);
     }

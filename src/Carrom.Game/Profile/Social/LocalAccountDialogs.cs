@@ -78,17 +78,17 @@ internal static class LocalAccountDialogs
     }
 
     /// <summary>Shows what would be posted; "Post" answers posted, "Cancel" answers cancelled.</summary>
-    public static void Share(Scene scene, LinkShareOptions share, string poster, Func<int> nextPostId, Action<SocialResult> answer)
+    public static void Share(Scene scene, LinkShareOptions share, LocalAccount? poster, Func<int> nextPostId, Action<SocialResult> answer)
     {
         var dialog = SocialDialog.Open(scene, ShareName, "Share on your timeline", 720, answer);
-        dialog.Line("Share Poster", 170, $"Posting as {poster}", 34);
+        dialog.Line("Share Poster", 170, poster is null ? "Posting as a guest" : $"Posting as {poster.FirstName}", 34);
         dialog.Line("Share Title", 260, share.Title, 50);
         dialog.Line("Share Description", 340, share.Description);
         dialog.Line("Share Link", 420, share.ContentUrl, 28);
         var (action, _) = dialog.Buttons("Post");
         action.onClick += () => dialog.Answer(SocialResult.Success(new JsonObject
         {
-            ["postId"] = $"{poster}_{nextPostId()}",
+            ["postId"] = $"{poster?.Id ?? "guest"}_{nextPostId()}",
             ["posted"] = true,
         }));
     }

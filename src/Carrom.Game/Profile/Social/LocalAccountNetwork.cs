@@ -117,7 +117,7 @@ public sealed class LocalAccountNetwork : ISocialNetwork
         LocalAccountDialogs.Invite(_host.Scene, request, () => ++_lastRequest, result => Later(callback, result));
 
     public void ShareLink(LinkShareOptions share, Action<SocialResult> callback) =>
-        LocalAccountDialogs.Share(_host.Scene, share, IsLoggedIn ? _state.Account!.Id : "guest", () => ++_lastRequest, result => Later(callback, result));
+        LocalAccountDialogs.Share(_host.Scene, share, IsLoggedIn ? _state.Account : null, () => ++_lastRequest, result => Later(callback, result));
 
     private void Later(Action<SocialResult> callback, SocialResult result) => _due.Enqueue(() => callback(result));
 

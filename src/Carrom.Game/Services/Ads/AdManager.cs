@@ -137,7 +137,7 @@ public sealed class AdManager : Component
     private void PayReward()
     {
         var leaderBoard = LeaderBoards.Find(scene);
-        var xp = leaderBoard?.RewardedAdXp ?? LeaderBoards.DefaultRewardedAdXp;
+        var xp = leaderBoard?.REWARDED_AD_XP ?? LeaderBoards.DefaultRewardedAdXp;
         if (!doubleCoinsMode)
         {
             var coins = Prefs.GetInt(PreferenceKeys.Coins, PreferenceDefaults.DEFAULT_COINS) + WATCH_AD_COINS;

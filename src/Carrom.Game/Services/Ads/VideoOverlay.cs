@@ -67,7 +67,7 @@ public sealed class VideoOverlay : Component
     {
         var left = MathF.Max(0, _duration - _elapsed);
         _countdown.text = _rewardReported ? "" : Math.Ceiling(left).ToString(CultureInfo.InvariantCulture);
-        _status.text = _rewardReported ? "Reward earned! Close the video to collect it." : "Watch to the end to earn your reward";
+        _status.text = _rewardReported ? "Reward earned! You can close the video." : "Watch to the end to earn your reward";
         _progress.fillAmount = MathF.Min(1, _elapsed / _duration);
         _spinner.enabled = !_rewardReported;
     }
