@@ -15,6 +15,12 @@ public class OfflineStrikerAnimator : Component
 {
     public const float NormalScale = 0.4f;
 
+    /// <summary>|y| from which a striker leaving the board starts to fade: the playing surface's edge.</summary>
+    public const float FadeFromY = BoardGeometry.SurfaceHalf;
+
+    /// <summary>|y| at which it is gone, short of the slider beside the frame, so it never crosses a slider or a player's panel in sight.</summary>
+    public const float GoneAtY = 2.95f;
+
     /// <summary>True for the bottom player's striker.</summary>
     public bool isMasterPlayer;
 
@@ -41,6 +47,8 @@ public class OfflineStrikerAnimator : Component
     public readonly Slide slideOut = new();
 
     public readonly Slide slideBack = new();
+
+    private bool _faded;
 
     /// <summary>The striker's start point on its baseline.</summary>
     public Vector3 Baseline => isMasterPlayer ? BoardGeometry.BottomBaseline : BoardGeometry.TopBaseline;
@@ -122,6 +130,18 @@ public class OfflineStrikerAnimator : Component
             strikeSound.Stop();
     }
 
+    /// <summary>Beyond the board's edge the striker fades, whatever tint it wears.</summary>
+    public override void LateUpdate()
+    {
+        if (strikerImage is null)
+            return;
+        var visible = Math.Clamp((GoneAtY - MathF.Abs(transform.position.Y)) / (GoneAtY - FadeFromY), 0f, 1f);
+        var color = strikerImage.color;
+        if (visible < 1 || (color.a < 1 && _faded))
+            strikerImage.color = color with { a = visible };
+        _faded = visible < 1;
+    }
+
     /// <summary>The striker's own speed is exactly zero.</summary>
     protected bool IsStill => body.velocity.Length() <= 0;
 
@@ -137,13 +157,15 @@ public class OfflineStrikerAnimator : Component
 
     protected void StepSlideBack() => slideBack.Step(transform, Time.deltaTime);
 
-    private void GiveTurn()
+    /// <summary>The striker stands on its baseline, ready: offline the player may shoot now.</summary>
+    protected virtual void GiveTurn()
     {
         if (matchController is not null)
             matchController.isPlayerTurn = true;
     }
 
-    private void Settle()
+    /// <summary>After a shot: once every body has stopped, the turn is judged.</summary>
+    protected virtual void Settle()
     {
         if (!isMoving || !IsStill || !PiecesStill())
             return;
@@ -178,7 +200,7 @@ public class OfflineStrikerAnimator : Component
         matchController?.RoundComplete(OfflineGameManager.SettledPassDelay);
     }
 
-    private void Tint(Color color)
+    protected void Tint(Color color)
     {
         if (strikerImage is not null)
             strikerImage.color = color;

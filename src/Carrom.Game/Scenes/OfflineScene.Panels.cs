@@ -9,20 +9,22 @@ namespace Carrom.Game.Scenes;
 public static partial class OfflineScene
 {
     /// <summary>The quit and game-over panels, hidden until asked for.</summary>
-    private sealed class Panels
+    internal sealed class Panels
     {
         public GameObject quit = null!;
+        public UIText quitTitle = null!, quitNote = null!;
         public UIButton quitYes = null!, quitNo = null!;
         public GameObject gameOver = null!;
         public GameObject confetti = null!;
         public CurtainAnimator curtain = null!;
         public GameObject leftAvatar = null!, rightAvatar = null!;
         public UIImage leftPicture = null!, rightPicture = null!;
-        public GameObject home = null!, share = null!;
-        public UIButton homeButton = null!, shareButton = null!;
+        public GameObject home = null!, share = null!, playAgain = null!;
+        public UIButton homeButton = null!, shareButton = null!, playAgainButton = null!;
+        public UIText leftScore = null!, rightScore = null!;
     }
 
-    private static Panels BuildPanels(GameObject canvas)
+    internal static Panels BuildPanels(GameObject canvas)
     {
         var panels = new Panels();
         BuildQuitPanel(canvas, panels);
@@ -37,8 +39,8 @@ public static partial class OfflineScene
         dim.color = Color.black.WithAlpha(0.62f);
         var card = Image(quit, "Quit Card", new Vector2(540, 1000), new Vector2(780, 500), Rounded(780, 500, 48), Ink);
         Image(card.gameObject, "Quit Card Edge", new Vector2(390, 250), new Vector2(780, 500), new Sprite(SpriteShape.RoundedRectangle, 780, 500) { CornerRadius = 48 }, Gold.WithAlpha(0.12f));
-        Label(card.gameObject, "Quit Title", new Vector2(390, 380), new Vector2(700, 90), "Quit the match?", 60, Color.white);
-        Label(card.gameObject, "Quit Note", new Vector2(390, 285), new Vector2(700, 60), "The match ends without a result.", 34, Color.white.WithAlpha(0.7f), bold: false);
+        panels.quitTitle = Label(card.gameObject, "Quit Title", new Vector2(390, 380), new Vector2(700, 90), "Quit the match?", 60, Color.white);
+        panels.quitNote = Label(card.gameObject, "Quit Note", new Vector2(390, 285), new Vector2(700, 60), "The match ends without a result.", 34, Color.white.WithAlpha(0.7f), bold: false);
         panels.quitYes = Button(card.gameObject, "Quit Yes", new Vector2(215, 120), new Vector2(280, 110), "YES", Color.FromHex("#B7282E"));
         panels.quitNo = Button(card.gameObject, "Quit No", new Vector2(565, 120), new Vector2(280, 110), "NO", Color.FromHex("#219653"));
         quit.SetActive(false);
@@ -67,31 +69,35 @@ public static partial class OfflineScene
 
         var winPlace = Element(panel, "Win Position", new Vector2(540, 1170), new Vector2(10, 10));
         var losePlace = Element(panel, "Lose Position", new Vector2(540, 690), new Vector2(10, 10));
-        (panels.leftAvatar, panels.leftPicture) = Avatar(panel, "Player 1", new Vector2(-300, 930), winPlace.transform, losePlace.transform);
-        (panels.rightAvatar, panels.rightPicture) = Avatar(panel, "Player 2", new Vector2(1380, 930), winPlace.transform, losePlace.transform);
+        (panels.leftAvatar, panels.leftPicture, panels.leftScore) = Avatar(panel, "Player 1", new Vector2(-300, 930), winPlace.transform, losePlace.transform);
+        (panels.rightAvatar, panels.rightPicture, panels.rightScore) = Avatar(panel, "Player 2", new Vector2(1380, 930), winPlace.transform, losePlace.transform);
 
-        panels.homeButton = Button(panel, "Home", new Vector2(320, 300), new Vector2(360, 130), "HOME", Color.FromHex("#2F80ED"));
-        panels.shareButton = Button(panel, "Share", new Vector2(760, 300), new Vector2(360, 130), "SHARE", Color.FromHex("#219653"));
+        panels.homeButton = Button(panel, "Home", new Vector2(200, 300), new Vector2(300, 130), "HOME", Color.FromHex("#2F80ED"));
+        panels.playAgainButton = Button(panel, "Play Again", new Vector2(540, 300), new Vector2(340, 130), "PLAY AGAIN", Color.FromHex("#F2994A"));
+        panels.shareButton = Button(panel, "Share", new Vector2(880, 300), new Vector2(300, 130), "SHARE", Color.FromHex("#219653"));
         panels.home = panels.homeButton.gameObject;
         panels.share = panels.shareButton.gameObject;
+        panels.playAgain = panels.playAgainButton.gameObject;
         panels.home.SetActive(false);
         panels.share.SetActive(false);
+        panels.playAgain.SetActive(false);
 
         panel.SetActive(false);
         panels.gameOver = panel;
     }
 
-    /// <summary>A player's face, name and winner tag, gliding from off-screen to the winner's or the loser's place.</summary>
-    private static (GameObject Avatar, UIImage Picture) Avatar(GameObject panel, string player, Vector2 start, Transform winPlace, Transform losePlace)
+    /// <summary>A player's face, name, final score and winner tag, gliding from off-screen to the winner's or the loser's place.</summary>
+    private static (GameObject Avatar, UIImage Picture, UIText Score) Avatar(GameObject panel, string player, Vector2 start, Transform winPlace, Transform losePlace)
     {
         var avatar = Element(panel, $"{player} Avatar", start, new Vector2(340, 420));
         Image(avatar, $"{player} Avatar Ring", new Vector2(170, 250), new Vector2(262, 262), Sprite.Ring(262, 0.1f), Gold);
         var picture = Image(avatar, $"{player} Avatar Picture", new Vector2(170, 250), new Vector2(236, 236), Sprite.Circle(236), Color.white);
         Label(avatar, $"{player} Avatar Name", new Vector2(170, 72), new Vector2(340, 74), player, 52, Color.white);
+        var score = Label(avatar, $"{player} Avatar Score", new Vector2(170, 8), new Vector2(340, 64), "", 46, Gold);
         var tag = Image(avatar, $"{player} Winner Tag", new Vector2(170, 400), new Vector2(290, 84), Rounded(290, 84, 42), Gold);
         Label(tag.gameObject, $"{player} Winner Tag Text", new Vector2(145, 42), new Vector2(290, 84), "WINNER", 48, Ink);
         tag.gameObject.SetActive(false);
         avatar.AddComponent(new GameOverAnimator { winPosition = winPlace, looserPosition = losePlace, winnerTag = tag.gameObject });
-        return (avatar, picture);
+        return (avatar, picture, score);
     }
 }
