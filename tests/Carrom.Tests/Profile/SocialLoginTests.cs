@@ -136,6 +136,21 @@ public sealed class SocialLoginTests
         Assert.Same(AvatarPictures.Get(0), menu.login.avatars[0].Image);
     }
 
+    [Fact]
+    public void SigningInFromTheSettingsReturnsToTheWholeMenu()
+    {
+        var menu = new ProfileMenu(prefs => prefs.SetString(PreferenceKeys.Name, "Ravi"));
+        menu.Click(ProfileUi.CollectButton);
+        menu.Click("Settings Button");
+        Assert.Contains("Playing as a guest", menu.host.Scene.Find("Account Line")!.GetComponent<UIText>()!.text, StringComparison.Ordinal);
+        menu.Click(MenuScene.AccountButton);
+        menu.host.RunFrames(3);
+        Assert.False(menu.Showing("Settings Panel"));
+        Assert.True(menu.Showing("Game Title"));
+        Assert.True(menu.Showing("Player Panel"));
+        Assert.Equal("Asha", menu.login.playerName!.text);
+    }
+
     public static TheoryData<string, SocialResult> FailedLogins => new()
     {
         { "cancelled", SocialResult.Cancel() },
