@@ -55,7 +55,8 @@ public sealed class AddressLimitTests
             Assert.True(honest.Net.IsConnected);
             Assert.Equal(2, net.Server.Stats.RefusedConnections);
             Assert.All(received, r => Assert.InRange(r.Sum(d => d.Length), 0, request.Length));
-            Assert.Equal(3, received.Count(r => r.Count == 1 && r[0][0] == ConnectAcceptKind));
+            // The accept, and on a slow machine a keep-alive ping or two before the drop.
+            Assert.Equal(3, received.Count(r => r.Count > 0 && r[0][0] == ConnectAcceptKind));
             Assert.Equal(2, received.Count(r => r.Count == 0));
         }
         finally
