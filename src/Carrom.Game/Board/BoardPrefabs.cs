@@ -40,10 +40,23 @@ public static class BoardPrefabs
     private static Prefab Piece(string prefabName, PuckColorType suit, ImageData picture) => new(prefabName, go =>
     {
         go.tag = "Puck";
-        go.transform.localScale = new Vector3(BoardPhysics.PieceScale);
+        AddPieceBody(go);
         var image = go.AddComponent<SpriteRenderer>();
         image.sprite = Sprite.Picture(picture, BoardPhysics.PieceColliderRadius * 2, BoardPhysics.PieceColliderRadius * 2);
         image.sortingOrder = 10;
+        go.AddComponent<PuckColor>().suit = suit;
+        go.AddComponent<AudioSource>().clip = SoundLibrary.Get(SoundLibrary.Impact);
+        go.AddComponent<PuckAnimator>();
+    });
+
+    /// <summary>
+    /// A piece's scale, body and collider: everything about it that takes part in the
+    /// physics. The board's pieces and any copy of the board that predicts a shot are made
+    /// with this, so both move alike.
+    /// </summary>
+    public static void AddPieceBody(GameObject go)
+    {
+        go.transform.localScale = new Vector3(BoardPhysics.PieceScale);
         go.AddComponent(new Rigidbody2D
         {
             mass = BoardPhysics.PieceMass,
@@ -57,24 +70,12 @@ public static class BoardPrefabs
             bounciness = BoardPhysics.DiscBounciness,
             friction = BoardPhysics.DiscFriction,
         });
-        go.AddComponent<PuckColor>().suit = suit;
-        go.AddComponent<AudioSource>().clip = SoundLibrary.Get(SoundLibrary.Impact);
-        go.AddComponent<PuckAnimator>();
-    });
+    }
 
-    /// <summary>
-    /// A striker of the offline match, resting at <paramref name="position"/>, with its guide
-    /// object beside it. Its touch area and the guide are named after the striker, because the
-    /// aim and the slider tell touchable objects apart by name.
-    /// </summary>
-    public static GameObject OfflineStriker(Scene scene, string strikerName, bool isMasterPlayer, Vector3 position)
+    /// <summary>The striker's scale, body and collider (a trigger, as while it is placed); see <see cref="AddPieceBody"/>.</summary>
+    public static void AddStrikerBody(GameObject striker)
     {
-        var striker = scene.CreateObject(strikerName, position);
-        striker.tag = "Player";
         striker.transform.localScale = new Vector3(BoardPhysics.StrikerScale);
-        var image = striker.AddComponent<SpriteRenderer>();
-        image.sprite = Sprite.Circle(BoardPhysics.StrikerColliderRadius * 2);
-        image.sortingOrder = 20;
         striker.AddComponent(new Rigidbody2D
         {
             mass = BoardPhysics.StrikerMass,
@@ -90,6 +91,25 @@ public static class BoardPrefabs
             bounciness = BoardPhysics.DiscBounciness,
             friction = BoardPhysics.DiscFriction,
         });
+    }
+
+    /// <summary>A pocket's trigger area, the size that decides what drops.</summary>
+    public static CircleCollider2D AddPocketArea(GameObject pocket) =>
+        AddPocketArea(pocket);
+
+    /// <summary>
+    /// A striker of the offline match, resting at <paramref name="position"/>, with its guide
+    /// object beside it. Its touch area and the guide are named after the striker, because the
+    /// aim and the slider tell touchable objects apart by name.
+    /// </summary>
+    public static GameObject OfflineStriker(Scene scene, string strikerName, bool isMasterPlayer, Vector3 position)
+    {
+        var striker = scene.CreateObject(strikerName, position);
+        striker.tag = "Player";
+        AddStrikerBody(striker);
+        var image = striker.AddComponent<SpriteRenderer>();
+        image.sprite = Sprite.Circle(BoardPhysics.StrikerColliderRadius * 2);
+        image.sortingOrder = 20;
         striker.AddComponent<AudioSource>().clip = SoundLibrary.Get(SoundLibrary.Strike);
 
         var touch = striker.CreateChild($"{strikerName} Touch Area");
@@ -141,7 +161,7 @@ public static class BoardPrefabs
     public static GameObject Pocket(Scene scene, string pocketName, Vector2 centre)
     {
         var pocket = scene.CreateObject(pocketName, new Vector3(centre, 0));
-        pocket.AddComponent(new CircleCollider2D { radius = BoardPhysics.PocketTriggerRadius, isTrigger = true });
+        AddPocketArea(pocket);
         pocket.AddComponent<AudioSource>().clip = SoundLibrary.Get(SoundLibrary.Pocket);
         pocket.CreateChild($"{pocketName} Rim");
         pocket.CreateChild($"{pocketName} Centre");

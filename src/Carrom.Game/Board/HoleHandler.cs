@@ -34,11 +34,9 @@ public sealed class HoleHandler : Component
     public override void OnTriggerStay2D(Collider2D other)
     {
         var body = other.gameObject;
+        if (Takes(body) is not { } circle)
+            return;
         var isPiece = body.tag == "Puck";
-        if (!isPiece && body.tag != "Player")
-            return;
-        if (body.GetComponent<CircleCollider2D>() is not { isTrigger: false } circle)
-            return;
         dropSound?.Play();
         circle.isTrigger = true;
         Pin(body);
@@ -51,6 +49,17 @@ public sealed class HoleHandler : Component
             controller.StrikerPocketed(body);
         else if (body.GetComponent<PuckColor>() is { } color)
             controller.PiecePocketed(body, color.suit);
+    }
+
+    /// <summary>
+    /// The collider of a body that a pocket takes as soon as it overlaps the pocket's area: a
+    /// piece or the striker whose circle is solid. Null for anything the pocket leaves alone.
+    /// </summary>
+    public static CircleCollider2D? Takes(GameObject body)
+    {
+        if (body.tag != "Puck" && body.tag != "Player")
+            return null;
+        return body.GetComponent<CircleCollider2D>() is { isTrigger: false } circle ? circle : null;
     }
 
     private void Pin(GameObject body)
