@@ -150,6 +150,21 @@ public static class MenuArt
         return new Color(v, v, v);
     });
 
+    /// <summary>A pill-shaped button face with a lighter band over its top half.</summary>
+    public static ImageData Pill(string name, Color color)
+    {
+        const int w = 320, h = 96;
+        return ImageData.Paint(w, h, name, (x, y) =>
+        {
+            var px = 1f / h;
+            var p = new Vector2((x - 0.5f) * w / h, y - 0.5f);
+            var half = (float)w / h / 2 - 0.5f;
+            var pill = new Vector2(MathF.Max(MathF.Abs(p.X) - half, 0), p.Y).Length() - 0.48f;
+            var shade = y < 0.45f ? Color.Lerp(color, Color.white, 0.12f) : color;
+            return shade with { a = Cover(-pill, px) };
+        });
+    }
+
     private static ImageData Switch(bool on)
     {
         const int w = 200, h = 104;

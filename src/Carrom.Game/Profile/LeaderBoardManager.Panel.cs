@@ -99,5 +99,6 @@ public sealed partial class LeaderBoardManager
     }
 
     /// <summary>The social account's user id while the player is logged in to it; null otherwise.</summary>
-    private string? SocialUserId() => scene.Host.Services.Find<ISocialNetwork>() is { IsInitialized: true, IsLoggedIn: true } social ? social.UserId : null;
+    private string? SocialUserId() =>
+        scene.Host.Services.Find<ISocialNetwork>() is { IsInitialized: true, IsLoggedIn: true } social ? social.UserId : null;
 }

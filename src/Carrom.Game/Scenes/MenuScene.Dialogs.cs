@@ -1,6 +1,7 @@
 using System.Numerics;
 using Carrom.Engine;
 using Carrom.Game.Menu;
+using Carrom.Game.Profile;
 using static Carrom.Game.Scenes.SceneUi;
 
 namespace Carrom.Game.Scenes;
@@ -39,23 +40,30 @@ public static partial class MenuScene
         var (update, updateCard) = Dialog(canvas, "Force Update Panel", new Vector2(860, 560));
         Label(updateCard, "Update Title", new Vector2(430, 460), new Vector2(760, 100), "UPDATE NEEDED", 70, Gold);
         menu.forceUpdateText = Label(updateCard, "Force Update Text", new Vector2(430, 300), new Vector2(780, 160), "", 40, Color.white, bold: false);
+        Bind(Button(updateCard, "Update Button", new Vector2(430, 100), new Vector2(420, 115), "UPDATE", Green), menu.UpdateApp);
         menu.forceUpdatePanel = update;
 
-        // Panels the later parts of the menu fill in.
-        menu.storePanel = Layer(canvas, "Store Panel");
-        menu.storePanel.SetActive(false);
-        menu.rateUsPanel = Layer(canvas, "Rate Us Panel");
-        menu.rateUsPanel.SetActive(false);
-        menu.watchAdPanel = Layer(canvas, "Watch Ad Panel");
-        menu.watchAdPanel.SetActive(false);
-        menu.adRewardedPanel = Layer(canvas, "Ad Rewarded Panel");
-        menu.adRewardedPanel.SetActive(false);
-        menu.adRewardedRetryPanel = Layer(canvas, "Ad Rewarded Retry Panel");
-        menu.adRewardedRetryPanel.SetActive(false);
-        menu.adRewardedNotAvailablePanel = Layer(canvas, "Ad Not Available Panel");
-        menu.adRewardedNotAvailablePanel.SetActive(false);
-        menu.rewardMessage = Label(menu.adRewardedPanel, "Reward Message", new Vector2(540, 960), new Vector2(800, 80), "", 46, Color.white);
-        menu.socialXp = Label(canvas, "Social Xp", new Vector2(540, 960), new Vector2(200, 50), "", 36, Gold);
+        var inviteSize = new Vector2(860, 720);
+        var (invite, inviteCard) = Dialog(canvas, "Social Invite Panel", inviteSize);
+        Label(inviteCard, "Invite Title", new Vector2(430, 620), new Vector2(760, 100), "INVITE FRIENDS", 72, Gold);
+        Label(inviteCard, "Invite Text", new Vector2(430, 490), new Vector2(780, 110), $"Earn {SocialLogin.INVITE_COINS} coins for every friend you invite,\nor {SocialLogin.SHARE_COINS} for a post about the game.", 36, Color.white, bold: false);
+        var xp = Image(inviteCard, "Invite Xp Badge", new Vector2(430, 385), new Vector2(200, 64), Rounded(200, 64, 32), Purple);
+        menu.socialXp = Label(xp.gameObject, "Social Xp", new Vector2(100, 32), new Vector2(180, 56), "", 38, Color.white);
+        Bind(Button(inviteCard, "Invite Friends Button", new Vector2(430, 250), new Vector2(520, 115), "INVITE", Green), menu.InviteSocialFriends);
+        Bind(Button(inviteCard, "Share Social Button", new Vector2(430, 100), new Vector2(520, 115), "POST", Blue), menu.ShareSocial);
+        Bind(CloseButton(inviteCard, inviteSize), () =>
+        {
+            menu.SocialInviteCloseClicked();
+            invite.SetActive(false);
+        });
+        foreach (var button in canvas.scene.FindObjectsOfType<UIButton>(includeInactive: true).Where(b => b.name == "Invite Button"))
+            Bind(button, () =>
+            {
+                menu.SocialInviteClicked();
+                invite.SetActive(true);
+            });
+
+        // The stake markers: no panel chooses a stake by them (it comes from the arena), so they stay hidden.
         menu.bet250Selected = Layer(canvas, "Bet 250 Selected");
         menu.bet500Selected = Layer(canvas, "Bet 500 Selected");
         menu.bet1000Selected = Layer(canvas, "Bet 1000 Selected");

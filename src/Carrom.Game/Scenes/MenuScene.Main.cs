@@ -8,20 +8,20 @@ namespace Carrom.Game.Scenes;
 public static partial class MenuScene
 {
     /// <summary>The free-coins offer under the title, and the two variants of the main panel.</summary>
-    private static void BuildMainPanels(GameObject content, MenuManager menu)
+    private static void BuildMainPanels(GameObject content, MenuManager menu, GameObject leaderboard)
     {
         menu.rewardContainer = Layer(content, "Reward Container");
         menu.menuPanel = Layer(content, "Menu Panel");
-        BuildMainPanel(menu.menuPanel, menu, tutorialPending: false);
+        BuildMainPanel(menu.menuPanel, menu, leaderboard, tutorialPending: false);
         menu.menuPanelHelp = Layer(content, "Menu Panel Help");
-        BuildMainPanel(menu.menuPanelHelp, menu, tutorialPending: true);
+        BuildMainPanel(menu.menuPanelHelp, menu, leaderboard, tutorialPending: true);
     }
 
     /// <summary>
     /// Every way to play. While the tutorial is not done its card leads the panel and the
     /// challenge, which opens only after it, gives way; otherwise online play leads.
     /// </summary>
-    private static void BuildMainPanel(GameObject panel, MenuManager menu, bool tutorialPending)
+    private static void BuildMainPanel(GameObject panel, MenuManager menu, GameObject leaderboard, bool tutorialPending)
     {
         if (tutorialPending)
         {
@@ -44,7 +44,17 @@ public static partial class MenuScene
         Bind(ModeCard(offline, "Play Offline Button", new Vector2(470, 100), new Vector2(940, 200), Green, MenuArt.Screen, "PLAY OFFLINE", "Two players on one computer"), menu.OnOfflineClicked);
 
         var shortcuts = Element(panel, "Shortcuts", new Vector2(540, 400), new Vector2(940, 200));
-        Bind(IconButton(shortcuts, "Share Button", new Vector2(190, 110), 140, MenuArt.Share, Color.FromHex("#2D9CDB"), "SHARE"), menu.ShareApp);
+        Bind(IconButton(shortcuts, "Store Button", new Vector2(90, 110), 136, MenuArt.Bag, Orange, "STORE"), () => StoreManager.instance?.ShowStrore());
+        Bind(IconButton(shortcuts, "Leaderboard Button", new Vector2(280, 110), 136, MenuArt.Trophy, Purple, "RANKS"), () =>
+        {
+            menu.ShowLeaderBoard();
+            leaderboard.SetActive(true);
+            // The panel opens on its first tab; a tab already chosen stays as it was.
+            menu.OnClickAllTimeLeaderBoard();
+        });
+        IconButton(shortcuts, "Invite Button", new Vector2(470, 110), 136, MenuArt.People, Teal, "INVITE");
+        Bind(IconButton(shortcuts, "Share Button", new Vector2(660, 110), 136, MenuArt.Share, Color.FromHex("#2D9CDB"), "SHARE"), menu.ShareApp);
+        Bind(IconButton(shortcuts, "Rate Button", new Vector2(850, 110), 136, MenuArt.Star, Color.FromHex("#D4A017"), "RATE US"), menu.RateUs);
     }
 
     /// <summary>

@@ -4,6 +4,7 @@ using Carrom.Game.Menu;
 using Carrom.Game.Menu.Widgets;
 using Carrom.Game.Profile;
 using Carrom.Game.Services;
+using Carrom.Game.Services.Ads;
 using static Carrom.Game.Scenes.SceneUi;
 
 namespace Carrom.Game.Scenes;
@@ -54,19 +55,34 @@ public static partial class MenuScene
 
         var header = BuildHeader(content, menu);
         BuildTitle(content, menu);
-        BuildMainPanels(content, menu);
+        BuildFriends(canvas, menu);
+        var store = BuildStore(canvas, menu);
+        var ranks = BuildLeaderboard(canvas, menu);
+        BuildMainPanels(content, menu, ranks.panel);
         BuildArenas(content, menu);
         BuildSettings(content, menu);
-        BuildFriends(canvas, menu);
+        BuildRewards(canvas, menu);
         BuildDialogs(canvas, menu);
         BuildProfile(scene, menu);
 
         scene.CreateObject(MenuManager.ObjectName).AddComponent(menu);
+        scene.CreateObject("Store Manager").AddComponent(store);
+        scene.CreateObject(nameof(AdManager)).AddComponent<AdManager>();
         scene.CreateObject(nameof(LeaderBoardManager)).AddComponent(new LeaderBoardManager
         {
             levels = LevelTable.FromText(LevelTable.Default, null),
             level = header.progress,
             levelNumber = header.level,
+            titles = ranks.titles,
+            states = [Gold, Color.white.WithAlpha(0.6f)],
+            loader = ranks.loader,
+            scrollRect = ranks.list,
+            parentContainer = ranks.list.content,
+            fb = ranks.fb,
+            playerItem = ranks.playerItem,
+            playerName = ranks.playerName,
+            playerRank = ranks.playerRank,
+            playerPoint = ranks.playerPoint,
         });
         menu.OpenMainPanels();
     }

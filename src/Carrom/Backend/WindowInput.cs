@@ -17,9 +17,14 @@ internal sealed class WindowInput : IInputSource
     private bool _backspace;
     private bool _enter;
     private float _wheel;
+    private PointerEvents? _events;
 
     /// <summary>Switches to the X server's own pointer events, which keep the order and place of every press.</summary>
-    public void UsePointerEvents(PointerEvents events) => _pointer = new QueuedPointer(events.Drain);
+    public void UsePointerEvents(PointerEvents events)
+    {
+        _pointer = new QueuedPointer(events.Drain);
+        _events = events;
+    }
 
     /// <summary>Takes in what the window gathered in its last poll of events; call after every poll.</summary>
     public void Collect()
@@ -31,6 +36,7 @@ internal sealed class WindowInput : IInputSource
         _enter |= Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
         _wheel += Raylib.GetMouseWheelMove();
         _pointer.Collect();
+        _wheel += _events?.TakeWheel() ?? 0;
     }
 
     public InputState Sample(long frame)
