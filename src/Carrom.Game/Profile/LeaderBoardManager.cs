@@ -10,7 +10,7 @@ namespace Carrom.Game.Profile;
 /// menu, hands its panel's references to the persistent one, which then rebuilds its level
 /// table and recomputes the level, and removes itself.
 /// </summary>
-public sealed partial class LeaderBoardManager : Component, ILeaderBoard
+public sealed partial class LeaderBoardManager : Component
 {
     public const string KEY_AVATAR = "avatar";
     public const string KEY_COINS = "coins";
@@ -76,12 +76,6 @@ public sealed partial class LeaderBoardManager : Component, ILeaderBoard
 
     /// <summary>The persistent instance; one of another run's scene counts as absent.</summary>
     public static LeaderBoardManager? getInstance() => s_instance is { gameObject.IsDestroyed: false } live ? live : null;
-
-    public int RewardedAdXp => REWARDED_AD_XP;
-
-    public int InviteFriendXp => INVITE_FRIEND_XP;
-
-    public int SocialShareXp => SOCIAL_SHARE_XP;
 
     /// <summary>True while this copy is the persistent one.</summary>
     public bool IsPersistent => s_instance == this;
