@@ -121,18 +121,27 @@ public abstract class StrikerAim : Component, IAimGuide
         touchArea = transform.childCount > 0 ? transform.GetChild(0).gameObject : null;
         powerRing = transform.childCount > 1 ? transform.GetChild(1).gameObject : null;
         if (trajectoryDots is not null)
-        {
-            var t = trajectoryDots.transform;
-            t.localScale = new Vector3(initialDotSize, initialDotSize, t.localScale.Z);
-            _guide = new GuideDots(trajectoryDots, Math.Min(numberOfDots, ShotAim.MaxDots));
-            if (dotSprite is not null)
-                _guide.SetSprite(dotSprite);
-            foreach (var child in trajectoryDots.transform.children)
-                if (child.gameObject.GetComponent<GuideDot>() is { } dot)
-                    dot.aim = this;
-        }
+            AttachGuide(trajectoryDots);
         EnableOrDisableDots(false);
     }
+
+    /// <summary>Takes <paramref name="guide"/> as the guide object: sized, its dots listed and reporting here.</summary>
+    public void AttachGuide(GameObject guide)
+    {
+        trajectoryDots = guide;
+        var t = guide.transform;
+        t.localScale = new Vector3(initialDotSize, initialDotSize, t.localScale.Z);
+        _guide = new GuideDots(guide, Math.Min(numberOfDots, ShotAim.MaxDots));
+        if (dotSprite is not null)
+            _guide.SetSprite(dotSprite);
+        foreach (var child in guide.transform.children)
+            if (child.gameObject.GetComponent<GuideDot>() is { } dot)
+                dot.aim = this;
+    }
+
+    /// <summary>Lays the guide's dots along the flight of <paramref name="velocity"/> from the striker.</summary>
+    protected void PlaceGuide(Vector2 velocity) =>
+        _guide?.Place(transform.position, velocity, Time.fixedDeltaTime, dotSeparation, dotShift, numberOfDots);
 
     /// <summary>While the striker is being placed it is moved by code; waking it each step keeps its overlaps with resting pieces current.</summary>
     public override void FixedUpdate()
@@ -290,13 +299,21 @@ public abstract class StrikerAim : Component, IAimGuide
         if (!shoots)
             return;
         OnShot();
+        Launch(shotVelocity, transform.position, transform.rotation);
+    }
+
+    /// <summary>Sends the striker off from <paramref name="position"/>; online every client does this from the shooter's values.</summary>
+    protected virtual void Launch(Vector2 velocity, Vector3 position, float rotation)
+    {
+        transform.position = position;
+        transform.rotation = rotation;
         strikerAnimator?.SetStrikerMoving();
         DisableBallTrigger();
-        body.velocity = shotVelocity;
+        body.velocity = velocity;
         body.isKinematic = false;
     }
 
-    private void HideGuide()
+    protected void HideGuide()
     {
         powerRing?.SetActive(false);
         _guide?.MoveToOrigin();
@@ -304,7 +321,7 @@ public abstract class StrikerAim : Component, IAimGuide
         body.isKinematic = false;
     }
 
-    private void Tint(Color color)
+    protected void Tint(Color color)
     {
         if (strikerImage is not null)
             strikerImage.color = color;

@@ -15,6 +15,9 @@ public sealed class NetworkIdentity : Component, INetworkIdentity
     /// <summary>The actor that created the object over the network; 0 for a scene identity.</summary>
     public int creatorActor;
 
+    /// <summary>The template the object was created from over the network; empty for a scene identity.</summary>
+    public string template = "";
+
     internal NetworkLink? link;
 
     public bool Exists => link is not null && !gameObject.IsDestroyed && link.IsRegistered(this);
@@ -32,4 +35,7 @@ public sealed class NetworkIdentity : Component, INetworkIdentity
     public void RpcTo(int actor, string method, params object?[] args) => link?.RpcTo(this, actor, method, args);
 
     public void TransferOwnership(int actor) => link?.TransferOwnership(this, actor);
+
+    /// <summary>Raises an event to the other clients of the room.</summary>
+    public void RaiseEvent(byte code, object?[] content, bool reliable) => link?.RaiseEvent(code, content, reliable);
 }

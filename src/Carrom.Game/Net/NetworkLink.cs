@@ -42,8 +42,8 @@ public sealed class NetworkLink : Component
 
     public override void Awake()
     {
-        client = OnlineConnection.For(scene.Host)?.Client
-            ?? throw new InvalidOperationException("an online scene needs an online connector on its host");
+        // A run with no way to a server still builds the scene; it just never joins a room.
+        client = OnlineConnection.For(scene.Host)?.Client ?? new RoomClient();
         client.RemoteCallReceived += OnRemoteCall;
         client.EventReceived += OnEvent;
         client.StreamReceived += OnStream;
@@ -193,6 +193,7 @@ public sealed class NetworkLink : Component
         var identity = made.GetComponent<NetworkIdentity>() ?? made.AddComponent<NetworkIdentity>();
         identity.viewId = created.ViewId;
         identity.creatorActor = created.CreatorActor;
+        identity.template = created.Template;
         Register(identity);
         ObjectCreated?.Invoke(identity, created.CreatorActor);
     }

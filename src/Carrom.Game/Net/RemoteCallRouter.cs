@@ -82,6 +82,9 @@ public static class RemoteCallRouter
         converted = value;
         if (type.IsEnum)
         {
+            // A call run here at once still holds the enumeration itself; one from the wire holds its number.
+            if (value?.GetType() == type)
+                return Enum.IsDefined(type, value);
             if (value is not int number || !Enum.IsDefined(type, number))
                 return false;
             converted = Enum.ToObject(type, number);

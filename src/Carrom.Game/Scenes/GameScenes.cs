@@ -13,6 +13,7 @@ public static class GameScenes
         var registry = new SceneRegistry();
         MenuScene.Register(registry);
         OfflineScene.Register(registry);
+        OnlineScene.Register(registry);
         TarvoStrikeScene.Register(registry);
         TutorialScene.Register(registry);
         return registry;

@@ -21,7 +21,11 @@ internal sealed class MenuHost
 
     public MenuHost(Action<IPreferences>? storedBefore = null, bool withOnline = true, DateTime? now = null)
     {
-        var scenes = GameScenes.CreateRegistry();
+        // Without the online scene: a build that does not have it yet.
+        var all = GameScenes.CreateRegistry();
+        var scenes = new SceneRegistry();
+        foreach (var name in all.Names.Where(n => withOnline || n != SceneNames.Online))
+            scenes.Register(name, all.Get(name));
         if (withOnline && !scenes.Contains(SceneNames.Online))
             scenes.Register(SceneNames.Online, scene => scene.CreateObject("Online Stand-In"));
         clock = new ManualClock(now ?? new DateTime(2026, 12, 30, 10, 0, 0));
