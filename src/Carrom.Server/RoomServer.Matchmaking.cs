@@ -118,6 +118,8 @@ public sealed partial class RoomServer
             FailNamedJoin(session, JoinOperation.Rejoin, JoinFailure.RoomNotFound);
             return;
         }
+        if (TryReturnToSeat(session, room, actor, token))
+            return;
         if (!room.Departed.TryGetValue(actor, out var expected) || expected != token)
         {
             FailNamedJoin(session, JoinOperation.Rejoin, JoinFailure.RejoinRefused);
@@ -209,6 +211,12 @@ public sealed partial class RoomServer
             room.Departed[session.Actor] = session.RejoinToken;
         var leaver = session.Actor;
         session.Actor = 0;
+        AnnounceDeparture(room, leaver, how);
+    }
+
+    /// <summary>Tells the room a player is gone for good: a new master if needed, and what it owned passes on.</summary>
+    private void AnnounceDeparture(ServerRoom room, int leaver, string how)
+    {
         var oldMaster = room.MasterActor;
         if (room.MasterActor == leaver)
             room.MasterActor = room.Players.Count == 0 ? 0 : room.Players[0].Actor;

@@ -91,12 +91,14 @@ public sealed partial class RoomServer : IDisposable
             if (_disposed)
                 return;
             var now = NowMs;
+            ReleaseExpiredSeats(now);
             foreach (var room in _rooms.All.Where(r => r.EmptySinceMs is { } since && now - since >= r.EmptyRoomTtlMs).ToList())
                 RemoveRoom(room);
             // Connected clients hold their address's budget; an idle, refilled one can be forgotten.
             foreach (var address in _addressJoins.Where(a => a.Value.IsFull(now)).Select(a => a.Key).ToList())
                 _addressJoins.Remove(address);
         }
+        Flush();
     }
 
     public void Dispose()
@@ -173,7 +175,7 @@ public sealed partial class RoomServer : IDisposable
                 return;
             peer.Tag = null;
             // A client cut off for bad messages does not get its place back by reconnecting.
-            if (session.Room is not null)
+            if (session.Room is not null && !TryHoldSeat(session, info.Reason))
                 LeaveRoom(session, keepRejoinToken: !session.Kicked, session.Kicked ? "was disconnected" : $"lost connection ({info.Reason})");
         }
         Flush();

@@ -43,6 +43,9 @@ public sealed record ServerOptions
     /// <summary>How often empty rooms are swept, in milliseconds.</summary>
     public int SweepIntervalMs { get; init; } = 100;
 
+    /// <summary>How long the seat of a player whose connection dropped is kept for their return, in milliseconds; 0 frees it at once.</summary>
+    public int SeatHoldMs { get; init; } = 30_000;
+
     /// <summary>Silence after which a client counts as gone, in milliseconds.</summary>
     public int DisconnectTimeoutMs { get; init; } = 10_000;
 }

@@ -52,6 +52,9 @@ internal sealed class ServerRoom(string gameVersion, string name, RoomOptions op
     /// <summary>Rejoin tokens of players who lost their connection, by actor number.</summary>
     public Dictionary<int, (long, long)> Departed { get; } = [];
 
+    /// <summary>Seats of players whose connection dropped, kept for their return until a server time.</summary>
+    public Dictionary<int, HeldSeat> Held { get; } = [];
+
     public int Turn { get; set; }
 
     public long TurnStartMs { get; set; }
@@ -59,7 +62,7 @@ internal sealed class ServerRoom(string gameVersion, string name, RoomOptions op
     private int _lastActor;
 
     /// <summary>Whether a player may join now (not for a rejoin, which ignores the open flag).</summary>
-    public bool IsFull => Players.Count >= MaxPlayers;
+    public bool IsFull => Players.Count + Held.Count >= MaxPlayers;
 
     /// <summary>The next actor number; numbers are never reused within a room, so ids derived from them never collide.</summary>
     public int TakeActorNumber() => ++_lastActor;

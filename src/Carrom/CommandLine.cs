@@ -9,10 +9,11 @@ public sealed record CommandLine(
     string? Scene,
     string? Screenshot,
     int? Frames,
-    ServerAddress? Server)
+    ServerAddress? Server,
+    bool FailVideoLoads = false)
 {
     public const string Usage =
-        "usage: carrom [--data-dir DIR] [--scene NAME] [--server HOST:PORT] [--screenshot FILE --frames N]\n" +
+        "usage: carrom [--data-dir DIR] [--scene NAME] [--server HOST:PORT] [--screenshot FILE --frames N] [--fail-video-loads]\n" +
         "       carrom server [--bind ADDR] [--port N]";
 
     /// <summary>Parses the options of a game run; throws <see cref="FormatException"/> with a message for the player.</summary>
@@ -21,6 +22,7 @@ public sealed record CommandLine(
         string? dataDir = null, scene = null, screenshot = null;
         ServerAddress? server = null;
         int? frames = null;
+        var failVideoLoads = false;
         for (var i = 0; i < args.Count; i++)
         {
             var option = args[i];
@@ -47,6 +49,9 @@ public sealed record CommandLine(
                         ? n
                         : throw new FormatException($"--frames needs a whole number above 0, not \"{text}\"");
                     break;
+                case "--fail-video-loads":
+                    failVideoLoads = true;
+                    break;
                 case "--help" or "-h":
                     throw new FormatException(Usage);
                 default:
@@ -55,6 +60,6 @@ public sealed record CommandLine(
         }
         if (screenshot is not null && frames is null)
             throw new FormatException("--screenshot needs --frames N: how many frames to run before the picture");
-        return new CommandLine(dataDir, scene, screenshot, frames, server);
+        return new CommandLine(dataDir, scene, screenshot, frames, server, failVideoLoads);
     }
 }

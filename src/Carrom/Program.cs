@@ -1,5 +1,6 @@
 using Carrom.Desktop.Backend;
 using Carrom.Engine;
+using Carrom.Game.Net;
 using Carrom.Game.Scenes;
 using Carrom.Net;
 using Carrom.Server;
@@ -51,7 +52,11 @@ public static class Program
 
         var input = new WindowInput();
         var host = new GameHost(scenes, input, new SystemClock(), new Random()) { Prefs = prefs };
-        host.Services.Set(new OnlineEndpoint(options.Server));
+        var endpoint = new OnlineEndpoint(options.Server);
+        host.Services.Set(endpoint);
+        using var connector = new DesktopOnlineConnector(endpoint);
+        host.Services.Set<IOnlineConnector>(connector);
+        DesktopServices.Install(host, folder, options);
         prefs.WriteFailed += message =>
         {
             Console.Error.WriteLine($"carrom: {message}");
@@ -62,7 +67,10 @@ public static class Program
             Console.Error.WriteLine($"carrom: {problem}");
             host.Notices.Show(problem, 10f);
         }
-        return new DesktopWindow(host, input, start).Run(options.Frames, options.Screenshot);
+        var exitCode = new DesktopWindow(host, input, start).Run(options.Frames, options.Screenshot);
+        // Closing the window leaves a match on purpose, so the server frees the seat at once.
+        host.Services.Find<OnlineConnection>()?.Client.Dispose();
+        return exitCode;
     }
 
     private static DataFolderLock? TryClaim(string folder, out string problem)

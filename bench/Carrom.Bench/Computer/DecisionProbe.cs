@@ -15,20 +15,18 @@ public sealed class DecisionProbe : IBenchmarkSuite
         var scenes = new SceneRegistry();
         OfflineScene.Register(scenes);
         var host = new GameHost(scenes, new ScriptedInput(), new ManualClock(new DateTime(2026, 1, 1)), new Random(1));
-        var t0 = Stopwatch.StartNew();
         host.LoadSceneNow(OfflineScene.Name);
-        Console.Error.WriteLine($"loaded {t0.ElapsedMilliseconds}");
         host.RunFrames(90);
-        Console.Error.WriteLine($"ran {t0.ElapsedMilliseconds}");
         var snap = MatchSnapshot.Take(OfflineGameManager.Instance!);
-        var sim = new ShotSimulator();
-        output.WriteLine($"pieces {snap.pieces.Count} baseline {snap.shooterBaselineY} range {snap.sliderMinX}..{snap.sliderMaxX} power {snap.shootingPower}");
-        for (var r = 0; r < 5; r++)
+        foreach (var level in Enum.GetValues<ComputerLevel>())
         {
-            var s2 = Stopwatch.StartNew();
-            var res = sim.Run(snap, new Shot(0.01f * r, MathF.PI / 2, 1.5f));
-            output.WriteLine($"break sim {s2.Elapsed.TotalMilliseconds:0.00} ms, {res.seconds:0.00} s simulated, pocketed {string.Join(",", res.pocketed)}");
-            output.Flush();
+            var planner = new ShotPlanner(ComputerSkill.For(level), new Random(3));
+            for (var r = 0; r < 4; r++)
+            {
+                var sw = Stopwatch.StartNew();
+                var plan = planner.Choose(snap)!;
+                output.WriteLine($"{level}: {sw.Elapsed.TotalMilliseconds:0.0} ms, {plan.simulated} sims, value {plan.value:0.0}, shot {plan.shot}");
+            }
         }
     }
 }

@@ -45,6 +45,9 @@ public sealed class GameHost
     /// <summary>True when the last press of the pointer landed on an interface element.</summary>
     public bool PointerOverUI => _ui.PointerOverUI;
 
+    /// <summary>The interface element the held pointer went down on; null when it is up or went down elsewhere.</summary>
+    public Graphic? PressedElement => _ui.PressedOn;
+
     public SceneRegistry Scenes { get; }
 
     public IInputSource InputSource { get; }
@@ -67,6 +70,15 @@ public sealed class GameHost
 
     /// <summary>Screen size in pixels, as the window (or a test) reports it.</summary>
     public ScreenSize Screen { get; set; } = new(1080, 1920);
+
+    /// <summary>Set once the game has asked to end the run; the program's loop closes its window when it sees it.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the program to end after this frame, as closing the window would.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Drops the interface's pending press, so a drag that became a scroll does not end in a click.</summary>
+    public void CancelPointerPress() => _ui.CancelPress();
 
     /// <summary>The scene load that a component asked for; it happens at the end of the frame.</summary>
     public void LoadScene(string sceneName)

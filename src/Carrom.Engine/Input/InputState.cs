@@ -4,7 +4,8 @@ namespace Carrom.Engine;
 
 /// <summary>
 /// What the player did this frame: one pointer (the first touch or the primary mouse
-/// button) in screen pixels with y down, the back key, and typed text for input fields.
+/// button) in screen pixels with y down, the back key, typed text for input fields, and the
+/// mouse wheel's turn in notches (positive away from the player).
 /// </summary>
 public sealed record InputState(
     bool PointerDown,
@@ -14,7 +15,8 @@ public sealed record InputState(
     bool BackPressed = false,
     string TypedText = "",
     bool BackspacePressed = false,
-    bool EnterPressed = false)
+    bool EnterPressed = false,
+    float ScrollWheel = 0f)
 {
     public static readonly InputState None = new(false, false, false, Vector2.Zero);
 

@@ -62,6 +62,14 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/>, positive away from the player.</summary>
+    public ScriptedInput Wheel(float notches, Vector2 at)
+    {
+        _last = at;
+        _frames.Enqueue(InputState.None with { PointerPosition = at, ScrollWheel = notches });
+        return this;
+    }
+
     public ScriptedInput Type(string text)
     {
         _frames.Enqueue(InputState.None with { PointerPosition = _last, TypedText = text });

@@ -242,13 +242,13 @@ public sealed class PhysicsWorld
             }
             if (b.BodyType != BodyType.Dynamic || !b.Awake)
                 continue;
-            if (rb.surfaceFriction > 0)
+            if (rb.surfaceFriction > 0 || rb.lowSpeedGrip > 0)
             {
                 var v = b.LinearVelocity;
                 var speed = v.Length();
                 if (speed > 0)
                 {
-                    var slowed = MathF.Max(0, speed - rb.surfaceFriction * dt);
+                    var slowed = MathF.Max(0, speed - rb.SlidingDeceleration(speed) * dt);
                     b.LinearVelocity = v * (slowed / speed);
                 }
             }

@@ -45,6 +45,23 @@ public sealed class Rigidbody2D : Component
     /// <summary>Constant deceleration from sliding on the board, in units per second squared.</summary>
     public float surfaceFriction { get; set; }
 
+    /// <summary>
+    /// Extra deceleration of a slow slide, in units per second squared: the whole of it near
+    /// rest, fading as exp(−(speed / <see cref="gripFadeSpeed"/>)²). Sliding friction grows as
+    /// a slide slows, so a gentle shot stops short while a hard one still runs on.
+    /// </summary>
+    public float lowSpeedGrip { get; set; }
+
+    /// <summary>Speed, in units per second, above which <see cref="lowSpeedGrip"/> has mostly faded.</summary>
+    public float gripFadeSpeed { get; set; } = 1f;
+
+    /// <summary>The deceleration from the board at <paramref name="speed"/>, in units per second squared.</summary>
+    public float SlidingDeceleration(float speed)
+    {
+        var fade = speed / gripFadeSpeed;
+        return surfaceFriction + lowSpeedGrip * MathF.Exp(-fade * fade);
+    }
+
     /// <summary>Continuous collision against other bodies; for fast movers like the striker.</summary>
     public bool isBullet { get; set; }
 

@@ -21,6 +21,8 @@ public abstract class Graphic : Component
     {
         if (!raycastTarget || !isActiveAndEnabled || !rect.WorldRect.Contains(canvasPoint))
             return false;
+        if (UIMask.ClipOf(this) is { } clip && !clip.Contains(canvasPoint))
+            return false;
         foreach (var filter in gameObject.GetComponents<IRaycastFilter>())
             if (!filter.IsRaycastLocationValid(screenPoint))
                 return false;

@@ -15,6 +15,20 @@ internal sealed class UIEvents
     /// <summary>True when the last press landed on an interface element.</summary>
     public bool PointerOverUI { get; private set; }
 
+    /// <summary>The element the pointer went down on, while it is held; null otherwise.</summary>
+    public Graphic? PressedOn => _pressedOn;
+
+    /// <summary>Forgets the press in progress: its release clicks nothing.</summary>
+    public void CancelPress()
+    {
+        if (_pressed is { } button)
+        {
+            _pressed = null;
+            button.Release(false);
+        }
+        _pressedOn = null;
+    }
+
     public void Process(Scene scene, InputState input)
     {
         if (input.PointerDown)

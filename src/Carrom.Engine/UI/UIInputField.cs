@@ -9,13 +9,27 @@ public enum InputContent
 /// <summary>
 /// A one-line text field: a click focuses it, typed characters append, backspace removes,
 /// Enter or a click elsewhere ends the edit. Characters the content type does not allow
-/// and characters past <see cref="characterLimit"/> are dropped.
+/// and characters past <see cref="characterLimit"/> are dropped, and
+/// <see cref="onCharacterRejected"/> says which, so the field can tell the player why.
+/// What it shows goes into <see cref="textComponent"/>, with a blinking caret while focused,
+/// or the <see cref="placeholder"/> while empty.
 /// </summary>
 public sealed class UIInputField : Component
 {
     public event Action<string>? onValueChanged;
 
     public event Action<string>? onEndEdit;
+
+    /// <summary>Raised with a typed character the field refused: not allowed by its content type, or past its limit.</summary>
+    public event Action<char>? onCharacterRejected;
+
+    /// <summary>The label that shows the text, or the placeholder while the text is empty.</summary>
+    public UIText? textComponent { get; set; }
+
+    /// <summary>Colour of the placeholder; the label's own colour is kept for the text.</summary>
+    public Color placeholderColor { get; set; } = Color.white.WithAlpha(0.45f);
+
+    private Color? _textColor;
 
     public string text { get; set; } = "";
 
@@ -51,13 +65,28 @@ public sealed class UIInputField : Component
             text = text[..^1];
         foreach (var ch in typed)
         {
-            if (char.IsControl(ch) || (contentType == InputContent.IntegerNumber && !char.IsAsciiDigit(ch)))
+            if (char.IsControl(ch))
                 continue;
-            if (characterLimit > 0 && text.Length >= characterLimit)
-                break;
+            if ((contentType == InputContent.IntegerNumber && !char.IsAsciiDigit(ch)) || (characterLimit > 0 && text.Length >= characterLimit))
+            {
+                onCharacterRejected?.Invoke(ch);
+                continue;
+            }
             text += ch;
         }
         if (text != before)
             onValueChanged?.Invoke(text);
+    }
+
+    public override void LateUpdate()
+    {
+        if (textComponent is not { } label)
+            return;
+        _textColor ??= label.color;
+        // Half a second on, half off; a space holds the caret's place so centred text keeps still.
+        var caret = !isFocused ? "" : Time.time % 1.0 < 0.5 ? "|" : " ";
+        var empty = text.Length == 0 && !isFocused;
+        label.text = empty ? placeholder : text + caret;
+        label.color = empty ? placeholderColor : _textColor.Value;
     }
 }

@@ -1,13 +1,14 @@
+using Carrom.Engine;
 using static Carrom.Game.Board.BoardGeometry;
 
 namespace Carrom.Game.Board;
 
 /// <summary>
-/// How the pieces and the striker move on a powdered board. Masses are the real ones; the
-/// slowing combines a constant sliding friction, which gives a firm, finite stop instead of
-/// a long creep, with a little damping that takes the edge off fast shots. Measured with
-/// these values: a full-power break settles in about 2.1 s (2.4 s at most over 20 breaks),
-/// and a full-power striker alone travels about 3.4 board widths before it stops.
+/// How the pieces and the striker move on a powdered board, for every scene and every
+/// simulation of one. Masses are the real ones. The slowing is a sliding friction that grows
+/// as a slide slows (powder grips a slow disc harder), so the gentlest shot stops within a
+/// short hop while a full-power one still runs the board, and nothing creeps at the end.
+/// The figures these values give are printed by the "feel" benchmark.
 /// </summary>
 public static class BoardPhysics
 {
@@ -23,11 +24,14 @@ public static class BoardPhysics
 
     public const float StrikerMass = 0.015f;
 
-    /// <summary>Constant deceleration of a sliding body, units per second squared.</summary>
-    public const float SurfaceFriction = 2.2f;
+    /// <summary>Deceleration of a fast slide, units per second squared.</summary>
+    public const float SurfaceFriction = 1f;
 
-    /// <summary>Exponential slowing per second.</summary>
-    public const float LinearDrag = 0.55f;
+    /// <summary>Extra deceleration of a slide near rest, units per second squared.</summary>
+    public const float LowSpeedGrip = 50f;
+
+    /// <summary>Speed at which the extra grip has faded to about a third, units per second.</summary>
+    public const float GripFadeSpeed = 4f;
 
     /// <summary>Spin dies quickly on powder, so resting bodies come to rest whole.</summary>
     public const float AngularDrag = 6f;
@@ -37,8 +41,19 @@ public static class BoardPhysics
 
     public const float DiscFriction = 0.04f;
 
-    /// <summary>Launch speed per unit of pull; the longest pull (1.5) gives 28.5 units per second.</summary>
-    public const float ShootingPower = 19f;
+    /// <summary>Launch speed per unit of pull; the longest pull (1.5) gives 19.5 units per second.</summary>
+    public const float ShootingPower = 13f;
+
+    /// <summary>A body of <paramref name="mass"/> kilograms that slides on the board like every piece and striker.</summary>
+    public static Rigidbody2D SlidingBody(float mass, bool isBullet = false) => new()
+    {
+        mass = mass,
+        angularDrag = AngularDrag,
+        surfaceFriction = SurfaceFriction,
+        lowSpeedGrip = LowSpeedGrip,
+        gripFadeSpeed = GripFadeSpeed,
+        isBullet = isBullet,
+    };
 
     /// <summary>Local collider radius of a piece at its board scale.</summary>
     public const float PieceColliderRadius = PieceRadius / PieceScale;
@@ -46,8 +61,8 @@ public static class BoardPhysics
     public const float StrikerColliderRadius = StrikerRadius / StrikerScale;
 
     /// <summary>
-    /// A disc overlaps this area once its centre is within the hole's radius of the pocket's
-    /// centre (for a piece), so pieces drop when they are over the hole, not on the painted rim.
+    /// The pocket's trigger area: every disc, the piece being the smallest, overlaps it by the
+    /// time its centre is over the hole, where the pocket takes it.
     /// </summary>
     public const float PocketTriggerRadius = PocketRadius - PieceRadius;
 }

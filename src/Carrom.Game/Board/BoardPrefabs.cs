@@ -1,6 +1,7 @@
 using System.Numerics;
 using Carrom.Engine;
 using Carrom.Game.Match;
+using Carrom.Game.Net;
 using Carrom.Game.Services;
 using static Carrom.Game.Board.BoardGeometry;
 using static Carrom.Game.Match.PuckColor;
@@ -37,7 +38,34 @@ public static class BoardPrefabs
         go.AddComponent<PuckAnimator>();
     });
 
-    private static Prefab Piece(string prefabName, PuckColorType suit, ImageData picture) => new(prefabName, go =>
+    /// <summary>The templates of online pieces, created over the network under these names.</summary>
+    public static readonly Prefab OnlineWhite = OnlinePiece("White", PuckColorType.WHITE, PieceArt.White);
+    public static readonly Prefab OnlineBlack = OnlinePiece("Black", PuckColorType.BLACK, PieceArt.Black);
+    public static readonly Prefab OnlineRed = OnlinePiece("Red", PuckColorType.RED, PieceArt.Red);
+
+    /// <summary>A picture of a white or black piece with no body, that flies to a score icon.</summary>
+    public static readonly Prefab WhiteCopy = DisplayCopy("WhiteCopy", PieceArt.White);
+    public static readonly Prefab BlackCopy = DisplayCopy("BlackCopy", PieceArt.Black);
+
+    private static Prefab DisplayCopy(string prefabName, ImageData picture) => new(prefabName, go =>
+    {
+        go.transform.localScale = new Vector3(BoardPhysics.PieceScale);
+        var image = go.AddComponent<SpriteRenderer>();
+        image.sprite = Sprite.Picture(picture, BoardPhysics.PieceColliderRadius * 2, BoardPhysics.PieceColliderRadius * 2);
+        image.sortingOrder = 30;
+        go.AddComponent<PuckAnimator>();
+    });
+
+    private static Prefab OnlinePiece(string prefabName, PuckColorType suit, ImageData picture) => new(prefabName, go =>
+    {
+        BuildPiece(go, suit, picture);
+        go.AddComponent<NetworkIdentity>();
+        go.AddComponent<PuckMovement>();
+    });
+
+    private static Prefab Piece(string prefabName, PuckColorType suit, ImageData picture) => new(prefabName, go => BuildPiece(go, suit, picture));
+
+    private static void BuildPiece(GameObject go, PuckColorType suit, ImageData picture)
     {
         go.tag = "Puck";
         AddPieceBody(go);
@@ -47,7 +75,7 @@ public static class BoardPrefabs
         go.AddComponent<PuckColor>().suit = suit;
         go.AddComponent<AudioSource>().clip = SoundLibrary.Get(SoundLibrary.Impact);
         go.AddComponent<PuckAnimator>();
-    });
+    }
 
     /// <summary>
     /// A piece's scale, body and collider: everything about it that takes part in the
@@ -57,13 +85,7 @@ public static class BoardPrefabs
     public static void AddPieceBody(GameObject go)
     {
         go.transform.localScale = new Vector3(BoardPhysics.PieceScale);
-        go.AddComponent(new Rigidbody2D
-        {
-            mass = BoardPhysics.PieceMass,
-            drag = BoardPhysics.LinearDrag,
-            angularDrag = BoardPhysics.AngularDrag,
-            surfaceFriction = BoardPhysics.SurfaceFriction,
-        });
+        go.AddComponent(BoardPhysics.SlidingBody(BoardPhysics.PieceMass));
         go.AddComponent(new CircleCollider2D
         {
             radius = BoardPhysics.PieceColliderRadius,
@@ -76,14 +98,7 @@ public static class BoardPrefabs
     public static void AddStrikerBody(GameObject striker)
     {
         striker.transform.localScale = new Vector3(BoardPhysics.StrikerScale);
-        striker.AddComponent(new Rigidbody2D
-        {
-            mass = BoardPhysics.StrikerMass,
-            drag = BoardPhysics.LinearDrag,
-            angularDrag = BoardPhysics.AngularDrag,
-            surfaceFriction = BoardPhysics.SurfaceFriction,
-            isBullet = true,
-        });
+        striker.AddComponent(BoardPhysics.SlidingBody(BoardPhysics.StrikerMass, isBullet: true));
         striker.AddComponent(new CircleCollider2D
         {
             radius = BoardPhysics.StrikerColliderRadius,
@@ -93,9 +108,9 @@ public static class BoardPrefabs
         });
     }
 
-    /// <summary>A pocket's trigger area, the size that decides what drops.</summary>
+    /// <summary>A pocket's trigger area; what drops is decided by <see cref="HoleHandler.Takes"/>.</summary>
     public static CircleCollider2D AddPocketArea(GameObject pocket) =>
-        AddPocketArea(pocket);
+        pocket.AddComponent(new CircleCollider2D { radius = BoardPhysics.PocketTriggerRadius, isTrigger = true });
 
     /// <summary>
     /// A striker of the offline match, resting at <paramref name="position"/>, with its guide
@@ -105,6 +120,44 @@ public static class BoardPrefabs
     public static GameObject OfflineStriker(Scene scene, string strikerName, bool isMasterPlayer, Vector3 position)
     {
         var striker = scene.CreateObject(strikerName, position);
+        BuildStriker(striker, strikerName);
+        striker.AddComponent(new OfflineStriker
+        {
+            trajectoryDots = Guide(scene, $"{strikerName} Trajectory Dots"),
+            numberOfDots = ShotAim.MaxDots,
+            dotSeparation = 0.34f,
+            dotShift = 1.6f,
+            shootingPowerX = BoardPhysics.ShootingPower,
+            shootingPowerY = BoardPhysics.ShootingPower,
+        });
+        striker.AddComponent(new OfflineStrikerAnimator { isMasterPlayer = isMasterPlayer });
+        return striker;
+    }
+
+    /// <summary>The online striker "Ball": each client creates its own over the network; its guide is the separate networked "Trajectory Dots".</summary>
+    public static readonly Prefab Ball = new("Ball", striker =>
+    {
+        BuildStriker(striker, "Ball");
+        striker.AddComponent<NetworkIdentity>();
+        striker.AddComponent(new OnlineStriker
+        {
+            numberOfDots = ShotAim.MaxDots,
+            dotSeparation = 0.34f,
+            dotShift = 1.6f,
+            shootingPowerX = BoardPhysics.ShootingPower,
+            shootingPowerY = BoardPhysics.ShootingPower,
+        });
+        striker.AddComponent<StrikerAnimator>();
+    });
+
+    public static readonly Prefab TrajectoryDots = new("Trajectory Dots", guide =>
+    {
+        guide.AddComponent<NetworkIdentity>();
+        AddDots(guide);
+    });
+
+    private static void BuildStriker(GameObject striker, string strikerName)
+    {
         striker.tag = "Player";
         AddStrikerBody(striker);
         var image = striker.AddComponent<SpriteRenderer>();
@@ -121,24 +174,17 @@ public static class BoardPrefabs
         ringImage.color = new Color(1f, 0.93f, 0.6f, 0.75f);
         ringImage.sortingOrder = 19;
         ring.SetActive(false);
-
-        var aim = new OfflineStriker
-        {
-            trajectoryDots = Guide(scene, $"{strikerName} Trajectory Dots"),
-            numberOfDots = ShotAim.MaxDots,
-            dotSeparation = 0.34f,
-            dotShift = 1.6f,
-            shootingPowerX = BoardPhysics.ShootingPower,
-            shootingPowerY = BoardPhysics.ShootingPower,
-        };
-        striker.AddComponent(aim);
-        striker.AddComponent(new OfflineStrikerAnimator { isMasterPlayer = isMasterPlayer });
-        return striker;
     }
 
     private static GameObject Guide(Scene scene, string guideName)
     {
         var guide = scene.CreateObject(guideName);
+        AddDots(guide);
+        return guide;
+    }
+
+    private static void AddDots(GameObject guide)
+    {
         for (var i = 0; i < ShotAim.MaxDots; i++)
         {
             var dot = guide.CreateChild(GuideDots.DotName(i));
@@ -151,7 +197,6 @@ public static class BoardPrefabs
             dot.AddComponent<GuideDot>();
         }
         guide.SetActive(false);
-        return guide;
     }
 
     /// <summary>

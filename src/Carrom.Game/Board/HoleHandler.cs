@@ -7,10 +7,10 @@ namespace Carrom.Game.Board;
 
 /// <summary>
 /// A corner pocket. The first physics step in which a solid piece or striker overlaps the
-/// pocket's trigger area takes it out of play: sound, stop, pin on the pocket's centre,
-/// shrink, tint, collider off, and a report to the scene's running controller. The trigger
-/// area's size is therefore the pocket's effective size. A trigger collider means the body is
-/// being placed or is already pocketed, and is left alone.
+/// pocket's trigger area with its centre over the hole takes it out of play: sound, stop,
+/// pin on the pocket's centre, shrink, tint, collider off, and a report to the scene's
+/// running controller. A trigger collider means the body is being placed or is already
+/// pocketed, and is left alone.
 /// </summary>
 public sealed class HoleHandler : Component
 {
@@ -34,7 +34,7 @@ public sealed class HoleHandler : Component
     public override void OnTriggerStay2D(Collider2D other)
     {
         var body = other.gameObject;
-        if (Takes(body) is not { } circle)
+        if (Takes(body, transform.position) is not { } circle)
             return;
         var isPiece = body.tag == "Puck";
         dropSound?.Play();
@@ -52,14 +52,22 @@ public sealed class HoleHandler : Component
     }
 
     /// <summary>
-    /// The collider of a body that a pocket takes as soon as it overlaps the pocket's area: a
-    /// piece or the striker whose circle is solid. Null for anything the pocket leaves alone.
+    /// The collider of a body that the pocket at <paramref name="pocket"/> takes now, from
+    /// inside its area: a piece or the striker whose circle is solid and whose centre is over
+    /// the hole. Null for anything the pocket leaves alone.
     /// </summary>
-    public static CircleCollider2D? Takes(GameObject body)
+    public static CircleCollider2D? Takes(GameObject body, Vector3 pocket)
     {
         if (body.tag != "Puck" && body.tag != "Player")
             return null;
-        return body.GetComponent<CircleCollider2D>() is { isTrigger: false } circle ? circle : null;
+        if (body.GetComponent<CircleCollider2D>() is not { isTrigger: false } circle)
+            return null;
+        // A body falls once its centre is over the hole, whatever its size: the larger striker
+        // overlaps the trigger area sooner but must not drop while its centre is still outside.
+        var offset = body.transform.position - pocket;
+        if (offset.X * offset.X + offset.Y * offset.Y > BoardGeometry.PocketRadius * BoardGeometry.PocketRadius)
+            return null;
+        return circle;
     }
 
     private void Pin(GameObject body)

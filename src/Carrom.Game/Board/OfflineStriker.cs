@@ -30,14 +30,10 @@ public sealed class OfflineStriker : StrikerAim
 
     public float idleTimer = 7f;
 
-    /// <summary>The striker may be shot; the challenge sets it too.</summary>
+    /// <summary>The scene lets this striker be shot at all; the challenge clears it outside a round.</summary>
     public bool canStrike = true;
 
-    protected override bool StrikeAllowed
-    {
-        get => canStrike;
-        set => canStrike = value;
-    }
+    protected override bool StrikeAllowed => canStrike;
 
     protected override bool MayAim => IsPlayerTurn;
 
@@ -45,7 +41,8 @@ public sealed class OfflineStriker : StrikerAim
 
     protected override bool StrikeSoundOn => soundOn;
 
-    private bool IsPlayerTurn => matchController is { isPlayerTurn: true, matchOver: false };
+    /// <summary>It is this striker's side's turn and that side may shoot now.</summary>
+    private bool IsPlayerTurn => matchController is { } controller && controller.MayShoot(gameObject);
 
     public override void Start()
     {
@@ -78,7 +75,7 @@ public sealed class OfflineStriker : StrikerAim
         helpGesture?.GetComponent<Animator>()?.SetBool("Inactive", false);
     }
 
-    protected override bool ReleaseShoots() => canStrike && IsPlayerTurn && matchController is not null;
+    protected override bool ReleaseShoots() => IsPlayerTurn;
 
     protected override void OnShot()
     {

@@ -137,13 +137,15 @@ public class OfflineStrikerAnimator : Component
 
     protected void StepSlideBack() => slideBack.Step(transform, Time.deltaTime);
 
-    private void GiveTurn()
+    /// <summary>The striker stands on its baseline, ready: offline the player may shoot now.</summary>
+    protected virtual void GiveTurn()
     {
         if (matchController is not null)
             matchController.isPlayerTurn = true;
     }
 
-    private void Settle()
+    /// <summary>After a shot: once every body has stopped, the turn is judged.</summary>
+    protected virtual void Settle()
     {
         if (!isMoving || !IsStill || !PiecesStill())
             return;
@@ -178,7 +180,7 @@ public class OfflineStrikerAnimator : Component
         matchController?.RoundComplete(OfflineGameManager.SettledPassDelay);
     }
 
-    private void Tint(Color color)
+    protected void Tint(Color color)
     {
         if (strikerImage is not null)
             strikerImage.color = color;

@@ -39,9 +39,14 @@ public sealed class PuckAnimator : Component
         soundOn = Prefs.GetInt(PreferenceKeys.Audio, 1) == 1;
     }
 
-    /// <summary>Sends a pocketed (or newly made) piece back onto the board at <paramref name="target"/>.</summary>
+    /// <summary>
+    /// Sends a pocketed (or newly made) piece back onto the board: to <paramref name="target"/>
+    /// if that spot is free, otherwise to the nearest free spot to it (see <see cref="ReturnSpot"/>).
+    /// </summary>
     public void AnimatePuck(Vector3 target)
     {
+        var spot = ReturnSpot.Nearest(new Vector2(target.X, target.Y), BoardGeometry.PieceRadius, ReturnSpot.BodiesIn(scene, gameObject));
+        target = new Vector3(spot, target.Z);
         AudioManager.instance?.PlaySound(AudioManager.PLAY_STRIKER_DRAG);
         if (GetComponent<Rigidbody2D>() is { } body)
             body.constraints = RigidbodyConstraints2D.None;

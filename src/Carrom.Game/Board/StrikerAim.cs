@@ -67,11 +67,17 @@ public abstract class StrikerAim : Component, IAimGuide
     private readonly HashSet<Collider2D> _overlappedPieces = [];
     private GuideDots? _guide;
 
+    /// <summary>Set when a held aim was ended from outside; only a fresh press may aim again.</summary>
+    private bool _waitsForPress;
+
     /// <summary>The guide's dots, in order.</summary>
     public GameObject[] dots => _guide?.dots ?? [];
 
-    /// <summary>Whether the striker may be shot from where it stands.</summary>
-    protected abstract bool StrikeAllowed { get; set; }
+    /// <summary>Whether the controller lets this striker be shot now (the turn, the round); where it stands is judged apart.</summary>
+    protected abstract bool StrikeAllowed { get; }
+
+    /// <summary>The striker stands over a piece, so it may not be shot from here.</summary>
+    public bool OverlapsPiece => _overlappedPieces.Count > 0;
 
     /// <summary>Whether an aim may start or go on this frame, beyond touching a striker at rest.</summary>
     protected abstract bool MayAim { get; }
@@ -115,18 +121,27 @@ public abstract class StrikerAim : Component, IAimGuide
         touchArea = transform.childCount > 0 ? transform.GetChild(0).gameObject : null;
         powerRing = transform.childCount > 1 ? transform.GetChild(1).gameObject : null;
         if (trajectoryDots is not null)
-        {
-            var t = trajectoryDots.transform;
-            t.localScale = new Vector3(initialDotSize, initialDotSize, t.localScale.Z);
-            _guide = new GuideDots(trajectoryDots, Math.Min(numberOfDots, ShotAim.MaxDots));
-            if (dotSprite is not null)
-                _guide.SetSprite(dotSprite);
-            foreach (var child in trajectoryDots.transform.children)
-                if (child.gameObject.GetComponent<GuideDot>() is { } dot)
-                    dot.aim = this;
-        }
+            AttachGuide(trajectoryDots);
         EnableOrDisableDots(false);
     }
+
+    /// <summary>Takes <paramref name="guide"/> as the guide object: sized, its dots listed and reporting here.</summary>
+    public void AttachGuide(GameObject guide)
+    {
+        trajectoryDots = guide;
+        var t = guide.transform;
+        t.localScale = new Vector3(initialDotSize, initialDotSize, t.localScale.Z);
+        _guide = new GuideDots(guide, Math.Min(numberOfDots, ShotAim.MaxDots));
+        if (dotSprite is not null)
+            _guide.SetSprite(dotSprite);
+        foreach (var child in guide.transform.children)
+            if (child.gameObject.GetComponent<GuideDot>() is { } dot)
+                dot.aim = this;
+    }
+
+    /// <summary>Lays the guide's dots along the flight of <paramref name="velocity"/> from the striker.</summary>
+    protected void PlaceGuide(Vector2 velocity) =>
+        _guide?.Place(transform.position, velocity, Time.fixedDeltaTime, dotSeparation, dotShift, numberOfDots);
 
     /// <summary>While the striker is being placed it is moved by code; waking it each step keeps its overlaps with resting pieces current.</summary>
     public override void FixedUpdate()
@@ -150,8 +165,10 @@ public abstract class StrikerAim : Component, IAimGuide
         if (changeSpriteAfterStart && dotSprite is not null)
             _guide?.SetSprite(dotSprite);
 
+        if (Input.GetMouseButtonDown(0))
+            _waitsForPress = false;
         // A press that landed on a button (a panel over the board) never aims.
-        if (Input.GetMouseButton(0) && isTouching && !scene.Host.PointerOverUI && (body.velocity == Vector2.Zero || GrabsWhileMoving) && StrikeAllowed && MayAim)
+        if (Input.GetMouseButton(0) && isTouching && !_waitsForPress && !scene.Host.PointerOverUI && (body.velocity == Vector2.Zero || GrabsWhileMoving) && StrikeAllowed && !OverlapsPiece && MayAim)
             Aim(touch);
         if (Input.GetMouseButtonUp(0))
             Release();
@@ -159,6 +176,20 @@ public abstract class StrikerAim : Component, IAimGuide
     }
 
     public void EnableOrDisableDots(bool show) => trajectoryDots?.SetActive(show);
+
+    /// <summary>
+    /// Ends an aim being held, as when the turn it belonged to ends: the guide hides, the
+    /// release will not shoot, and the finger must be lifted and pressed again to aim.
+    /// </summary>
+    public void CancelAim()
+    {
+        _waitsForPress = Input.GetMouseButton(0);
+        if (!isAiming && trajectoryDots is not { activeSelf: true })
+            return;
+        isAiming = false;
+        isTouching = false;
+        HideGuide();
+    }
 
     /// <summary>The striker turns solid for its shot, with the strike sound.</summary>
     public void DisableBallTrigger()
@@ -177,7 +208,6 @@ public abstract class StrikerAim : Component, IAimGuide
         if (other.tag != "Puck")
             return;
         _overlappedPieces.Add(other);
-        StrikeAllowed = false;
         Tint(disabledColor);
     }
 
@@ -186,7 +216,6 @@ public abstract class StrikerAim : Component, IAimGuide
         // Clear only when no piece is left under the striker, not on the first one to leave.
         if (!_overlappedPieces.Remove(other) || _overlappedPieces.Count > 0)
             return;
-        StrikeAllowed = true;
         Tint(enabledColor);
     }
 
@@ -265,18 +294,26 @@ public abstract class StrikerAim : Component, IAimGuide
         isAiming = false;
         if (!isTouching || trajectoryDots is not { activeSelf: true })
             return;
-        var shoots = ReleaseShoots();
+        var shoots = StrikeAllowed && !OverlapsPiece && ReleaseShoots();
         HideGuide();
         if (!shoots)
             return;
         OnShot();
+        Launch(shotVelocity, transform.position, transform.rotation);
+    }
+
+    /// <summary>Sends the striker off from <paramref name="position"/>; online every client does this from the shooter's values.</summary>
+    protected virtual void Launch(Vector2 velocity, Vector3 position, float rotation)
+    {
+        transform.position = position;
+        transform.rotation = rotation;
         strikerAnimator?.SetStrikerMoving();
         DisableBallTrigger();
-        body.velocity = shotVelocity;
+        body.velocity = velocity;
         body.isKinematic = false;
     }
 
-    private void HideGuide()
+    protected void HideGuide()
     {
         powerRing?.SetActive(false);
         _guide?.MoveToOrigin();
@@ -284,7 +321,7 @@ public abstract class StrikerAim : Component, IAimGuide
         body.isKinematic = false;
     }
 
-    private void Tint(Color color)
+    protected void Tint(Color color)
     {
         if (strikerImage is not null)
             strikerImage.color = color;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Carrom.Engine;
+using Carrom.Game.Net;
 
 namespace Carrom.Game.Board;
 
@@ -10,6 +11,12 @@ namespace Carrom.Game.Board;
 /// </summary>
 public sealed class StrikerMover : BaselineSlider
 {
+    /// <summary>Code of the raised event that streams an online striker's placement to the other client.</summary>
+    public const byte MOVE_STRIKER = 101;
+
+    /// <summary>The bound striker's network identity; null offline.</summary>
+    public NetworkIdentity? strikerView;
+
     /// <summary>The bound striker's first child: the area the player touches to aim.</summary>
     public CircleCollider2D? touchArea;
 
@@ -27,6 +34,7 @@ public sealed class StrikerMover : BaselineSlider
         striker = newStriker;
         touchArea = newStriker.transform.childCount > 0 ? newStriker.transform.GetChild(0).gameObject.GetComponent<CircleCollider2D>() : null;
         strikerCollider = newStriker.GetComponent<CircleCollider2D>();
+        strikerView = newStriker.GetComponent<NetworkIdentity>();
         StrikerLook.Show(gameObject, strikerNumber);
     }
 
@@ -37,13 +45,30 @@ public sealed class StrikerMover : BaselineSlider
         isCentering = true;
     }
 
+    /// <summary>Lets go of a held handle, as when its turn ends; the finger must press again to drag.</summary>
+    public void CancelDrag()
+    {
+        if (!isHeld)
+            return;
+        isHeld = false;
+        if (touchArea is not null)
+            touchArea.enabled = true;
+        StopDragSound();
+    }
+
     public override void Update()
     {
         Centre();
         if (Input.GetMouseButtonDown(0))
             Press();
         if (Input.GetMouseButton(0) && isHeld && DragAllowed())
+        {
+            var before = lastPosition;
             Drag();
+            // Unreliable: a lost position is made good by the next one, and the shot carries the last.
+            if (strikerView is not null && lastPosition != before)
+                strikerView.RaiseEvent(MOVE_STRIKER, [lastPosition], reliable: false);
+        }
         if (Input.GetMouseButtonUp(0) && touchArea is not null)
         {
             isHeld = false;

@@ -113,18 +113,54 @@ public static class ShotLines
     }
 
     /// <summary>
-    /// A pull long enough for the piece to reach the pocket: the piece's start speed from the
-    /// board's sliding friction over its run, what a hit of this fullness passes on between
-    /// the two masses, and the striker's own slowing on its way to the hit.
+    /// A pull long enough for the piece to reach the pocket with a little speed to spare: the
+    /// piece's start speed for its run on the board's sliding friction, what a hit of this
+    /// fullness passes on between the two masses, and the striker's own slowing on its way.
     /// </summary>
     private static float PullFor(BoardSnapshot board, float cut, float strikerRun, float pieceRun)
     {
-        var a = BoardPhysics.SurfaceFriction;
-        var pieceSpeed = MathF.Sqrt(2 * a * pieceRun) * 1.25f + 0.6f;
+        var pieceSpeed = Slide.SpeedToTravel(pieceRun * 1.2f + 0.1f);
         var share = (1 + BoardPhysics.DiscBounciness) * BoardPhysics.StrikerMass / (BoardPhysics.StrikerMass + BoardPhysics.PieceMass);
         var impactSpeed = pieceSpeed / (share * MathF.Max(cut, MinCut));
-        var launch = MathF.Sqrt(impactSpeed * impactSpeed + 2 * a * strikerRun) * 1.1f;
+        var launch = Slide.SpeedAfter(impactSpeed, strikerRun);
         var power = MathF.Max(1e-3f, (board.shootingPower.X + board.shootingPower.Y) / 2);
         return Math.Clamp(launch / power, Shot.MinPull, ShotAim.MaxPull);
+    }
+
+    /// <summary>How far a disc slides from a given speed on the board, from the bodies' own sliding friction.</summary>
+    private static class Slide
+    {
+        private const float Step = 0.05f;
+        private const int Steps = 800;
+
+        // Distance travelled while slowing from speed i × Step to rest.
+        private static readonly float[] s_distance = Distances();
+
+        /// <summary>The start speed that slides <paramref name="distance"/> before stopping.</summary>
+        public static float SpeedToTravel(float distance)
+        {
+            var i = Array.BinarySearch(s_distance, distance);
+            return (i >= 0 ? i : Math.Min(~i, Steps - 1)) * Step;
+        }
+
+        /// <summary>The start speed that still has <paramref name="speed"/> left after sliding <paramref name="distance"/>.</summary>
+        public static float SpeedAfter(float speed, float distance)
+        {
+            var from = Math.Clamp((int)(speed / Step), 0, Steps - 1);
+            return SpeedToTravel(s_distance[from] + distance);
+        }
+
+        private static float[] Distances()
+        {
+            var body = BoardPhysics.SlidingBody(BoardPhysics.PieceMass);
+            var table = new float[Steps];
+            for (var i = 1; i < Steps; i++)
+            {
+                var v = (i - 0.5f) * Step;
+                // d(distance) = v dv / deceleration(v).
+                table[i] = table[i - 1] + v * Step / body.SlidingDeceleration(v);
+            }
+            return table;
+        }
     }
 }

@@ -124,7 +124,7 @@ internal sealed class SimulatedPocket : Component
     public override void OnTriggerStay2D(Collider2D other)
     {
         var body = other.gameObject;
-        if (HoleHandler.Takes(body) is not { } circle)
+        if (HoleHandler.Takes(body, transform.position) is not { } circle)
             return;
         circle.isTrigger = true;
         circle.enabled = false;

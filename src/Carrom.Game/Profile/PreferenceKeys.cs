@@ -29,6 +29,9 @@ public static class PreferenceKeys
     public const string Chance = "chance";
     public const string ExistingPlayer = "existing_player_v1.5";
 
+    /// <summary>The seat of a running online match, so a restarted program can take it back while the server holds it.</summary>
+    public const string OnlineRejoin = "online_rejoin";
+
     /// <summary>Declared by the leaderboard's key table; nothing is stored under these.</summary>
     public const string Token = "token";
     public const string Levels = "levels";

@@ -7,7 +7,7 @@ namespace Carrom.Game.Scenes;
 public static partial class OfflineScene
 {
     /// <summary>The interface the match controller writes to during play.</summary>
-    private sealed class Hud
+    internal sealed class Hud
     {
         public UIImage playerPicture = null!, opponentPicture = null!;
         public UIImage playerLoader = null!, opponentLoader = null!;
@@ -22,7 +22,7 @@ public static partial class OfflineScene
         public UIButton quit = null!;
     }
 
-    private static Hud BuildHud(GameObject canvas)
+    internal static Hud BuildHud(GameObject canvas)
     {
         var hud = new Hud();
         var bottom = CanvasAt(0, -4.27f).Y;

@@ -9,9 +9,10 @@ namespace Carrom.Game.Scenes;
 public static partial class OfflineScene
 {
     /// <summary>The quit and game-over panels, hidden until asked for.</summary>
-    private sealed class Panels
+    internal sealed class Panels
     {
         public GameObject quit = null!;
+        public UIText quitTitle = null!, quitNote = null!;
         public UIButton quitYes = null!, quitNo = null!;
         public GameObject gameOver = null!;
         public GameObject confetti = null!;
@@ -22,7 +23,7 @@ public static partial class OfflineScene
         public UIButton homeButton = null!, shareButton = null!;
     }
 
-    private static Panels BuildPanels(GameObject canvas)
+    internal static Panels BuildPanels(GameObject canvas)
     {
         var panels = new Panels();
         BuildQuitPanel(canvas, panels);
@@ -37,8 +38,8 @@ public static partial class OfflineScene
         dim.color = Color.black.WithAlpha(0.62f);
         var card = Image(quit, "Quit Card", new Vector2(540, 1000), new Vector2(780, 500), Rounded(780, 500, 48), Ink);
         Image(card.gameObject, "Quit Card Edge", new Vector2(390, 250), new Vector2(780, 500), new Sprite(SpriteShape.RoundedRectangle, 780, 500) { CornerRadius = 48 }, Gold.WithAlpha(0.12f));
-        Label(card.gameObject, "Quit Title", new Vector2(390, 380), new Vector2(700, 90), "Quit the match?", 60, Color.white);
-        Label(card.gameObject, "Quit Note", new Vector2(390, 285), new Vector2(700, 60), "The match ends without a result.", 34, Color.white.WithAlpha(0.7f), bold: false);
+        panels.quitTitle = Label(card.gameObject, "Quit Title", new Vector2(390, 380), new Vector2(700, 90), "Quit the match?", 60, Color.white);
+        panels.quitNote = Label(card.gameObject, "Quit Note", new Vector2(390, 285), new Vector2(700, 60), "The match ends without a result.", 34, Color.white.WithAlpha(0.7f), bold: false);
         panels.quitYes = Button(card.gameObject, "Quit Yes", new Vector2(215, 120), new Vector2(280, 110), "YES", Color.FromHex("#B7282E"));
         panels.quitNo = Button(card.gameObject, "Quit No", new Vector2(565, 120), new Vector2(280, 110), "NO", Color.FromHex("#219653"));
         quit.SetActive(false);

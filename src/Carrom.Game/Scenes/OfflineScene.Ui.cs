@@ -9,7 +9,7 @@ public static partial class OfflineScene
     private static readonly Color Plate = Color.FromHex("#0E1822");
 
     /// <summary>Shows the object with a pop, holds it, then fades it away.</summary>
-    private static AnimationClip PopHoldFade(string clipName, float seconds) =>
+    internal static AnimationClip PopHoldFade(string clipName, float seconds) =>
         new(clipName, seconds, (o, t) =>
         {
             var s = t < 0.12f ? AnimationClip.EaseOut(t / 0.12f) * 1.1f : t < 0.2f ? 1.1f - 0.1f * (t - 0.12f) / 0.08f : 1f;
@@ -18,7 +18,7 @@ public static partial class OfflineScene
             SetAlpha(o, alpha);
         });
 
-    private static void SetAlpha(GameObject o, float alpha)
+    internal static void SetAlpha(GameObject o, float alpha)
     {
         foreach (var g in o.GetComponents<Graphic>())
             g.alpha = alpha;

@@ -20,12 +20,12 @@ public static partial class OfflineScene
     public const string Name = "离线";
 
     /// <summary>|y| of the slider tracks, just outside the frame.</summary>
-    private const float TrackY = 3.24f;
+    internal const float TrackY = 3.24f;
 
     /// <summary>|y| of the strikers' resting places, beyond the screen's edge, so a waiting striker cannot be touched.</summary>
-    private const float RestY = 6.5f;
+    internal const float RestY = 6.5f;
 
-    private const float HandleDiameter = 0.5f;
+    internal const float HandleDiameter = 0.5f;
 
     /// <summary>Canvas units per world unit on a 9:16 screen, where the canvas and the camera see the same height.</summary>
     private const float CanvasPerUnit = 1920f / 10f;
@@ -112,7 +112,7 @@ public static partial class OfflineScene
     /// around her and a ring of twelve outside, colours alternating round each ring, nine
     /// white and nine black. The entries are markers whose names are the piece templates'.
     /// </summary>
-    private static CarromCoin[] StartLayout(Scene scene)
+    internal static CarromCoin[] StartLayout(Scene scene)
     {
         var layout = scene.CreateObject("Start Layout");
         var spacing = PieceRadius * 2 + 0.004f;
@@ -139,7 +139,7 @@ public static partial class OfflineScene
     }
 
     /// <summary>The dark pad a slider runs on.</summary>
-    private static GameObject Pad(Scene scene, string padName, float y)
+    internal static GameObject Pad(Scene scene, string padName, float y)
     {
         var pad = scene.CreateObject(padName, new Vector3(0, y, 0));
         var image = pad.AddComponent<SpriteRenderer>();
@@ -150,7 +150,7 @@ public static partial class OfflineScene
     }
 
     /// <summary>A player's panel behind the interface, drawn in the world so pieces flying to the score icons stay visible over it.</summary>
-    private static void PlayerPlate(Scene scene, string plateName, float y)
+    internal static void PlayerPlate(Scene scene, string plateName, float y)
     {
         var plate = scene.CreateObject(plateName, new Vector3(0, y, 0));
         var image = plate.AddComponent<SpriteRenderer>();

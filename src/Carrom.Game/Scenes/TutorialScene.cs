@@ -118,5 +118,8 @@ public static class TutorialScene
         manager.gameoverPartile = Layer(canvas, "Game Over Particle");
         manager.gameoverPartile.AddComponent<ConfettiBurst>();
         manager.gameoverPartile.SetActive(false);
+
+        // Last, so it stays in reach above every panel.
+        Button(canvas, "Home Button", new Vector2(150, 1835), new Vector2(230, 90), "HOME", Blue).onClick += manager.GoToHome;
     }
 }

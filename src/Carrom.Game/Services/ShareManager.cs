@@ -1,4 +1,5 @@
 using Carrom.Engine;
+using Carrom.Game.Services.Links;
 
 namespace Carrom.Game.Services;
 
@@ -11,6 +12,12 @@ public sealed class ShareManager : Component
 {
     /// <summary>The game's download page, which every share text ends with.</summary>
     public const string SHARE_URL = "https://play.google.com/store/apps/details?id=com.Kestrune.carrom";
+
+    /// <summary>The application's package identifier on the phone store.</summary>
+    public const string PackageName = "com.Kestrune.carrom";
+
+    /// <summary>The game's store page, the same link as the menu's rate button.</summary>
+    public const string StoreLink = LinkOpener.StoreLinkPrefix + PackageName;
 
     public const string CopiedNotice = "Copied to the clipboard: paste it to share";
 
@@ -32,6 +39,9 @@ public sealed class ShareManager : Component
 
     /// <summary>Shares <paramref name="message"/> as plain text; every share of the game goes through here.</summary>
     public void ShareRoomId(string message) => _pending.Add(message);
+
+    /// <summary>Opens the game's store page.</summary>
+    public void RateUs() => LinkOpener.Open(scene.Host, StoreLink);
 
     public override void LateUpdate()
     {

@@ -31,11 +31,20 @@ public sealed class NetRoom
 
     public int PlayerCount => _players.Count;
 
+    /// <summary>Players whose connection dropped and whose seats the server holds.</summary>
+    internal HashSet<int> Away { get; } = [];
+
+    public bool IsAway(int actorNumber) => Away.Contains(actorNumber);
+
     public NetPlayer? MasterClient => Find(MasterClientActor);
 
     public NetPlayer? Find(int actorNumber) => _players.GetValueOrDefault(actorNumber);
 
     internal void Add(NetPlayer player) => _players[player.ActorNumber] = player;
 
-    internal bool Remove(int actorNumber, out NetPlayer? player) => _players.Remove(actorNumber, out player);
+    internal bool Remove(int actorNumber, out NetPlayer? player)
+    {
+        Away.Remove(actorNumber);
+        return _players.Remove(actorNumber, out player);
+    }
 }

@@ -29,6 +29,7 @@ public sealed partial class RoomClient
             case ServerOp.JoinFailed: OnJoinFailed(ref r); break;
             case ServerOp.PlayerEntered: OnPlayerEntered(ref r); break;
             case ServerOp.PlayerLeft: OnPlayerLeft(ref r); break;
+            case ServerOp.PlayerAway: OnPlayerAway(ref r); break;
             case ServerOp.PlayerChanged: OnPlayerChanged(ref r); break;
             case ServerOp.RoomFlags: OnRoomFlags(ref r); break;
             case ServerOp.LeftRoom: OnLeftRoom(ref r); break;

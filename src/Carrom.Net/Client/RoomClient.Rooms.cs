@@ -26,6 +26,12 @@ public sealed partial class RoomClient
 
     public event Action<NetPlayer>? PlayerLeft;
 
+    /// <summary>A player's connection dropped; the server holds the seat for the given seconds, and the player stays listed.</summary>
+    public event Action<NetPlayer, float>? PlayerAway;
+
+    /// <summary>A player who was away (or whose connection was replaced) took the seat back under the same actor number.</summary>
+    public event Action<NetPlayer>? PlayerReturned;
+
     /// <summary>The master client changed (the old one left); the new one is passed.</summary>
     public event Action<NetPlayer>? MasterClientSwitched;
 
@@ -214,8 +220,51 @@ public sealed partial class RoomClient
         r.End();
         if (Room is not { } room)
             return;
+        var returning = room.Find(player.ActorNumber) is not null;
         room.Add(player);
-        PlayerEntered?.Invoke(player);
+        room.Away.Remove(player.ActorNumber);
+        if (returning)
+            PlayerReturned?.Invoke(player);
+        else
+            PlayerEntered?.Invoke(player);
+    }
+
+    private void OnPlayerAway(ref WireReader r)
+    {
+        var actor = r.Int();
+        var holdMs = r.Int();
+        r.End();
+        if (Room?.Find(actor) is not { } player)
+            return;
+        Room.Away.Add(actor);
+        PlayerAway?.Invoke(player, holdMs / 1000f);
+    }
+
+    /// <summary>What takes this client's seat back after its program restarted; null outside a room.</summary>
+    public RejoinTicket? Ticket =>
+        State == ClientState.InRoom && Room is { } room ? new RejoinTicket(room.Name, LocalPlayer.ActorNumber, _rejoinToken0, _rejoinToken1) : null;
+
+    /// <summary>Takes back a seat held under <paramref name="ticket"/>, from the lobby; false when not in the lobby.</summary>
+    public bool Rejoin(RejoinTicket ticket)
+    {
+        if (State != ClientState.InLobby)
+            return false;
+        LastRoomName = ticket.Room;
+        _rejoinActor = ticket.Actor;
+        _rejoinToken0 = ticket.Token0;
+        _rejoinToken1 = ticket.Token1;
+        SendRejoin(ticket.Room);
+        return true;
+    }
+
+    /// <summary>
+    /// Marks identity <paramref name="viewId"/> as already handed out when it is one of this
+    /// client's: a program that took its seat back must not create objects under ids it used before.
+    /// </summary>
+    public void ReserveLocalId(int viewId)
+    {
+        if (viewId / NetDefaults.IdsPerActor == LocalPlayer.ActorNumber && LocalPlayer.ActorNumber != 0)
+            _nextLocalId = Math.Max(_nextLocalId, viewId % NetDefaults.IdsPerActor + 1);
     }
 
     private void OnPlayerLeft(ref WireReader r)

@@ -20,4 +20,5 @@ public enum ServerOp : byte
     TimeReply = 15,
     LeftRoom = 16,
     Refused = 17,
+    PlayerAway = 18,
 }

@@ -66,7 +66,7 @@ internal sealed class DesktopWindow
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed;
             var nextFrame = clock.Elapsed;
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !_host.QuitRequested)
             {
                 var now = clock.Elapsed;
                 var dt = (float)Math.Clamp((now - last).TotalSeconds, 0, 0.1);

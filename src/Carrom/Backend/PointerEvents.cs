@@ -28,6 +28,8 @@ internal sealed unsafe partial class PointerEvents : IDisposable
     private const int XiMotion = 6;
     private const int XiAllMasterDevices = 1;
     private const int PrimaryButton = 1;
+    private const int WheelUp = 4;
+    private const int WheelDown = 5;
 
     private readonly nint _display;
     private readonly int _opcode;
@@ -124,6 +126,16 @@ internal sealed unsafe partial class PointerEvents : IDisposable
         return 0;
     }
 
+    private float _wheel;
+
+    /// <summary>Wheel notches seen since the last call, positive away from the player; this connection takes the window's button events, wheel included.</summary>
+    public float TakeWheel()
+    {
+        var notches = _wheel;
+        _wheel = 0;
+        return notches;
+    }
+
     /// <summary>Appends the pointer's changes since the last call, oldest first.</summary>
     public void Drain(List<PointerEvent> into)
     {
@@ -146,6 +158,12 @@ internal sealed unsafe partial class PointerEvents : IDisposable
                     break;
                 case XiButtonRelease when device->detail == PrimaryButton:
                     into.Add(new PointerEvent(PointerChange.Released, at));
+                    break;
+                case XiButtonPress when device->detail == WheelUp:
+                    _wheel += 1;
+                    break;
+                case XiButtonPress when device->detail == WheelDown:
+                    _wheel -= 1;
                     break;
             }
             XFreeEventData(_display, cookie);

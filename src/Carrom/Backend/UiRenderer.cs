@@ -9,10 +9,20 @@ internal sealed class UiRenderer(ShapePainter painter, FontSet fonts)
 {
     public void Draw(Scene scene)
     {
+        Rect? clipping = null;
         foreach (var (canvas, graphic) in UIDrawOrder.Of(scene))
         {
             if (!graphic.isActiveAndEnabled || graphic.GetComponent<UIRect>() is not { } rect)
                 continue;
+            var clip = UIMask.ClipOf(graphic);
+            if (clip != clipping)
+            {
+                if (clipping is not null)
+                    Raylib.EndScissorMode();
+                if (clip is { } c)
+                    BeginClip(canvas, c);
+                clipping = clip;
+            }
             var r = rect.WorldRect;
             var topLeft = canvas.CanvasToScreen(new Vector2(r.x, r.y + r.height));
             var size = new Vector2(r.width, r.height) * canvas.ScaleFactor;
@@ -27,6 +37,15 @@ internal sealed class UiRenderer(ShapePainter painter, FontSet fonts)
                     break;
             }
         }
+        if (clipping is not null)
+            Raylib.EndScissorMode();
+    }
+
+    private static void BeginClip(Canvas canvas, Rect clip)
+    {
+        var topLeft = canvas.CanvasToScreen(new Vector2(clip.x, clip.y + clip.height));
+        var s = canvas.ScaleFactor;
+        Raylib.BeginScissorMode((int)MathF.Floor(topLeft.X), (int)MathF.Floor(topLeft.Y), (int)MathF.Ceiling(clip.width * s), (int)MathF.Ceiling(clip.height * s));
     }
 
     private void DrawImage(UIImage image, Rectangle screen)
@@ -59,32 +78,37 @@ internal sealed class UiRenderer(ShapePainter painter, FontSet fonts)
             return;
         var font = text.bold ? fonts.Bold : fonts.Regular;
         var size = text.fontSize * scale;
-        var lines = text.text.Split('\n');
+        var lines = text.text.Split('\n').Select(RichText.Runs).ToList();
         // A line wider than its box is drawn smaller rather than spilling over the box's edges.
-        var widest = lines.Max(l => Raylib.MeasureTextEx(font, l, size, size * 0.02f).X);
+        var widest = lines.Max(l => Raylib.MeasureTextEx(font, RichText.Plain(l), size, size * 0.02f).X);
         if (widest > screen.Width && widest > 0)
             size *= screen.Width / widest;
         var spacing = size * 0.02f;
         var lineHeight = size * 1.15f;
-        var y = screen.Y + (screen.Height - lineHeight * lines.Length) / 2 + (lineHeight - size) / 2;
-        var color = Colors.ToRaylib(text.DrawColor);
+        var y = screen.Y + (screen.Height - lineHeight * lines.Count) / 2 + (lineHeight - size) / 2;
         var shadow = Colors.ToRaylib(new Carrom.Engine.Color(0, 0, 0, 0.55f * text.DrawColor.a));
-        foreach (var line in lines)
+        foreach (var runs in lines)
         {
-            var width = Raylib.MeasureTextEx(font, line, size, spacing).X;
+            var width = Raylib.MeasureTextEx(font, RichText.Plain(runs), size, spacing).X;
             var x = text.alignment switch
             {
                 TextAlign.Left => screen.X,
                 TextAlign.Right => screen.X + screen.Width - width,
                 _ => screen.X + (screen.Width - width) / 2,
             };
-            if (text.outline)
+            foreach (var (run, tint) in runs)
             {
-                var o = MathF.Max(1, size * 0.05f);
-                foreach (var (dx, dy) in new[] { (-o, 0f), (o, 0f), (0f, -o), (0f, o), (o, o) })
-                    Raylib.DrawTextEx(font, line, new Vector2(x + dx, y + dy), size, spacing, shadow);
+                var color = Colors.ToRaylib(tint is { } c ? c.WithAlpha(c.a * text.DrawColor.a) : text.DrawColor);
+                if (text.outline)
+                {
+                    var o = MathF.Max(1, size * 0.05f);
+                    foreach (var (dx, dy) in new[] { (-o, 0f), (o, 0f), (0f, -o), (0f, o), (o, o) })
+                        Raylib.DrawTextEx(font, run, new Vector2(x + dx, y + dy), size, spacing, shadow);
+                }
+                Raylib.DrawTextEx(font, run, new Vector2(x, y), size, spacing, color);
+                // Runs follow one another with the same gap the font puts between letters.
+                x += Raylib.MeasureTextEx(font, run, size, spacing).X + spacing;
             }
-            Raylib.DrawTextEx(font, line, new Vector2(x, y), size, spacing, color);
             y += lineHeight;
         }
     }
@@ -112,7 +136,7 @@ internal sealed class UiRenderer(ShapePainter painter, FontSet fonts)
     {
         var lines = new List<string>();
         var line = "";
-        foreach (var word in message.Split(' '))
+        foreach (var word in message.Split(' ').SelectMany(w => Split(w, size, maxWidth)))
         {
             var candidate = line.Length == 0 ? word : $"{line} {word}";
             if (line.Length > 0 && Raylib.MeasureTextEx(fonts.Regular, candidate, size, 1).X > maxWidth)
@@ -127,5 +151,19 @@ internal sealed class UiRenderer(ShapePainter painter, FontSet fonts)
         }
         lines.Add(line);
         return lines;
+    }
+
+    /// <summary>A word wider than a line (a web address) in pieces that each fit.</summary>
+    private IEnumerable<string> Split(string word, float size, float maxWidth)
+    {
+        while (word.Length > 1 && Raylib.MeasureTextEx(fonts.Regular, word, size, 1).X > maxWidth)
+        {
+            var fit = word.Length - 1;
+            while (fit > 1 && Raylib.MeasureTextEx(fonts.Regular, word[..fit], size, 1).X > maxWidth)
+                fit--;
+            yield return word[..fit];
+            word = word[fit..];
+        }
+        yield return word;
     }
 }

@@ -36,6 +36,31 @@ public sealed class AimTests
         Assert.False(match.BottomAim.trajectoryDots!.activeSelf);
     }
 
+    /// <summary>Path lengths in board widths: the gentlest shot is a short hop, the hardest still runs the board.</summary>
+    [Theory]
+    [InlineData(ShotAim.ShowThreshold + 0.01f, 0.05f, 0.15f)]
+    [InlineData(ShotAim.MaxPull, 2.5f, 3.5f)]
+    public void A_lone_striker_travels_with_the_square_of_its_pull_and_stops_dead(float pullLength, float fewestWidths, float mostWidths)
+    {
+        var match = new OfflineMatch();
+        match.ClearBoard();
+        var striker = match.BottomStriker;
+        var body = striker.GetComponent<Rigidbody2D>()!;
+        match.Pull(striker, new Vector2(0, -pullLength));
+
+        var travel = 0f;
+        var last = striker.transform.position;
+        for (var frame = 0; frame < 600 && body.velocity != Vector2.Zero; frame++)
+        {
+            match.host.Frame(FrameTime.FixedStep);
+            travel += Vector3.Distance(last, striker.transform.position);
+            last = striker.transform.position;
+        }
+
+        Assert.Equal(Vector2.Zero, body.velocity);
+        Assert.InRange(travel / (2 * BoardGeometry.SurfaceHalf), fewestWidths, mostWidths);
+    }
+
     [Fact]
     public void A_pull_beyond_the_clamp_shoots_as_hard_as_the_clamp_with_the_largest_ring()
     {
@@ -61,14 +86,14 @@ public sealed class AimTests
         match.ClearBoard();
         match.Place(match.Piece(PuckColorType.BLACK), 0.05f, -BoardGeometry.BaselineY);
 
-        Assert.False(match.BottomAim.canStrike);
+        Assert.True(match.BottomAim.OverlapsPiece);
         Assert.Equal(match.BottomAim.disabledColor, match.BottomStriker.GetComponent<SpriteRenderer>()!.color);
         match.Pull(match.BottomStriker, new Vector2(0, -1f));
         Assert.Equal(Vector2.Zero, match.BottomStriker.GetComponent<Rigidbody2D>()!.velocity);
         Assert.True(match.manager.isPlayerTurn);
 
         match.DragHandle(match.BottomSlider, 1f);
-        Assert.True(match.BottomAim.canStrike);
+        Assert.False(match.BottomAim.OverlapsPiece);
         Assert.Equal(match.BottomAim.enabledColor, match.BottomStriker.GetComponent<SpriteRenderer>()!.color);
     }
 

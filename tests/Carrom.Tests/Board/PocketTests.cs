@@ -19,7 +19,7 @@ public sealed class PocketTests
         var piece = match.Piece(PuckColorType.BLACK);
         match.Place(piece, -1.9f, -1.9f);
 
-        piece.GetComponent<Rigidbody2D>()!.velocity = new Vector2(-3, -3);
+        piece.GetComponent<Rigidbody2D>()!.velocity = new Vector2(-6, -6);
         match.Seconds(0.5f);
 
         Assert.Equal(BottomLeftPocket, piece.transform.position);
@@ -41,9 +41,15 @@ public sealed class PocketTests
         var y = -BoardGeometry.PocketCentre + BoardGeometry.PocketRadius + 0.01f;
         match.Place(piece, -1.5f, y);
 
-        piece.GetComponent<Rigidbody2D>()!.velocity = new Vector2(-4, 0);
-        match.Seconds(1f);
+        piece.GetComponent<Rigidbody2D>()!.velocity = new Vector2(-12, 0);
+        var furthest = 0f;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            match.host.Frame(FrameTime.FixedStep);
+            furthest = MathF.Min(furthest, piece.transform.position.X);
+        }
 
+        Assert.True(furthest < -BoardGeometry.PocketCentre, $"the piece stopped at x = {furthest}, short of the pocket");
         Assert.Empty(match.manager.pocketedThisTurn);
         Assert.True(piece.GetComponent<CircleCollider2D>()!.enabled);
     }
@@ -58,5 +64,27 @@ public sealed class PocketTests
 
         Assert.Empty(match.manager.pocketedThisTurn);
         Assert.True(match.BottomStriker.GetComponent<CircleCollider2D>()!.enabled);
+    }
+
+    /// <summary>Centre distance from the pocket's centre, in units of the hole's radius.</summary>
+    [Theory]
+    [InlineData(false, 0.95f, true)]
+    [InlineData(false, 1.05f, false)]
+    [InlineData(true, 0.95f, true)]
+    [InlineData(true, 1.05f, false)]
+    [InlineData(true, 1.4f, false)]
+    public void A_body_drops_once_its_centre_is_over_the_hole_whatever_its_size(bool striker, float distance, bool drops)
+    {
+        var match = new OfflineMatch();
+        match.ClearBoard();
+        var body = striker ? match.BottomStriker : match.Piece(PuckColorType.WHITE);
+        body.GetComponent<CircleCollider2D>()!.isTrigger = false;
+        // Towards the board's centre from the bottom-left pocket.
+        var inward = Vector3.Normalize(-BottomLeftPocket);
+        body.transform.position = BottomLeftPocket + inward * (distance * BoardGeometry.PocketRadius);
+        body.GetComponent<Rigidbody2D>()!.WakeUp();
+        match.host.RunFrames(3);
+
+        Assert.Equal(drops, match.manager.pocketedThisTurn.Any(p => p.piece == body));
     }
 }

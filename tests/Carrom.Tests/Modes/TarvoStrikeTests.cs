@@ -48,6 +48,8 @@ public sealed class TarvoStrikeTests
     [InlineData(86_400_000, false, "0h 00m 00s")]
     [InlineData(86_400_001, true, "")]
     [InlineData(3_291_000, false, "23h 05m 09s")]
+    [InlineData(-1_000, false, "24h 00m 00s")]
+    [InlineData(-3_155_760_000_000, false, "24h 00m 00s")]
     public void A_round_started_at_ten_locks_the_challenge_until_24_hours_and_one_millisecond_later(long elapsedMilliseconds, bool open, string countdown)
     {
         var challenge = new Challenge(TenOClock.AddMilliseconds(elapsedMilliseconds), lastStart: TenOClock);
@@ -162,7 +164,7 @@ public sealed class TarvoStrikeTests
     }
 
     [Fact]
-    public void No_piece_after_three_strikes_locks_the_striker_and_opens_no_panel()
+    public void After_the_last_strike_nothing_shoots_or_places_and_the_countdown_to_the_next_round_shows()
     {
         var challenge = new Challenge(TenOClock);
         var manager = challenge.manager;
@@ -173,11 +175,57 @@ public sealed class TarvoStrikeTests
         challenge.StrikeIntoPocket();
 
         Assert.Equal(0, manager.StrikesLeft);
+        Assert.True(manager.RoundOver);
         Assert.False(manager.striker.canStrike);
         Assert.False(manager.rewardedPanel.activeSelf);
+        Assert.True(manager.timerPanel.activeSelf);
+        Assert.Equal("24h 00m 00s", manager.timer.text);
         Assert.All(manager.chanceSprites, marker => Assert.Equal(manager.chanceUnAvaibale, marker.color));
+
+        // A piece resting on the baseline, under the striker and off it again, re-arms nothing.
+        var piece = challenge.Piece(0);
+        piece.transform.position = BottomBaseline;
+        challenge.mode.Frames(3);
+        piece.transform.position = new Vector3(0, 0.5f, 0);
+        challenge.mode.Frames(3);
         challenge.mode.Pull(challenge.Striker, new(0, -1f));
+        challenge.mode.DragHandle(manager.strikerMoverDown, 1f);
+        challenge.mode.Frames(60);
+
         Assert.Equal(Vector2.Zero, challenge.Striker.GetComponent<Rigidbody2D>()!.velocity);
+        Assert.Equal(BottomBaseline, challenge.Striker.transform.position);
+        Assert.Equal(0, manager.StrikesLeft);
+        challenge.mode.clock.Advance(TimeSpan.FromHours(1));
+        challenge.mode.Frames(1);
+        Assert.Equal("23h 00m 00s", manager.timer.text);
+    }
+
+    [Fact]
+    public void Collecting_a_reward_leaves_the_countdown_to_the_next_round()
+    {
+        var challenge = new Challenge(TenOClock);
+        challenge.PlayFree();
+        challenge.StrikeIntoPocket(challenge.Piece(0), challenge.Piece(1), challenge.Piece(2));
+
+        challenge.mode.Click("Collect Button");
+
+        Assert.True(challenge.manager.timerPanel.activeSelf);
+        Assert.Equal("24h 00m 00s", challenge.manager.timer.text);
+    }
+
+    [Theory]
+    [InlineData(TarvoStrikeScene.Name)]
+    [InlineData(TutorialScene.Name)]
+    public void The_back_key_goes_home(string sceneName)
+    {
+        var mode = new ModeHost(TenOClock);
+        mode.Open(sceneName);
+
+        mode.input.Back();
+        mode.Play();
+        mode.Frames(1);
+
+        Assert.Equal(SceneNames.Menu, mode.host.Scene.name);
     }
 
     [Fact]

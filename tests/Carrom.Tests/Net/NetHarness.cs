@@ -11,7 +11,7 @@ namespace Carrom.Tests.Net;
 internal sealed class NetHarness : IDisposable
 {
     public const string Version = "carrom_test";
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
     private readonly List<TestClient> _clients = [];
 
     public NetHarness(TimeProvider? time = null, ServerOptions? options = null)

@@ -22,7 +22,7 @@ public sealed class OfflineTurnTests
         var piece = match.Piece(suit);
         var at = from + towards * 0.42f;
         match.Place(piece, at.X, at.Y);
-        match.Pull(match.BottomStriker, -new Vector2(towards.X, towards.Y) * 0.8f);
+        match.Pull(match.BottomStriker, -new Vector2(towards.X, towards.Y) * 1.2f);
         return piece;
     }
 
@@ -70,7 +70,7 @@ public sealed class OfflineTurnTests
         var piece = match.Piece(PuckColorType.WHITE);
         match.ClearBoard();
         match.Place(piece, -2.2f, -2.2f);
-        piece.GetComponent<Rigidbody2D>()!.velocity = new Vector2(-2, -2);
+        piece.GetComponent<Rigidbody2D>()!.velocity = new Vector2(-5, -5);
         match.manager.StrikerPocketed(match.BottomStriker);
         match.Seconds(0.3f);
 

@@ -170,13 +170,17 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     public override void Update()
     {
         if (Input.BackPressed)
-            quitPanel.SetActive(!quitPanel.activeSelf);
+            quitPanel.SetActive(!quitPanel.activeSelf && !matchOver);
+        // The turn clock stands still behind the quit dialog.
+        if (quitPanel.activeSelf && !turnFinished)
+            turnStartTime += Time.deltaTime;
         turnTimeLeft = 1f - MathF.Abs(turnStartTime - (float)Time.time) / TurnTime;
         if (turnFinished || activeLoader is null)
             return;
         if (turnTimeLeft < 0 && !matchOver)
         {
             turnFinished = true;
+            EndHeldGestures();
             RoundComplete(0);
         }
         else if (turnTimeLeft > 0)
@@ -256,6 +260,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     /// <summary>Scheduled by name after the delay the rules give.</summary>
     public void PassTurn()
     {
+        EndHeldGestures();
         SetCurrentSlider(false);
         CurrentStrikerAnimator?.MoveStrikerOut();
         CurrentMover.AnimateStrikerHandlerToCenter();
@@ -287,6 +292,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
         gameOverPanel.SetActive(true);
         gameOverPartilce.SetActive(true);
         matchOver = true;
+        EndHeldGestures();
         var firstWon = winner == firstSide;
         Glide(leftAvatar, firstWon);
         Glide(rightAvatar, !firstWon);
@@ -368,8 +374,22 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
 
     // --- the board's questions ---
 
-    /// <summary>Once the match is over the board takes no more shots or placements.</summary>
-    public bool AllowsStrikerPlacement(StrikerMover slider) => isPlayerTurn && !matchOver;
+    /// <summary>The striker of the side whose turn it is.</summary>
+    public GameObject CurrentStriker => FirstShoots ? playerStriker : opponentStriker;
+
+    /// <summary>The placement slider of the side whose turn it is.</summary>
+    public StrikerMover CurrentSlider => CurrentMover;
+
+    /// <summary>
+    /// Whether <paramref name="striker"/> may be aimed and shot now: it is its side's turn, that
+    /// side's striker stands ready, and the match is not over. A controller that runs no match
+    /// (the challenge's) binds no strikers and answers by the turn flag alone.
+    /// </summary>
+    public bool MayShoot(GameObject striker) =>
+        isPlayerTurn && !matchOver && (playerStriker is null || striker == CurrentStriker);
+
+    /// <summary>Only the slider of the side whose turn it is places, and only once its striker stands ready.</summary>
+    public bool AllowsStrikerPlacement(StrikerMover slider) => isPlayerTurn && !matchOver && slider == CurrentMover;
 
     public void PiecePocketed(GameObject piece, PuckColorType suit) => GoaledColor(new PocketedPiece(piece, suit));
 
@@ -428,6 +448,15 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
         label.text = text;
         animator.gameObject.SetActive(true);
         animator.SetTrigger("show");
+    }
+
+    /// <summary>A gesture held as its turn ends dies with the turn: it can neither place nor shoot in the next one.</summary>
+    private void EndHeldGestures()
+    {
+        foreach (var striker in new[] { playerStriker, opponentStriker })
+            striker.GetComponent<StrikerAim>()?.CancelAim();
+        _moverDown.CancelDrag();
+        _moverUp.CancelDrag();
     }
 
     private void SetCurrentSlider(bool on)

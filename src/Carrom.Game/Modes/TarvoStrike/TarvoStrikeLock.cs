@@ -30,9 +30,12 @@ public static class TarvoStrikeLock
     public static void WriteLastPlayTicks(IPreferences prefs, long ticks) =>
         prefs.SetString(TarvoStrikeManager.KEY_TIME, ticks.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>Milliseconds of lock left; negative once it is over.</summary>
+    /// <summary>
+    /// Milliseconds of lock left; negative once it is over. A start later than now (a clock set
+    /// back, a hand-edited store) counts as now, so the lock never outlasts the wait.
+    /// </summary>
     public static long RemainingMilliseconds(long nowTicks, long lastPlayTicks, long waitMilliseconds) =>
-        waitMilliseconds - (nowTicks - lastPlayTicks) / TimeSpan.TicksPerMillisecond;
+        waitMilliseconds - (nowTicks - Math.Min(lastPlayTicks, nowTicks)) / TimeSpan.TicksPerMillisecond;
 
     public static bool IsOver(long remainingMilliseconds) => remainingMilliseconds < 0;
 

@@ -77,6 +77,7 @@ public sealed partial class TarvoStrikeManager : Component, IBoardController
     private List<Rigidbody2D> pieceBodies = [];
     private long lastPlayTicks;
     private bool rewardShown;
+    private bool roundOver;
     private StrikerMover strikerMover = null!;
 
     /// <summary>The live scene's challenge; one of an unloaded scene counts as absent.</summary>
@@ -95,6 +96,9 @@ public sealed partial class TarvoStrikeManager : Component, IBoardController
     }
 
     public int StrikesLeft => strikesLeft;
+
+    /// <summary>The last strike has been counted (or every piece is in): nothing shoots or places until the scene is reloaded.</summary>
+    public bool RoundOver => roundOver;
 
     public int PocketedCount => pocketedCount;
 
@@ -126,6 +130,17 @@ public sealed partial class TarvoStrikeManager : Component, IBoardController
 
     public override void Update()
     {
+        if (Input.BackPressed)
+        {
+            GoToHome();
+            return;
+        }
+        if (roundOver)
+        {
+            if (timerPanel.activeSelf)
+                timer.text = TarvoStrikeLock.Countdown(RemainingMilliseconds());
+            return;
+        }
         if (!waitingForPlay || IsLockOver())
             return;
         if (!timerPanel.activeSelf)
@@ -143,15 +158,18 @@ public sealed partial class TarvoStrikeManager : Component, IBoardController
     {
         Play(AudioManager.PLAY_CLICK);
         striker.canStrike = true;
-        TarvoStrikeLock.WriteLastPlayTicks(Prefs, scene.Host.Clock.Now.Ticks);
+        lastPlayTicks = scene.Host.Clock.Now.Ticks;
+        TarvoStrikeLock.WriteLastPlayTicks(Prefs, lastPlayTicks);
         waitingForPlay = false;
         helpPanel.SetActive(false);
         overflowInfoPanel.SetActive(true);
     }
 
+    /// <summary>Pays the reward; the countdown to the next round then says what comes next.</summary>
     public void CollectReward()
     {
         rewardedPanel.SetActive(false);
+        ShowNextRound();
         Play(AudioManager.PLAY_COIN_COLLECT);
         switch (reward.kind)
         {
@@ -199,7 +217,7 @@ public sealed partial class TarvoStrikeManager : Component, IBoardController
 
     public bool CanMoveStriker() => canMoveStriker;
 
-    bool IBoardController.AllowsStrikerPlacement(StrikerMover slider) => canMoveStriker;
+    bool IBoardController.AllowsStrikerPlacement(StrikerMover slider) => canMoveStriker && !roundOver;
 
     void IBoardController.PiecePocketed(GameObject piece, PuckColorType suit) => GoaledPuck(piece);
 
@@ -226,6 +244,8 @@ public sealed partial class TarvoStrikeManager : Component, IBoardController
 
     public void FinishedChance()
     {
+        if (roundOver)
+            return;
         strikesLeft--;
         if (strikesLeft >= 0 && strikesLeft < chanceSprites.Length)
             chanceSprites[strikesLeft].color = chanceUnAvaibale;
@@ -234,11 +254,13 @@ public sealed partial class TarvoStrikeManager : Component, IBoardController
 
     public void IsTarvoStrikeOver()
     {
-        if (strikesLeft != 0 && pocketedCount != pieceBodies.Count)
+        if (roundOver || (strikesLeft != 0 && pocketedCount != pieceBodies.Count))
             return;
+        roundOver = true;
         striker.canStrike = false;
         overflowInfoPanel.SetActive(false);
-        ShowReward();
+        if (!ShowReward())
+            ShowNextRound();
     }
 
     // --- helpers ---
@@ -312,16 +334,24 @@ public sealed partial class TarvoStrikeManager : Component, IBoardController
 
     private static int MinCoinsTier => LevelManager.instance?.initialMinCoins ?? MIN_COINS;
 
-    /// <summary>Opens the reward panel, at most once per scene load and only for a reward.</summary>
-    private void ShowReward()
+    /// <summary>The countdown to the next free round, with its way home.</summary>
+    private void ShowNextRound()
+    {
+        timer.text = TarvoStrikeLock.Countdown(RemainingMilliseconds());
+        timerPanel.SetActive(true);
+    }
+
+    /// <summary>Opens the reward panel, at most once per scene load and only for a reward; true when it opened.</summary>
+    private bool ShowReward()
     {
         if (pocketedCount == 0 || reward.amount == 0 || rewardShown)
-            return;
+            return false;
         rewardShown = true;
         var unit = reward.kind == RewardKind.GEMS ? "gems" : "coins";
         rewardMessage.text = string.Create(CultureInfo.InvariantCulture, $"You have earned {reward.amount} {unit}");
         Play(pocketedCount == 3 ? AudioManager.GAME_OVER : AudioManager.PLAY_WIN);
         rewardedPanel.SetActive(true);
+        return true;
     }
 
     private static void Play(string sound) => AudioManager.instance?.PlaySound(sound);

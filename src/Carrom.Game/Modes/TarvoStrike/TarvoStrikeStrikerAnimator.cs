@@ -29,7 +29,7 @@ public sealed class TarvoStrikeStrikerAnimator : OfflineStrikerAnimator
         Settle();
     }
 
-    private void Settle()
+    protected override void Settle()
     {
         if (!isMoving || !manager.AllPucksStopped() || !IsStill)
             return;

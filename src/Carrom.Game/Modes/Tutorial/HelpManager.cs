@@ -32,6 +32,21 @@ public sealed class HelpManager : Component
 
     public override void Start() => AudioManager.instance?.PlaySound(AudioManager.PLAY_PLAYER_TURN);
 
+    /// <summary>The back key leaves as the home button does.</summary>
+    public override void Update()
+    {
+        if (Input.BackPressed)
+            GoToHome();
+    }
+
+    /// <summary>Back to the menu; the tutorial stays unfinished, so the menu keeps offering it.</summary>
+    public void GoToHome()
+    {
+        AudioManager.instance?.StopSound(AudioManager.PLAY_WIN);
+        AudioManager.instance?.PlaySound(AudioManager.PLAY_CLICK);
+        scene.Host.LoadScene(SceneNames.Menu);
+    }
+
     public void ContinueTutorial()
     {
         AudioManager.instance?.PlaySound(AudioManager.PLAY_CLICK);
@@ -80,7 +95,14 @@ public sealed class HelpManager : Component
         var session = LevelManager.EnsureExists(scene);
         session.gameMode = LevelManager.GameMode.MULTIPLAYER;
         session.gameBet = LevelManager.Bet.BET_250;
-        scene.Host.LoadScene(SceneNames.Online);
+        if (scene.Host.Scenes.Contains(SceneNames.Online))
+        {
+            scene.Host.LoadScene(SceneNames.Online);
+            return;
+        }
+        // A build without online play takes the player to the menu, where every other mode is.
+        scene.Host.Notices.Show(MenuManager.OnlineNotReadyNotice);
+        scene.Host.LoadScene(SceneNames.Menu);
     }
 
     public void PlayerStriked() { }

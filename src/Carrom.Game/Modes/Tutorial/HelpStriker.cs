@@ -19,8 +19,6 @@ public sealed class HelpStriker : StrikerAim
     /// <summary>A released shot is in flight; cleared, with a report to the tutorial, once the striker stands still.</summary>
     public bool isShooting;
 
-    private bool canStrike = true;
-
     /// <summary>
     /// Puts a tutorial aim in place of the match aim of a striker built for the board, taking
     /// its tuning and guide, so the tutorial shoots exactly as a match does.
@@ -35,11 +33,7 @@ public sealed class HelpStriker : StrikerAim
         return aim;
     }
 
-    protected override bool StrikeAllowed
-    {
-        get => canStrike;
-        set => canStrike = value;
-    }
+    protected override bool StrikeAllowed => true;
 
     protected override bool MayAim => helpManager?.isDragged ?? false;
 
@@ -53,7 +47,7 @@ public sealed class HelpStriker : StrikerAim
 
     protected override void OnGuideShown() => helpManager?.HideDragDown();
 
-    protected override bool ReleaseShoots() => canStrike;
+    protected override bool ReleaseShoots() => true;
 
     protected override void OnShot() => isShooting = true;
 

@@ -1,0 +1,110 @@
+using System.Globalization;
+using System.Numerics;
+using Carrom.Engine;
+using Carrom.Game.Board;
+using Carrom.Game.Match.Offline;
+using Carrom.Game.Scenes;
+
+namespace Carrom.Bench.Board;
+
+/// <summary>
+/// How shots feel, measured on the real offline scene: how far the gentlest shot carries a
+/// lone striker, how many board widths a full-power lone striker travels, and how long a
+/// full-power break takes to come to rest. Physics is deterministic, so the first two are
+/// the same on every run; the break is taken from twenty slightly different aims.
+/// </summary>
+public sealed class ShotFeelSuite : IBenchmarkSuite
+{
+    private const int Breaks = 20;
+
+    /// <summary>Just past the pull at which the guide shows and a release shoots.</summary>
+    private const float GentlestPull = ShotAim.ShowThreshold + 0.01f;
+
+    private const float BoardWidth = BoardGeometry.SurfaceHalf * 2;
+
+    public string Name => "feel";
+
+    public void Run(TextWriter output)
+    {
+        var (gentle, gentleSeconds) = LoneShot(GentlestPull);
+        var (full, fullSeconds) = LoneShot(ShotAim.MaxPull);
+        var breaks = Enumerable.Range(0, Breaks).Select(Break).ToList();
+        var settle = breaks.Select(b => b.Seconds).ToList();
+        output.WriteLine($"feel_gentlest_travel: {Format(gentle / BoardWidth * 100)} % of board width (target <= 15; stops in {Format(gentleSeconds)} s)");
+        output.WriteLine($"feel_full_power_crossings: {Format(full / BoardWidth)} board widths (target about 3; stops in {Format(fullSeconds)} s)");
+        output.WriteLine($"feel_break_settle_mean: {Format(settle.Average())} s (target <= 5)");
+        output.WriteLine($"feel_break_settle_max: {Format(settle.Max())} s");
+        output.WriteLine($"feel_break_spread_mean: {Format(breaks.Average(b => b.Spread))} units from the centre, mean over the pieces left on the board");
+    }
+
+    /// <summary>A lone striker shot straight up the board from its baseline's centre: the length of its path and the time until it stands still.</summary>
+    private static (float Travel, float Seconds) LoneShot(float pull)
+    {
+        var (host, input, manager) = OpenMatch(0);
+        var x = 10f;
+        foreach (var puck in manager.pucks)
+        {
+            puck.body.transform.position = new Vector3(x, 10, 0);
+            x += 0.5f;
+        }
+        host.RunFrames(2);
+        var striker = manager.playerStriker;
+        Shoot(host, input, striker, new Vector3(0, -pull, 0));
+        var animator = striker.GetComponent<OfflineStrikerAnimator>()!;
+        var body = striker.GetComponent<Rigidbody2D>()!;
+        var travel = 0f;
+        var frames = 0;
+        var last = striker.transform.position;
+        while (body.velocity != Vector2.Zero && frames < 3600)
+        {
+            host.Frame(FrameTime.FixedStep);
+            travel += Vector3.Distance(last, striker.transform.position);
+            last = striker.transform.position;
+            frames++;
+        }
+        if (animator.isMoving && frames >= 3600)
+            throw new InvalidOperationException("the lone striker never stopped");
+        return (travel, frames * FrameTime.FixedStep);
+    }
+
+    /// <summary>A full-power break: the time until the board stands still, and how far the pieces left on it lie from the centre on average.</summary>
+    private static (float Seconds, float Spread) Break(int round)
+    {
+        var (host, input, manager) = OpenMatch(round);
+        var striker = manager.playerStriker;
+        // A full pull straight down, slightly off centre so each break differs.
+        Shoot(host, input, striker, new Vector3((round % 5 - 2) * 0.02f, -2f, 0));
+        var animator = striker.GetComponent<OfflineStrikerAnimator>()!;
+        var frames = 0;
+        while (animator.isMoving && frames < 1200)
+        {
+            host.Frame(FrameTime.FixedStep);
+            frames++;
+        }
+        var onBoard = manager.pucks.Where(p => !p.body.gameObject.IsDestroyed).Select(p => p.body.transform.position).ToList();
+        return (frames * FrameTime.FixedStep, onBoard.Count == 0 ? 0 : onBoard.Average(p => new Vector2(p.X, p.Y).Length()));
+    }
+
+    private static (GameHost Host, ScriptedInput Input, OfflineGameManager Manager) OpenMatch(int seed)
+    {
+        var scenes = new SceneRegistry();
+        OfflineScene.Register(scenes);
+        var input = new ScriptedInput();
+        var host = new GameHost(scenes, input, new ManualClock(new DateTime(2026, 1, 1)), new Random(seed));
+        host.LoadSceneNow(OfflineScene.Name);
+        host.RunFrames(80);
+        return (host, input, OfflineGameManager.Instance!);
+    }
+
+    /// <summary>Presses the striker, drags the finger by <paramref name="drag"/> and lets go.</summary>
+    private static void Shoot(GameHost host, ScriptedInput input, GameObject striker, Vector3 drag)
+    {
+        var camera = Camera.Main(host.Scene)!;
+        var at = striker.transform.position;
+        input.Press(camera.WorldToScreenPoint(at)).DragTo(camera.WorldToScreenPoint(at + drag), 8).Release();
+        while (!input.IsIdle)
+            host.Frame(FrameTime.FixedStep);
+    }
+
+    private static string Format(double value) => value.ToString("0.00", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Carrom.Engine;
+using Carrom.Game.Match.Online;
+using Carrom.Game.Net;
+using Carrom.Game.Services;
+using Carrom.Net.Protocol;
+
+namespace Carrom.Game.Board;
+
+/// <summary>
+/// The settling controller of an online striker. Its slides are started by calls of its owner,
+/// so both clients move the striker alike. Settling is noticed on the client that does not own
+/// the striker, which tells the owner with "AllStopped"; the owner then has the turn judged.
+/// </summary>
+public sealed class StrikerAnimator : OfflineStrikerAnimator
+{
+    private NetworkIdentity _view = null!;
+
+    public override void Awake()
+    {
+        base.Awake();
+        _view = RequireComponent<NetworkIdentity>();
+    }
+
+    private static CarromGameManager? Match => CarromGameManager.Instance;
+
+    [NetCall]
+    public bool MoveStrikerIn(Vector3 target, NetSender sender)
+    {
+        if (!FromOwner(sender) || !NetChecks.InStrikerReach(target))
+            return false;
+        AudioManager.instance?.PlaySound(AudioManager.PLAY_STRIKER_DRAG);
+        slideIn.Begin(target);
+        ColliderTriggerEverywhere(RpcTarget.All);
+        return true;
+    }
+
+    [NetCall]
+    public bool MoveStrikerOut(Vector3 target, NetSender sender)
+    {
+        if (!FromOwner(sender) || !NetChecks.InStrikerReach(target))
+            return false;
+        Tint(Color.white);
+        transform.localScale = new Vector3(NormalScale);
+        slideOut.Begin(target);
+        ColliderTriggerEverywhere(RpcTarget.All);
+        return true;
+    }
+
+    [NetCall]
+    public bool MoveBackStriker(Vector3 target, NetSender sender)
+    {
+        if (!FromOwner(sender) || !NetChecks.InStrikerReach(target))
+            return false;
+        MoveBackStriker();
+        slideBack.Begin(target);
+        ColliderTriggerEverywhere(RpcTarget.Others);
+        return true;
+    }
+
+    [NetCall]
+    public bool EnableOrDisableCollider(bool isTrigger, NetSender sender)
+    {
+        if (!FromOwner(sender))
+            return false;
+        EnableOrDisableCollider(isTrigger);
+        return true;
+    }
+
+    /// <summary>The other client saw every body stop: the owner ends the shot and has the turn judged.</summary>
+    [NetCall]
+    public bool AllStopped(NetSender sender)
+    {
+        if (!_view.IsMine || sender.Actor == _view.OwnerActor || _view.link?.client.Room?.Find(sender.Actor) is null)
+            return false;
+        if (!isMoving)
+            return true;
+        isMoving = false;
+        _view.Rpc(strikerCollider.enabled ? nameof(OnlineStriker.EnableBallTrigger) : nameof(ReEnableStriker), RpcTarget.All);
+        Match?.RoundComplete();
+        return true;
+    }
+
+    [NetCall]
+    public bool ReEnableStriker(NetSender sender)
+    {
+        if (!FromOwner(sender))
+            return false;
+        body.constraints = RigidbodyConstraints2D.FreezeRotation;
+        return true;
+    }
+
+    /// <summary>A shot lost with a dropped connection is over: nothing is waited for any more.</summary>
+    public void ForgetShot() => isMoving = false;
+
+    /// <summary>Online the turn is given by the match controller, not by the striker reaching its baseline.</summary>
+    protected override void GiveTurn() { }
+
+    protected override void Settle()
+    {
+        if (!isMoving || _view.IsMine || Match is not { } match || !match.BoardAtRest(body))
+            return;
+        isMoving = false;
+        match.BeginWaitForOpponent();
+        _view.Rpc(nameof(AllStopped), RpcTarget.Others);
+    }
+
+    private void ColliderTriggerEverywhere(RpcTarget target)
+    {
+        if (_view.IsMine)
+            _view.Rpc(nameof(EnableOrDisableCollider), target, true);
+    }
+
+    private bool FromOwner(NetSender sender) => sender.Actor == _view.OwnerActor;
+}

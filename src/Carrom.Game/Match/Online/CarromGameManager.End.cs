@@ -1,0 +1,315 @@
+using System.Globalization;
+using Carrom.Engine;
+using Carrom.Game.Menu;
+using Carrom.Game.Net;
+using Carrom.Game.Profile;
+using Carrom.Game.Profile.Social;
+using Carrom.Game.Services;
+using Carrom.Game.Services.Ads;
+using Carrom.Net.Protocol;
+
+namespace Carrom.Game.Match.Online;
+
+public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPanels
+{
+    public const string MenuScene = "菜单";
+
+    public GameObject gameOverPanel = null!;
+    public GameObject gameOverParticle = null!;
+    public GameObject leftAvatar = null!;
+    public GameObject rightAvatar = null!;
+    public UIImage[] leftAvatarPictures = [];
+    public UIText winnercoins = null!;
+    public GameObject home = null!;
+    public GameObject share = null!;
+    public GameObject doubleCoins = null!;
+    public GameObject adRewardedPanel = null!;
+    public UIText rewardMessage = null!;
+    public Prefab? gem;
+    public UIRect gemLeft = null!;
+    public UIRect gemRight = null!;
+
+    public GameObject quitPanel = null!;
+    public UIText quitMessage = null!;
+    public UIText quitSubMessage = null!;
+    public UIText quitButton = null!;
+
+    public GameObject chatMessagePanel = null!;
+    public UIInputField messageBox = null!;
+    public GameObject sendMessageButton = null!;
+    public UIText leftChatText = null!;
+    public UIText rightChatText = null!;
+    public Animator chatAnimatorLeft = null!;
+    public Animator chatAnimatorRight = null!;
+
+    /// <summary>Free-text chat in random matches too.</summary>
+    public bool showCustomMessages;
+
+    /// <summary>The stake has been taken from this player's coins; allows the payout.</summary>
+    public bool stakeTaken;
+
+    public int coinsWon;
+
+    public bool localPlayerWon;
+
+    /// <summary>The coins this match is played for: the session's stake in a random match, none in a private one.</summary>
+    public int Stake => IsRandomMatch ? (int)(LevelManager.instance?.gameBet ?? LevelManager.Bet.BET_250) : 0;
+
+    private static bool IsRandomMatch => (LevelManager.instance?.gameMode ?? LevelManager.GameMode.MULTIPLAYER) == LevelManager.GameMode.MULTIPLAYER;
+
+    // --- stake and payout ---
+
+    /// <summary>
+    /// The stake leaves the balance when the match begins, in a random match only: a private
+    /// match between friends is played for nothing, so it takes and pays no coins.
+    /// </summary>
+    private void TakeStake()
+    {
+        if (!IsRandomMatch)
+            return;
+        stakeTaken = true;
+        var balance = Prefs.GetInt(PreferenceKeys.Coins, PreferenceDefaults.DEFAULT_COINS);
+        if (balance < Stake)
+            return;
+        Prefs.SetInt(PreferenceKeys.Coins, balance - Stake);
+        LeaderBoards.Find(scene)?.UpdatePlayerCoins(balance - Stake);
+    }
+
+    private void PayWinnings()
+    {
+        if (!stakeTaken || !IsRandomMatch)
+            return;
+        coinsWon = 2 * Stake;
+        var balance = Prefs.GetInt(PreferenceKeys.Coins, PreferenceDefaults.DEFAULT_COINS) + coinsWon;
+        Prefs.SetInt(PreferenceKeys.Coins, balance);
+        LeaderBoards.Find(scene)?.UpdatePlayerCoins(balance);
+    }
+
+    private void GemForQueen(int actor)
+    {
+        var own = actor == ownActor;
+        if (own)
+            Prefs.SetInt(PreferenceKeys.Gems, Prefs.GetInt(PreferenceKeys.Gems, 0) + 1);
+        if (gem is not null)
+        {
+            var token = Instantiate(gem, WorldPointOf(own ? gemLeft : gemRight), IsBottom ? 0 : 180);
+            Destroy(token, 2f);
+        }
+        AudioManager.instance?.PlaySound(AudioManager.PLAY_GEM_AQUIRED);
+    }
+
+    // --- the end of the match ---
+
+    /// <summary>The shooter's winner check, or the remaining player's win after the other left; only the first counts.</summary>
+    [NetCall]
+    public bool GameOver(int winner, NetSender sender)
+    {
+        if (!IsShooter(sender.Actor) || !IsPlayerOfMatch(winner))
+            return false;
+        GameOver(winner);
+        return true;
+    }
+
+    public void GameOver(int winner)
+    {
+        if (isGameOver)
+            return;
+        gameOverPanel.SetActive(true);
+        gameOverParticle.SetActive(true);
+        isGameOver = true;
+        localPlayerWon = winner == ownActor;
+        AudioManager.instance?.PlaySound(AudioManager.GAME_OVER);
+        HideWaitingMessage();
+        CancelInvoke(nameof(PassTurn));
+        Glide(leftAvatar, localPlayerWon);
+        Glide(rightAvatar, !localPlayerWon);
+        if (localPlayerWon)
+            PayWinnings();
+        if (LeaderBoardManager.getInstance() is { } board)
+            board.UpdatePlayerPoints(localPlayerWon ? board.WIN_MATCH_XP : board.LOST_MATCH_XP);
+        _turnClockRunning = false;
+        if (activeLoader is not null)
+            activeLoader.fillAmount = 1;
+        ForgetRejoinTicket();
+        doubleCoins.SetActive(localPlayerWon && stakeTaken && AdManager.getInstance() is not null);
+    }
+
+    public void CurtainClosed()
+    {
+        winnercoins.text = IsRandomMatch ? CoinText.Short(2 * Stake) + " coins" : "Friendly match: no coins at stake";
+        home.SetActive(true);
+        share.SetActive(true);
+    }
+
+    public void OnDoubleCoinsClicked()
+    {
+        Prefs.SetInt(PreferenceKeys.DoubleCoin, scene.Host.Clock.Now.Day);
+        doubleCoins.SetActive(false);
+        AudioManager.instance?.StopSound(AudioManager.GAME_OVER);
+        AdManager.getInstance()?.showRewardedVideoToDoubleCoins();
+    }
+
+    public void showDoubledCoins(int xp)
+    {
+        var balance = Prefs.GetInt(PreferenceKeys.Coins, PreferenceDefaults.DEFAULT_COINS) + 4 * Stake;
+        Prefs.SetInt(PreferenceKeys.Coins, balance);
+        LeaderBoards.Find(scene)?.UpdatePlayerCoins(balance);
+        showCoinRewardPanel(4 * Stake, xp);
+    }
+
+    public void showCoinRewardPanel(int coins, int xp)
+    {
+        adRewardedPanel.SetActive(true);
+        rewardMessage.text = "You have received " + coins.ToString(CultureInfo.InvariantCulture) + " coins.";
+        Invoke(nameof(PlayCoinCollect), 1f);
+    }
+
+    public void PlayCoinCollect() => AudioManager.instance?.PlaySound(AudioManager.PLAY_COIN_COLLECT);
+
+    public void OnCloseRewardedPanel()
+    {
+        Click();
+        adRewardedPanel.SetActive(false);
+    }
+
+    /// <summary>Home from the end panel or the quit dialog; leaving a running match gives the other player the win.</summary>
+    public void LeaveAndGoHome()
+    {
+        Click();
+        AudioManager.instance?.StopSound(AudioManager.GAME_OVER);
+        ForgetRejoinTicket();
+        client.LeaveRoom();
+        if (isGameOver && localPlayerWon)
+            LevelManager.instance?.showRateUs();
+        AudioManager.instance?.StopSound(AudioManager.PLAY_TICK);
+        scene.Host.LoadScene(scene.Host.Scenes.Contains(MenuScene) ? MenuScene : PlayOfflineScene);
+    }
+
+    /// <summary>The play-offline button shown while waiting for an opponent.</summary>
+    public void PlayOffline()
+    {
+        AudioManager.instance?.StopSound(AudioManager.PLAY_TICK);
+        Click();
+        // Waiting in a room while playing offline would pair an unseen opponent with nobody.
+        client.LeaveRoom();
+        scene.Host.LoadScene(PlayOfflineScene);
+    }
+
+    // --- the quit dialog ---
+
+    public void ShowQuitDialog()
+    {
+        Click();
+        quitPanel.SetActive(true);
+        if (gameStarted)
+        {
+            quitMessage.text = "Do you want to Give Up?";
+            quitSubMessage.text = IsRandomMatch ? "You will lose " + Stake.ToString(CultureInfo.InvariantCulture) + " bet coins" : "";
+            quitButton.text = "Give Up";
+        }
+        else
+        {
+            quitMessage.text = "Do you want to quit the game?";
+            quitSubMessage.text = "";
+            quitButton.text = "Quit";
+        }
+    }
+
+    public void HideQuitDialog()
+    {
+        Click();
+        quitPanel.SetActive(false);
+    }
+
+    private void ToggleQuitDialog()
+    {
+        if (quitPanel.activeSelf)
+            HideQuitDialog();
+        else if (!isGameOver)
+            ShowQuitDialog();
+    }
+
+    // --- chat ---
+
+    public void OpenChatWindow()
+    {
+        var freeText = !IsRandomMatch || showCustomMessages;
+        messageBox.gameObject.SetActive(freeText);
+        sendMessageButton.SetActive(freeText);
+        Click();
+        chatMessagePanel.SetActive(true);
+    }
+
+    public void CloseChatWindow()
+    {
+        Click();
+        chatMessagePanel.SetActive(false);
+    }
+
+    /// <summary>A quick-message button: its own caption is the message.</summary>
+    public void sendChatMessage(UIText label)
+    {
+        chatMessagePanel.SetActive(false);
+        Click();
+        _view.Rpc(nameof(ShowMessage), RpcTarget.All, label.text, ownActor);
+    }
+
+    /// <summary>The send button of the free-text box; an empty box sends nothing.</summary>
+    public void sendChatMessage()
+    {
+        var text = messageBox.text.Trim();
+        if (text.Length == 0)
+            return;
+        if (text.Length > Net.RemoteCallRouter.MaxTextLength)
+            text = text[..Net.RemoteCallRouter.MaxTextLength];
+        chatMessagePanel.SetActive(false);
+        Click();
+        _view.Rpc(nameof(ShowMessage), RpcTarget.All, text, ownActor);
+        messageBox.text = "";
+    }
+
+    [NetCall]
+    public bool ShowMessage(string text, int actor, NetSender sender)
+    {
+        // The number must be the sender's own: nobody speaks for the other player.
+        if (actor != sender.Actor || !IsPlayerOfMatch(actor))
+            return false;
+        AudioManager.instance?.PlaySound(AudioManager.PLAY_CHAT);
+        var (bubble, animator) = actor == ownActor ? (leftChatText, chatAnimatorLeft) : (rightChatText, chatAnimatorRight);
+        bubble.text = text;
+        animator.gameObject.SetActive(true);
+        animator.SetTrigger("chat");
+        return true;
+    }
+
+    // --- sharing ---
+
+    public void ShareScore()
+    {
+        Click();
+        ShareManager.insatnce?.ShareRoomId(ShareTexts.OnlineResult(coinsWon));
+    }
+
+    public void ShareMatchCode()
+    {
+        Click();
+        ShareManager.insatnce?.ShareRoomId(ShareTexts.PrivateRoom(client.Room?.Name ?? ""));
+    }
+
+    public void ShareMatchCodeSocial()
+    {
+        Click();
+        scene.Host.Services.Find<ISocialNetwork>()?.AppRequest(
+            new AppRequestOptions("Lets play Carrom private match", "Private Match", client.Room?.Name ?? "", 2), _ => { });
+    }
+
+    private static void Glide(GameObject avatar, bool winner)
+    {
+        if (avatar.GetComponent<GameOverAnimator>() is not { } glide)
+            return;
+        if (winner)
+            glide.AnimateWinner();
+        else
+            glide.AnimateLooser();
+    }
+}

@@ -1,0 +1,87 @@
+using Carrom.Engine;
+using Carrom.Game.Profile.Social;
+using Carrom.Game.Services.WebImages;
+
+namespace Carrom.Game.Profile;
+
+public sealed partial class SocialLogin
+{
+    private Task<WebImageResult>? _download;
+    private bool _pictureAsked;
+
+    private IWebImageDownloader Downloader =>
+        scene.Host.Services.Find<IWebImageDownloader>() ?? SetDefaultDownloader();
+
+    private IWebImageDownloader SetDefaultDownloader()
+    {
+        IWebImageDownloader downloader = new WebImageDownloader(WebImageDownloader.CreateClient());
+        scene.Host.Services.Set(downloader);
+        return downloader;
+    }
+
+    /// <summary>Shows the social picture of this run, or asks the network for it when none has arrived yet.</summary>
+    public void loadProfilePhoto()
+    {
+        if (SocialPictureCache.Of(scene.Host).Picture is not { } picture)
+        {
+            // One question at a time: the start asks twice when the service is ready at once.
+            if (_pictureAsked || _download is not null)
+                return;
+            _pictureAsked = true;
+            Social?.API(GraphPaths.Picture, ProfiilePicCallBack);
+            return;
+        }
+        if (avatars.Length > 0)
+            avatars[0].Show(picture);
+        if (Prefs.GetInt(PreferenceKeys.Avatar, -1) == SOCIAL_PROFILE_AVATAR)
+            ShowPicture(picture);
+    }
+
+    public void ProfiilePicCallBack(SocialResult result)
+    {
+        _pictureAsked = false;
+        if (gameObject.IsDestroyed)
+            return;
+        if (result.HasError || result.Cancelled)
+        {
+            Log($"the picture request failed: {result.Error}");
+            return;
+        }
+        if (result.GetString("data", "url") is not { Length: > 0 } url)
+        {
+            Log("the picture answer holds no address");
+            return;
+        }
+        _download = Downloader.Download(url);
+    }
+
+    public override void Update()
+    {
+        if (_download is not { IsCompleted: true } done)
+            return;
+        _download = null;
+        var result = done.Result;
+        if (result.Image is not { } picture)
+        {
+            Log($"the picture download failed: {result.Error}");
+            return;
+        }
+        ShowDownloadedPicture(picture);
+    }
+
+    private void ShowDownloadedPicture(ImageData picture)
+    {
+        SocialPictureCache.Of(scene.Host).Picture = picture;
+        var avatar = Prefs.GetInt(PreferenceKeys.Avatar, -1);
+        if (avatars.Length > 0)
+        {
+            Choose(SlotOf(avatar)!);
+            avatars[0].Show(picture);
+        }
+        // The social picture is the player's only while it is the chosen one; a chosen avatar stays the player's face.
+        if (avatar == SOCIAL_PROFILE_AVATAR)
+            ShowPicture(picture);
+    }
+
+    private static void Log(string line) => System.Diagnostics.Debug.WriteLine($"SocialLogin: {line}");
+}

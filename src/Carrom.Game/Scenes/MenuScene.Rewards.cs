@@ -1,0 +1,67 @@
+using System.Numerics;
+using Carrom.Engine;
+using Carrom.Game.Menu;
+using Carrom.Game.Profile;
+using Carrom.Game.Services;
+using Carrom.Game.Services.Ads;
+using static Carrom.Game.Scenes.SceneUi;
+
+namespace Carrom.Game.Scenes;
+
+public static partial class MenuScene
+{
+    /// <summary>The free-coins offer and the panels that answer a rewarded video, and the rate-us prompt.</summary>
+    private static void BuildRewards(GameObject canvas, MenuManager menu)
+    {
+        var offer = Button(menu.rewardContainer, "Free Coins Button", new Vector2(540, 1318), new Vector2(440, 100), "", Color.FromHex("#D35400"));
+        Image(offer.gameObject, "Free Coins Play", new Vector2(60, 50), new Vector2(62, 62), Sprite.Picture(MenuArt.Play, 1, 1), Color.white);
+        Label(offer.gameObject, "Free Coins Caption", new Vector2(235, 50), new Vector2(300, 70), "FREE COINS", 46, Color.white);
+        Money(offer.gameObject, "Free Coins Coin", new Vector2(395, 50), 64);
+
+        var (watch, watchCard) = Dialog(canvas, "Watch Ad Panel", new Vector2(860, 640));
+        Label(watchCard, "Watch Title", new Vector2(430, 540), new Vector2(760, 100), "FREE COINS", 76, Gold);
+        Money(watchCard, "Watch Coin", new Vector2(430, 390), 140);
+        Label(watchCard, "Watch Text", new Vector2(430, 250), new Vector2(780, 110), "Watch a short video\nand get coins for free.", 42, Color.white, bold: false);
+        var play = Button(watchCard, "Watch Video Button", new Vector2(430, 100), new Vector2(440, 115), "WATCH", Green);
+        Bind(play, menu.WatchVideoClicked);
+        Bind(play, () => AdManager.getInstance()?.showRewardedVideo());
+        Bind(CloseButton(watchCard, new Vector2(860, 640)), menu.watchAdCloseClicked);
+        menu.watchAdPanel = watch;
+        Bind(offer, () =>
+        {
+            AudioManager.instance?.PlaySound(AudioManager.PLAY_CLICK);
+            watch.SetActive(true);
+        });
+
+        var (rewarded, rewardedCard) = Dialog(canvas, "Ad Rewarded Panel", new Vector2(860, 600));
+        Label(rewardedCard, "Rewarded Title", new Vector2(430, 500), new Vector2(760, 100), "WELL DONE!", 76, Gold);
+        Money(rewardedCard, "Rewarded Coin", new Vector2(430, 360), 130);
+        menu.rewardMessage = Label(rewardedCard, "Reward Message", new Vector2(430, 230), new Vector2(780, 70), "", 44, Color.white);
+        Bind(Button(rewardedCard, "Rewarded Ok Button", new Vector2(430, 100), new Vector2(380, 110), "OK", Green), menu.rewardedDialogOkClicked);
+        menu.adRewardedPanel = rewarded;
+
+        var (retry, retryCard) = Dialog(canvas, "Ad Rewarded Retry Panel", new Vector2(860, 520));
+        Label(retryCard, "Retry Title", new Vector2(430, 420), new Vector2(760, 100), "VIDEO FAILED", 70, Gold);
+        Label(retryCard, "Retry Text", new Vector2(430, 290), new Vector2(780, 110), "The video could not be loaded.\nTry again in a moment.", 40, Color.white, bold: false);
+        var again = Button(retryCard, "Retry Video Button", new Vector2(430, 100), new Vector2(380, 110), "TRY AGAIN", Blue);
+        Bind(again, menu.rewardedDialogRetryClicked);
+        Bind(again, () => AdManager.getInstance()?.RetryRewardedVideo());
+        menu.adRewardedRetryPanel = retry;
+
+        var (missing, missingCard) = Dialog(canvas, "Ad Not Available Panel", new Vector2(860, 520));
+        Label(missingCard, "Missing Title", new Vector2(430, 420), new Vector2(760, 100), "NO VIDEO YET", 70, Gold);
+        Label(missingCard, "Missing Text", new Vector2(430, 290), new Vector2(780, 110), "A video is still on its way.\nTry again in a moment.", 40, Color.white, bold: false);
+        Bind(Button(missingCard, "Missing Ok Button", new Vector2(430, 100), new Vector2(380, 110), "OK", Blue), menu.CloseRewardNotAvailable);
+        menu.adRewardedNotAvailablePanel = missing;
+
+        var (rate, rateCard) = Dialog(canvas, "Rate Us Panel", new Vector2(860, 600));
+        Label(rateCard, "Rate Title", new Vector2(430, 500), new Vector2(760, 100), "ENJOYING CARROM?", 66, Gold);
+        for (var i = 0; i < 5; i++)
+            Image(rateCard, $"Rate Star {i}", new Vector2(190 + 120 * i, 360), new Vector2(100, 100), Sprite.Picture(MenuArt.Star, 1, 1), Gold);
+        Label(rateCard, "Rate Text", new Vector2(430, 250), new Vector2(780, 60), "Tell other players what you think.", 40, Color.white, bold: false);
+        Bind(Button(rateCard, "Rate Later Button", new Vector2(215, 100), new Vector2(320, 110), "LATER", Color.FromHex("#5D6D7E")), menu.RateUsLaterClicked);
+        Bind(Button(rateCard, "Rate Now Button", new Vector2(645, 100), new Vector2(320, 110), "RATE NOW", Green), menu.RateUsClicked);
+        menu.rateUsPanel = rate;
+        canvas.scene.CreateObject(nameof(RateUsHelper)).AddComponent(new RateUsHelper { rateUsPanel = rate });
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Carrom.Engine;
+using Carrom.Game.Menu;
+using Carrom.Game.Services;
+using static Carrom.Game.Scenes.SceneUi;
+
+namespace Carrom.Game.Scenes;
+
+public static partial class MenuScene
+{
+    /// <summary>The settings panel: one switch per row, each stored and shown at once.</summary>
+    private static void BuildSettings(GameObject content, MenuManager menu)
+    {
+        menu.enabledAudio = Sprite.Picture(MenuArt.SwitchOn, 1, 1);
+        menu.diabledAudio = Sprite.Picture(MenuArt.SwitchOff, 1, 1);
+        var panel = Layer(content, "Settings Panel");
+        var size = new Vector2(940, 900);
+        var card = CardAt(panel, "Settings Card", new Vector2(540, 1020), size);
+        Label(card, "Settings Title", new Vector2(470, 810), new Vector2(800, 100), "SETTINGS", 80, Gold);
+        var rows = Element(card, "Settings Rows", new Vector2(470, 470), new Vector2(860, 560));
+        menu.audioToggle = SwitchRow(rows, "Audio", 470, "Sound", menu.ToggleAudio);
+        menu.vibrationToggle = SwitchRow(rows, "Vibration", 300, "Vibration", menu.ToggleVibration);
+        menu.messageToggle = SwitchRow(rows, "Custom Message", 130, "Custom chat messages", menu.ToggleCustomMessage);
+        Label(card, "Version", new Vector2(470, 175), new Vector2(600, 44), $"Version {ApplicationVersion.Text}", 30, Cream.WithAlpha(0.6f), bold: false);
+        Bind(Button(card, "Settings Done Button", new Vector2(470, 80), new Vector2(420, 110), "DONE", Green), menu.CloseSettings);
+        panel.SetActive(false);
+        menu.settingsPanel = panel;
+        Bind(menu.settingsButton.GetComponent<UIButton>()!, menu.ShowSettings);
+        Bind(menu.helpButton.GetComponent<UIButton>()!, menu.LaunchHelpMode);
+    }
+
+    /// <summary>A caption and the switch that shows its state; the whole row is the switch's button.</summary>
+    private static UIImage SwitchRow(GameObject rows, string rowName, float y, string caption, Action toggle)
+    {
+        var row = Image(rows, $"{rowName} Row", new Vector2(430, y), new Vector2(860, 140), Rounded(860, 140, 34), Ink, catchesPointer: true);
+        Label(row.gameObject, $"{rowName} Caption", new Vector2(300, 70), new Vector2(520, 70), caption, 46, Color.white, alignment: TextAlign.Left);
+        var knob = Image(row.gameObject, $"{rowName} Toggle", new Vector2(720, 70), new Vector2(180, 94), null, Color.white);
+        Bind(row.gameObject.AddComponent<UIButton>(), toggle);
+        return knob;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Carrom.Net.Client;
+
+/// <summary>A seat in a room and the secret that takes it back; good only while the server holds the seat.</summary>
+public sealed record RejoinTicket(string Room, int Actor, long Token0, long Token1);

@@ -1,0 +1,71 @@
+using Carrom.Net.Protocol;
+using LiteNetLib;
+
+namespace Carrom.Server;
+
+/// <summary>A dropped player's place in a room: the secret that takes it back, and until when.</summary>
+internal sealed record HeldSeat((long, long) Token, double UntilMs);
+
+public sealed partial class RoomServer
+{
+    /// <summary>
+    /// A connection that dropped (not one closed on purpose) out of a room with others keeps its
+    /// seat for <see cref="ServerOptions.SeatHoldMs"/>: the others are told the player is away, the
+    /// master role and every owned identity stay where they are, and the player's rejoin token
+    /// takes the seat back. False when the seat is not held and the player leaves as usual.
+    /// </summary>
+    private bool TryHoldSeat(ClientSession session, DisconnectReason reason)
+    {
+        var room = session.Room!;
+        if (_options.SeatHoldMs <= 0 || session.Kicked || reason == DisconnectReason.RemoteConnectionClose || room.Players.Count < 2)
+            return false;
+        var actor = session.Actor;
+        room.RemovePlayer(session);
+        session.Room = null;
+        session.Actor = 0;
+        room.Held[actor] = new HeldSeat(session.RejoinToken, NowMs + _options.SeatHoldMs);
+        Log($"{room}: #{actor} lost connection ({reason}), seat held for {_options.SeatHoldMs} ms");
+        var w = Begin(ServerOp.PlayerAway);
+        w.Int(actor);
+        w.Int(_options.SeatHoldMs);
+        SendToRoom(room, except: null);
+        return true;
+    }
+
+    /// <summary>
+    /// A rejoin into a held seat, or into a seat whose old connection has not yet been noticed as
+    /// gone (a restarted program comes back before the server's time-out): the token decides, and
+    /// the stale connection is cut without a word to the room. False when neither applies.
+    /// </summary>
+    private bool TryReturnToSeat(ClientSession session, ServerRoom room, int actor, (long, long) token)
+    {
+        if (room.Held.TryGetValue(actor, out var held) && held.Token == token)
+        {
+            room.Held.Remove(actor);
+            EnterRoom(session, room, "came back to its held seat", actor);
+            return true;
+        }
+        if (room.FindPlayer(actor) is not { } stale || stale.RejoinToken != token || stale == session)
+            return false;
+        room.RemovePlayer(stale);
+        stale.Room = null;
+        stale.Actor = 0;
+        stale.Kicked = true;
+        _manager.DisconnectPeer(stale.Peer);
+        EnterRoom(session, room, "took its seat over from a stale connection", actor);
+        return true;
+    }
+
+    /// <summary>Seats not taken back in time are given up: the player has left, as if it had left then.</summary>
+    private void ReleaseExpiredSeats(double now)
+    {
+        foreach (var room in _rooms.All.Where(r => r.Held.Count > 0).ToList())
+        {
+            foreach (var (actor, _) in room.Held.Where(h => h.Value.UntilMs <= now).ToList())
+            {
+                room.Held.Remove(actor);
+                AnnounceDeparture(room, actor, "did not come back in time");
+            }
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using Carrom.Engine;
+using Carrom.Game.Menu;
+using Carrom.Game.Profile;
+using Carrom.Game.Profile.Social;
+using Carrom.Game.Scenes;
+using Carrom.Game.Services.WebImages;
+using Carrom.Tests.Modes;
+
+namespace Carrom.Tests.Profile;
+
+/// <summary>
+/// The real menu scene in a headless host, with a scripted social network and picture
+/// download, a stand-in for the online match, and sounds recorded by name.
+/// </summary>
+internal sealed class ProfileMenu
+{
+    public readonly ScriptedInput input = new();
+    public readonly GameHost host;
+    public readonly RecordingAudio audio;
+    public readonly ScriptedSocialNetwork social = new();
+    public readonly ScriptedDownloads downloads = new();
+
+    public ProfileMenu(Action<IPreferences>? storedBefore = null)
+    {
+        var scenes = GameScenes.CreateRegistry();
+        if (!scenes.Contains(SceneNames.Online))
+            scenes.Register(SceneNames.Online, scene => scene.CreateObject("Online Stand-In"));
+        host = new GameHost(scenes, input, new ManualClock(new DateTime(2026, 12, 30, 9, 0, 0)), new Random(5));
+        audio = new RecordingAudio(host.Time);
+        host.Audio = audio;
+        host.Services.Set<ISocialNetwork>(social);
+        host.Services.Set<IWebImageDownloader>(downloads);
+        host.AddPoller(social.Deliver);
+        storedBefore?.Invoke(host.Prefs);
+        Open();
+    }
+
+    public IPreferences prefs => host.Prefs;
+
+    public SocialLogin login => host.Scene.FindObjectOfType<SocialLogin>()!;
+
+    public LevelManager session => LeaderBoards.Session(host.Scene)!;
+
+    /// <summary>The message of the menu's coin reward panel while it shows, else null.</summary>
+    public string? RewardMessage => Showing("Ad Rewarded Panel") ? host.Scene.FindObjectOfType<MenuManager>()!.rewardMessage.text : null;
+
+    public bool Showing(string objectName) => host.Scene.Find(objectName) is not null;
+
+    public void Open()
+    {
+        host.LoadSceneNow(SceneNames.Menu);
+        host.RunFrames(2);
+    }
+
+    /// <summary>Clicks the named control where the player sees it, then lets answers arrive.</summary>
+    public void Click(string objectName)
+    {
+        var target = host.Scene.Find(objectName) ?? throw new InvalidOperationException($"'{objectName}' is not showing");
+        var canvas = target.GetComponentInParent<Canvas>()!;
+        input.Click(canvas.CanvasToScreen(target.GetComponent<UIRect>()!.WorldRect.center));
+        host.RunFrames(4);
+    }
+
+    public void TypeName(string text)
+    {
+        login.playerNameInput!.text = "";
+        Click(ProfileUi.NameField);
+        input.Type(text);
+        host.RunFrames(2);
+    }
+}
+
+/// <summary>Picture downloads that answer at once with what the test set for each address; anything else fails.</summary>
+internal sealed class ScriptedDownloads : IWebImageDownloader
+{
+    public readonly Dictionary<string, ImageData> pictures = [];
+
+    public Task<WebImageResult> Download(string address) => Task.FromResult(
+        pictures.TryGetValue(address, out var picture) ? new WebImageResult(picture, null) : WebImageResult.Failed("404"));
+}

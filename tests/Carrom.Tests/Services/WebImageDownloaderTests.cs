@@ -1,0 +1,164 @@
+using System.Net;
+using System.Net.Sockets;
+using Carrom.Engine;
+using Carrom.Game.Profile.Social;
+using Carrom.Game.Services.WebImages;
+using StbImageWriteSharp;
+
+namespace Carrom.Tests.Services;
+
+public sealed class WebImageDownloaderTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("carrom-images-").FullName;
+    private readonly HttpClient _http = WebImageDownloader.CreateClient();
+
+    public void Dispose()
+    {
+        _http.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private WebImageDownloader Downloader(long maxBytes = 64 * 1024, double timeoutSeconds = 5) =>
+        new(_http) { MaxBytes = maxBytes, Timeout = TimeSpan.FromSeconds(timeoutSeconds) };
+
+    private string WriteFile(string fileName, byte[] bytes)
+    {
+        var path = Path.Combine(_folder, fileName);
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    private static byte[] Png(int width, int height)
+    {
+        using var output = new MemoryStream();
+        new ImageWriter().WritePng(new byte[width * height * 4], width, height, ColorComponents.RedGreenBlueAlpha, output);
+        return output.ToArray();
+    }
+
+    [Fact]
+    public async Task LocalFileByPathAndByFileAddressGivesThePicture()
+    {
+        var path = WriteFile("face.png", AccountPicture.Png(AccountPicture.Draw("asha")));
+        foreach (var address in new[] { path, new Uri(path).AbsoluteUri })
+        {
+            var result = await Downloader().Download(address);
+            Assert.Null(result.Error);
+            Assert.Equal((100, 100), (result.Image!.Width, result.Image.Height));
+            Assert.Equal(AccountPicture.Draw("asha").Pixels, result.Image.Pixels);
+        }
+    }
+
+    [Fact]
+    public async Task LocalFileFailuresSayWhy()
+    {
+        var cases = new (string Address, string Says)[]
+        {
+            (Path.Combine(_folder, "missing.png"), "no such file"),
+            (WriteFile("big.png", new byte[70 * 1024]), "larger than 64 KB"),
+            (WriteFile("notes.png", "not a picture"u8.ToArray()), "not a picture"),
+            (WriteFile("wide.png", Png(PictureDecoder.MaxSide + 1, 1)), "at most 2048 x 2048"),
+            ("relative/face.png", "not a picture address"),
+            ("ftp://example.org/face.png", "not a picture address"),
+            ("javascript:alert(1)", "not a picture address"),
+            ("", "not a picture address"),
+        };
+        foreach (var (address, says) in cases)
+        {
+            var result = await Downloader().Download(address);
+            Assert.Null(result.Image);
+            Assert.Contains(says, result.Error, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public async Task WebPictureArrivesAndWebFailuresSayWhy()
+    {
+        var picture = Png(20, 10);
+        using var server = new TinyHttpServer(async (path, response) =>
+        {
+            switch (path)
+            {
+                case "/face.png":
+                    await response.OutputStream.WriteAsync(picture);
+                    break;
+                case "/slow.png":
+                    await Task.Delay(TimeSpan.FromSeconds(3));
+                    break;
+                case "/endless.png":
+                    // No length announced: the limit must hold while the body streams in.
+                    response.SendChunked = true;
+                    for (var i = 0; i < 100; i++)
+                        await response.OutputStream.WriteAsync(new byte[4096]);
+                    break;
+                default:
+                    response.StatusCode = 404;
+                    break;
+            }
+        });
+
+        var ok = await Downloader().Download(server.Address("/face.png"));
+        Assert.Null(ok.Error);
+        Assert.Equal((20, 10), (ok.Image!.Width, ok.Image.Height));
+
+        var cases = new (string Path, string Says)[]
+        {
+            ("/gone.png", "404"),
+            ("/slow.png", "did not arrive within 1 seconds"),
+            ("/endless.png", "larger than 64 KB"),
+        };
+        foreach (var (path, says) in cases)
+        {
+            var result = await Downloader(timeoutSeconds: 1).Download(server.Address(path));
+            Assert.Null(result.Image);
+            Assert.Contains(says, result.Error, StringComparison.Ordinal);
+        }
+    }
+}
+
+/// <summary>An HTTP server on a free loopback port that answers each request with the given handler.</summary>
+internal sealed class TinyHttpServer : IDisposable
+{
+    private readonly HttpListener _listener = new();
+    private readonly int _port;
+
+    public TinyHttpServer(Func<string, HttpListenerResponse, Task> handle)
+    {
+        using (var probe = new TcpListener(IPAddress.Loopback, 0))
+        {
+            probe.Start();
+            _port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        }
+        _listener.Prefixes.Add($"http://127.0.0.1:{_port}/");
+        _listener.Start();
+        _ = Task.Run(async () =>
+        {
+            while (_listener.IsListening)
+            {
+                HttpListenerContext context;
+                try
+                {
+                    context = await _listener.GetContextAsync();
+                }
+                catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+                {
+                    return;
+                }
+                _ = Task.Run(async () =>
+                {
+                    try
+                    {
+                        await handle(context.Request.Url!.AbsolutePath, context.Response);
+                        context.Response.Close();
+                    }
+                    catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException)
+                    {
+                    }
+                });
+            }
+        });
+    }
+
+    public string Address(string path) => $"http://127.0.0.1:{_port}{path}";
+
+    public void Dispose() => _listener.Close();
+}
