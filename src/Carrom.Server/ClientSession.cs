@@ -3,11 +3,20 @@ using LiteNetLib;
 namespace Carrom.Server;
 
 /// <summary>What the server knows of one connected client.</summary>
-internal sealed class ClientSession(NetPeer peer, string gameVersion, ServerOptions options, double nowMs, TokenBucket addressJoins)
+internal sealed class ClientSession(NetPeer peer, string gameVersion, ServerOptions options, double nowMs, AddressRecord address) : IScheduled
 {
     public NetPeer Peer { get; } = peer;
 
     public string GameVersion { get; } = gameVersion;
+
+    /// <summary>The record of the client's network address, shared with its other connections.</summary>
+    public AddressRecord Address { get; } = address;
+
+    /// <summary>Whether the client has sent anything yet; until it has, the server sends it nothing of its own.</summary>
+    public bool Answered { get; set; }
+
+    /// <summary>Its deadline (silent, or idle in no room) in the server's queue.</summary>
+    public long Stamp { get; set; }
 
     /// <summary>Name and properties exactly as they go on the wire (already validated).</summary>
     public byte[] PlayerBlob { get; set; } = [0, 0, 0];
@@ -28,7 +37,7 @@ internal sealed class ClientSession(NetPeer peer, string gameVersion, ServerOpti
 
     public TokenBucket FailedJoins { get; } = new(options.FailedJoinBurst, options.FailedJoinsForgivenPerSecond, nowMs);
 
-    public TokenBucket AddressFailedJoins { get; } = addressJoins;
+    public TokenBucket RoomCreations { get; } = new(options.RoomCreationBurst, options.RoomCreationsPerSecond, nowMs);
 
     public override string ToString() => Room is null ? $"client {Peer.Id}" : $"client {Peer.Id} (#{Actor} in {Room.Name})";
 }

@@ -45,22 +45,35 @@ public sealed partial class RoomServer
             FailJoin(session, op, JoinFailure.AlreadyInRoom);
             return;
         }
-        if (op == JoinOperation.JoinOrCreate && IsThrottled(session))
+        // A named create answers whether a room of that name exists, so it is a guess like a join by name.
+        var named = name.Length > 0;
+        if (named && IsThrottled(session))
         {
             FailJoin(session, op, JoinFailure.TooManyAttempts);
             return;
         }
-        if (name.Length == 0)
+        if (!named)
             name = _rooms.NewName(session.GameVersion);
         if (_rooms.Find(session.GameVersion, name) is { } existing)
         {
             if (op == JoinOperation.Create)
-                FailJoin(session, op, JoinFailure.RoomAlreadyExists);
+                FailNamedJoin(session, op, JoinFailure.RoomAlreadyExists);
             else
                 JoinExisting(session, existing, op);
             return;
         }
-        var room = _rooms.Create(session.GameVersion, name, options);
+        var now = NowMs;
+        if (!session.RoomCreations.HasAny(now) || !session.Address.RoomCreations.HasAny(now))
+        {
+            FailJoin(session, op, JoinFailure.TooManyAttempts);
+            return;
+        }
+        session.RoomCreations.TryTake(now);
+        session.Address.RoomCreations.TryTake(now);
+        // A join-or-create that creates found no room under that name: it spends a guess, or it would probe codes for free.
+        if (op == JoinOperation.JoinOrCreate)
+            SpendFailedJoin(session);
+        var room = _rooms.Create(session.GameVersion, name, options, Math.Min(options.EmptyRoomTtlMs, _options.MaxEmptyRoomTtlMs));
         Log($"{room} created by client {session.Peer.Id}: visible {room.IsVisible}, open {room.IsOpen}, empty lifetime {room.EmptyRoomTtlMs} ms");
         EnterRoom(session, room, "created and joined");
     }
@@ -91,7 +104,7 @@ public sealed partial class RoomServer
     {
         if (!room.IsOpen)
             FailNamedJoin(session, op, JoinFailure.RoomClosed);
-        else if (room.IsFull || !room.HasActorNumbers)
+        else if (room.IsFull)
             FailNamedJoin(session, op, JoinFailure.RoomFull);
         else
             EnterRoom(session, room, "joined by name");
@@ -120,7 +133,7 @@ public sealed partial class RoomServer
         }
         if (TryReturnToSeat(session, room, actor, token))
             return;
-        if (!room.Departed.TryGetValue(actor, out var expected) || expected != token)
+        if (!room.IsDeparted(actor, token))
         {
             FailNamedJoin(session, JoinOperation.Rejoin, JoinFailure.RejoinRefused);
             return;
@@ -130,7 +143,7 @@ public sealed partial class RoomServer
             FailNamedJoin(session, JoinOperation.Rejoin, JoinFailure.RoomFull);
             return;
         }
-        room.Departed.Remove(actor);
+        room.RemoveDeparted(actor);
         EnterRoom(session, room, "rejoined", actor);
     }
 
@@ -143,6 +156,7 @@ public sealed partial class RoomServer
             return;
         }
         LeaveRoom(session, keepRejoinToken: false, "left");
+        _quietSessions.Schedule(session, NowMs + _options.LobbyTimeoutMs);
         Begin(ServerOp.LeftRoom);
         SendTo(session);
     }
@@ -164,6 +178,7 @@ public sealed partial class RoomServer
         }
         room.IsVisible = visible;
         room.IsOpen = open;
+        _rooms.Refresh(room);
         Log($"{room} now visible {visible}, open {open}");
         var w = Begin(ServerOp.RoomFlags);
         w.Bool(visible);
@@ -173,12 +188,20 @@ public sealed partial class RoomServer
 
     private void EnterRoom(ClientSession session, ServerRoom room, string how, int actor = 0)
     {
+        var now = NowMs;
         session.Room = room;
         session.Actor = actor != 0 ? actor : room.TakeActorNumber();
-        room.EmptySinceMs = null;
+        DeadlineQueue<ClientSession>.Cancel(session);
+        if (room.EmptySinceMs is { } since)
+        {
+            room.EmptyMsLeft -= now - since;
+            room.EmptySinceMs = null;
+            DeadlineQueue<ServerRoom>.Cancel(room);
+        }
         WritePlayer(Begin(ServerOp.PlayerEntered), session);
         SendToRoom(room, except: null);
         room.AddPlayer(session);
+        _rooms.Refresh(room);
         if (room.MasterActor == 0 || !room.HasPlayer(room.MasterActor))
             room.MasterActor = session.Actor;
         var token = NewRejoinToken();
@@ -206,9 +229,10 @@ public sealed partial class RoomServer
     {
         var room = session.Room!;
         room.RemovePlayer(session);
+        _rooms.Refresh(room);
         session.Room = null;
         if (keepRejoinToken)
-            room.Departed[session.Actor] = session.RejoinToken;
+            room.AddDeparted(session.Actor, session.RejoinToken);
         var leaver = session.Actor;
         session.Actor = 0;
         AnnounceDeparture(room, leaver, how);
@@ -227,9 +251,12 @@ public sealed partial class RoomServer
         SendToRoom(room, except: null);
         if (room.Players.Count == 0)
         {
-            room.EmptySinceMs = NowMs;
-            if (room.EmptyRoomTtlMs == 0)
+            var now = NowMs;
+            room.EmptySinceMs = now;
+            if (room.EmptyMsLeft <= 0)
                 RemoveRoom(room);
+            else
+                _emptyRooms.Schedule(room, now + room.EmptyMsLeft);
             return;
         }
         HandOverOwnedBy(room, leaver);
@@ -237,18 +264,24 @@ public sealed partial class RoomServer
 
     private void RemoveRoom(ServerRoom room)
     {
+        DeadlineQueue<ServerRoom>.Cancel(room);
         _rooms.Remove(room);
         Log($"{room} removed");
     }
 
     private bool IsThrottled(ClientSession session) =>
-        !session.FailedJoins.HasAny(NowMs) || !session.AddressFailedJoins.HasAny(NowMs);
+        !session.FailedJoins.HasAny(NowMs) || !session.Address.FailedJoins.HasAny(NowMs);
 
-    private void FailNamedJoin(ClientSession session, JoinOperation op, JoinFailure reason)
+    private void SpendFailedJoin(ClientSession session)
     {
         var now = NowMs;
         session.FailedJoins.TryTake(now);
-        session.AddressFailedJoins.TryTake(now);
+        session.Address.FailedJoins.TryTake(now);
+    }
+
+    private void FailNamedJoin(ClientSession session, JoinOperation op, JoinFailure reason)
+    {
+        SpendFailedJoin(session);
         FailJoin(session, op, reason);
     }
 

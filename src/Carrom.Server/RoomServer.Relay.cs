@@ -113,11 +113,17 @@ public sealed partial class RoomServer
             RefuseForged(session, ClientOp.Instantiate, RefusalReason.IdentityOutOfRange);
             return;
         }
-        if (!room.Objects.Add(viewId))
+        if (room.Objects.Contains(viewId))
         {
             RefuseForged(session, ClientOp.Instantiate, RefusalReason.IdentityInUse);
             return;
         }
+        if (room.ObjectsCreatedBy(session.Actor) >= _options.MaxObjectsPerPlayer || room.IdentityCount >= _options.MaxObjectsPerRoom)
+        {
+            RefuseForged(session, ClientOp.Instantiate, RefusalReason.ObjectLimit);
+            return;
+        }
+        room.Objects.Add(viewId);
         var w = Begin(ServerOp.Instantiated);
         w.Int(session.Actor);
         w.Bytes(body);
@@ -178,11 +184,12 @@ public sealed partial class RoomServer
             Refuse(session, ClientOp.TransferOwnership, RefusalReason.UnknownPlayer);
             return;
         }
-        SetOwner(room, viewId, oldOwner, newOwner);
-    }
-
-    private void SetOwner(ServerRoom room, int viewId, int oldOwner, int newOwner)
-    {
+        // A scene identity is tracked from its first transfer on, so transfers count against the room's identities too.
+        if (viewId < NetDefaults.IdsPerActor && !room.Owners.ContainsKey(viewId) && room.IdentityCount >= _options.MaxObjectsPerRoom)
+        {
+            RefuseForged(session, ClientOp.TransferOwnership, RefusalReason.ObjectLimit);
+            return;
+        }
         room.Owners[viewId] = newOwner;
         var w = Begin(ServerOp.OwnerChanged);
         w.Int(viewId);
@@ -191,15 +198,28 @@ public sealed partial class RoomServer
         SendToRoom(room, except: null);
     }
 
-    /// <summary>What a departed player owned passes to the master client, so every identity keeps a present owner.</summary>
+    /// <summary>
+    /// What a departed player owned passes to the master client, so every identity keeps a present
+    /// owner; the others hear of it in one message, however much there was.
+    /// </summary>
     private void HandOverOwnedBy(ServerRoom room, int leaver)
     {
         var owned = room.Objects.Where(id => room.OwnerOf(id) == leaver)
             .Concat(room.Owners.Where(o => o.Value == leaver).Select(o => o.Key))
             .Distinct()
             .ToList();
+        if (owned.Count == 0)
+            return;
+        var w = Begin(ServerOp.OwnersChanged);
+        w.Int(room.MasterActor);
+        w.Int(leaver);
+        w.UShort((ushort)owned.Count);
         foreach (var viewId in owned)
-            SetOwner(room, viewId, leaver, room.MasterActor);
+        {
+            room.Owners[viewId] = room.MasterActor;
+            w.Int(viewId);
+        }
+        SendToRoom(room, except: null);
     }
 
     private void OnBeginTurn(ClientSession session, ref WireReader r)
@@ -208,6 +228,12 @@ public sealed partial class RoomServer
         if (session.Room is not { } room)
         {
             Refuse(session, ClientOp.BeginTurn, RefusalReason.NotInRoom);
+            return;
+        }
+        // Whoever begins a turn can cut the opponent's short or keep a clock from running out.
+        if (room.MasterActor != session.Actor)
+        {
+            RefuseForged(session, ClientOp.BeginTurn, RefusalReason.NotMasterClient);
             return;
         }
         room.Turn++;

@@ -4,7 +4,10 @@ using LiteNetLib;
 namespace Carrom.Server;
 
 /// <summary>A dropped player's place in a room: the secret that takes it back, and until when.</summary>
-internal sealed record HeldSeat((long, long) Token, double UntilMs);
+internal sealed record HeldSeat(ServerRoom Room, int Actor, (long, long) Token, double UntilMs) : IScheduled
+{
+    public long Stamp { get; set; }
+}
 
 public sealed partial class RoomServer
 {
@@ -23,7 +26,10 @@ public sealed partial class RoomServer
         room.RemovePlayer(session);
         session.Room = null;
         session.Actor = 0;
-        room.Held[actor] = new HeldSeat(session.RejoinToken, NowMs + _options.SeatHoldMs);
+        var seat = new HeldSeat(room, actor, session.RejoinToken, NowMs + _options.SeatHoldMs);
+        room.Held[actor] = seat;
+        _heldSeats.Schedule(seat, seat.UntilMs);
+        _rooms.Refresh(room);
         Log($"{room}: #{actor} lost connection ({reason}), seat held for {_options.SeatHoldMs} ms");
         var w = Begin(ServerOp.PlayerAway);
         w.Int(actor);
@@ -42,6 +48,7 @@ public sealed partial class RoomServer
         if (room.Held.TryGetValue(actor, out var held) && held.Token == token)
         {
             room.Held.Remove(actor);
+            DeadlineQueue<HeldSeat>.Cancel(held);
             EnterRoom(session, room, "came back to its held seat", actor);
             return true;
         }
@@ -59,13 +66,14 @@ public sealed partial class RoomServer
     /// <summary>Seats not taken back in time are given up: the player has left, as if it had left then.</summary>
     private void ReleaseExpiredSeats(double now)
     {
-        foreach (var room in _rooms.All.Where(r => r.Held.Count > 0).ToList())
+        while (_heldSeats.TryTakeDue(now, out var seat))
         {
-            foreach (var (actor, _) in room.Held.Where(h => h.Value.UntilMs <= now).ToList())
-            {
-                room.Held.Remove(actor);
-                AnnounceDeparture(room, actor, "did not come back in time");
-            }
+            var room = seat.Room;
+            if (!room.Held.TryGetValue(seat.Actor, out var held) || !ReferenceEquals(held, seat))
+                continue;
+            room.Held.Remove(seat.Actor);
+            _rooms.Refresh(room);
+            AnnounceDeparture(room, seat.Actor, "did not come back in time");
         }
     }
 }

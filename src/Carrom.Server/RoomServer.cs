@@ -22,7 +22,12 @@ public sealed partial class RoomServer : IDisposable
     private readonly EventBasedNetListener _listener = new();
     private readonly NetManager _manager;
     private readonly RoomDirectory _rooms = new();
-    private readonly Dictionary<IPAddress, TokenBucket> _addressJoins = [];
+    private readonly Dictionary<IPAddress, AddressRecord> _addresses = [];
+    private readonly DeadlineQueue<ServerRoom> _emptyRooms = new();
+    private readonly DeadlineQueue<ClientSession> _quietSessions = new();
+    private readonly DeadlineQueue<AddressRecord> _idleAddresses = new();
+    private readonly DeadlineQueue<HeldSeat> _heldSeats = new();
+    private int _sessionCount;
     private readonly WireWriter _writer = new();
     private static readonly long MinFlushSpacingTicks = Stopwatch.Frequency / 20_000;
     private long _lastFlush;
@@ -37,7 +42,10 @@ public sealed partial class RoomServer : IDisposable
         _time = time ?? TimeProvider.System;
         _origin = _time.GetTimestamp();
         _log = log ?? TextWriter.Null;
-        _manager = new NetManager(_listener)
+        // The library's console lines would let any sender fill the terminal; what matters is counted instead.
+        NetDebug.Logger ??= QuietNetLogger.Instance;
+        var maxFragments = NetDefaults.MaxClientMessageBytes / 900 + 2;
+        _manager = new NetManager(_listener, new FragmentGuard(maxFragments, OnOversizeFragment))
         {
             UnsyncedEvents = true,
             AutoRecycle = true,
@@ -47,10 +55,9 @@ public sealed partial class RoomServer : IDisposable
             IPv6Enabled = _options.Bind.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6,
             // Reliable messages are reassembled by the library before we see their size; refuse the
             // fragments of anything far beyond the limit so a client cannot make us buffer megabytes.
-            MaxFragmentsCount = NetDefaults.MaxClientMessageBytes / 900 + 2,
+            MaxFragmentsCount = (ushort)maxFragments,
         };
         _listener.ConnectionRequestEvent += OnConnectionRequest;
-        _listener.PeerConnectedEvent += OnPeerConnected;
         _listener.PeerDisconnectedEvent += OnPeerDisconnected;
         _listener.NetworkReceiveEvent += OnReceive;
     }
@@ -68,22 +75,50 @@ public sealed partial class RoomServer : IDisposable
 
     public int ClientCount => _manager.ConnectedPeersCount;
 
+    /// <summary>Network addresses the server keeps a record of (connected, or with a budget still refilling).</summary>
+    public int AddressCount
+    {
+        get { lock (_gate) return _addresses.Count; }
+    }
+
     /// <summary>Opens the socket and starts sweeping empty rooms; false when the port cannot be bound.</summary>
     public bool Start()
     {
         // LiteNetLib always opens an IPv4 socket; for an IPv6 address keep it on loopback unless "::" asked for everything.
         var bind = _options.Bind;
-        var started = bind.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6
+        var isV6 = bind.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6;
+        // The library goes on with its IPv4 socket alone when the IPv6 address is not this machine's; refuse instead.
+        if (isV6 && !bind.Equals(IPAddress.IPv6Any) && !IsLocalAddress(bind))
+            return false;
+        var started = isV6
             ? _manager.Start(bind.Equals(IPAddress.IPv6Any) ? IPAddress.Any : IPAddress.Loopback, bind, _options.Port)
             : _manager.Start(bind, IPAddress.IPv6None, _options.Port);
         if (!started)
             return false;
         _sweepTimer = new Timer(_ => Sweep(), null, _options.SweepIntervalMs, _options.SweepIntervalMs);
-        Log($"listening on {_options.Bind}:{Port}");
+        Log($"listening on {new IPEndPoint(_options.Bind, Port)}");
         return true;
     }
 
-    /// <summary>Removes rooms that have been empty longer than their lifetime; runs on its own timer, tests may call it.</summary>
+    private static bool IsLocalAddress(IPAddress address)
+    {
+        try
+        {
+            using var probe = new System.Net.Sockets.Socket(address.AddressFamily, System.Net.Sockets.SocketType.Dgram, System.Net.Sockets.ProtocolType.Udp);
+            probe.Bind(new IPEndPoint(address, 0));
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Acts on what has fallen due: empty rooms past their lifetime, connections that never spoke or
+    /// sit in no room too long, address records whose budgets have refilled. Runs on its own timer;
+    /// tests may call it. Its cost is what falls due, not what the server holds.
+    /// </summary>
     public void Sweep()
     {
         lock (_gate)
@@ -92,13 +127,42 @@ public sealed partial class RoomServer : IDisposable
                 return;
             var now = NowMs;
             ReleaseExpiredSeats(now);
-            foreach (var room in _rooms.All.Where(r => r.EmptySinceMs is { } since && now - since >= r.EmptyRoomTtlMs).ToList())
-                RemoveRoom(room);
-            // Connected clients hold their address's budget; an idle, refilled one can be forgotten.
-            foreach (var address in _addressJoins.Where(a => a.Value.IsFull(now)).Select(a => a.Key).ToList())
-                _addressJoins.Remove(address);
+            while (_emptyRooms.TryTakeDue(now, out var room))
+            {
+                if (!room.IsRemoved && room.Players.Count == 0)
+                    RemoveRoom(room);
+            }
+            while (_quietSessions.TryTakeDue(now, out var session))
+                DropQuiet(session);
+            while (_idleAddresses.TryTakeDue(now, out var address))
+            {
+                if (address.Connections > 0)
+                    continue;
+                var wait = address.MsUntilRefilled(now);
+                if (wait > 0)
+                    _idleAddresses.Schedule(address, now + wait);
+                else
+                    _addresses.Remove(address.Address);
+            }
         }
         Flush();
+    }
+
+    private void DropQuiet(ClientSession session)
+    {
+        if (session.Peer.Tag != session || session.Kicked)
+            return;
+        if (!session.Answered)
+        {
+            // Nothing was sent to it but the accept; going quietly sends nothing more to an address that may be forged.
+            _manager.DisconnectPeerForce(session.Peer);
+        }
+        else if (session.Room is null)
+        {
+            session.Kicked = true;
+            Log($"disconnecting {session} ({session.Peer.Address}): in no room for {_options.LobbyTimeoutMs / 1000} s");
+            _manager.DisconnectPeer(session.Peer, [(byte)KickReason.IdleTimeout]);
+        }
     }
 
     public void Dispose()
@@ -125,6 +189,10 @@ public sealed partial class RoomServer : IDisposable
             _log.WriteLine(line);
     }
 
+    /// <summary>
+    /// Refusals are answered with one small packet and leave nothing behind; an accepted client gets
+    /// only the accept until it speaks, so a forged sender address draws no more than it sent.
+    /// </summary>
     private void OnConnectionRequest(ConnectionRequest request)
     {
         string? version;
@@ -134,37 +202,53 @@ public sealed partial class RoomServer : IDisposable
         }
         catch (MalformedMessageException)
         {
-            request.Reject([(byte)KickReason.RejectedVersion]);
+            request.Reject([(byte)KickReason.RejectedVersion], force: true);
             return;
         }
         if (version is null)
         {
-            request.Reject(ConnectPayload.ProbeAnswer.ToArray());
+            request.Reject(ConnectPayload.ProbeAnswer, force: true);
             return;
         }
-        if (_manager.ConnectedPeersCount >= _options.MaxClients)
-        {
-            request.Reject([(byte)KickReason.ServerFull]);
-            return;
-        }
-        var peer = request.Accept();
         lock (_gate)
         {
             var address = request.RemoteEndPoint.Address;
-            if (!_addressJoins.TryGetValue(address, out var joins))
-                _addressJoins[address] = joins = new TokenBucket(_options.FailedJoinBurstPerAddress, _options.FailedJoinsForgivenPerSecondPerAddress, NowMs);
-            peer.Tag = new ClientSession(peer, version, _options, NowMs, joins);
+            var record = _addresses.GetValueOrDefault(address);
+            if (_disposed || _sessionCount >= _options.MaxClients
+                || record is not null && (record.Connections >= _options.MaxClientsPerAddress || record.Unanswered >= _options.MaxUnansweredPerAddress))
+            {
+                Stats.AddRefusedConnection();
+                request.Reject([(byte)KickReason.ServerFull], force: true);
+                return;
+            }
+            var now = NowMs;
+            if (record is null)
+                _addresses[address] = record = new AddressRecord(address, _options, now);
+            if (request.Accept() is not { } peer)
+            {
+                if (record.Connections == 0)
+                    _idleAddresses.Schedule(record, now);
+                return;
+            }
+            DeadlineQueue<AddressRecord>.Cancel(record);
+            record.Connections++;
+            record.Unanswered++;
+            _sessionCount++;
+            var session = new ClientSession(peer, version, _options, now, record);
+            peer.Tag = session;
+            _quietSessions.Schedule(session, now + _options.UnansweredTimeoutMs);
         }
     }
 
-    private void OnPeerConnected(NetPeer peer)
+    /// <summary>The client's first message proves it receives at its address: from now on it is sent to.</summary>
+    private void OnFirstMessage(ClientSession session, double now)
     {
-        lock (_gate)
-        {
-            Begin(ServerOp.Welcome).Long((long)NowMs);
-            SendTo(peer);
-        }
-        Flush();
+        session.Answered = true;
+        session.Address.Unanswered--;
+        if (session.Room is null)
+            _quietSessions.Schedule(session, now + _options.LobbyTimeoutMs);
+        Begin(ServerOp.Welcome).Long((long)now);
+        SendTo(session.Peer);
     }
 
     private void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
@@ -174,11 +258,30 @@ public sealed partial class RoomServer : IDisposable
             if (peer.Tag is not ClientSession session)
                 return;
             peer.Tag = null;
+            _sessionCount--;
+            DeadlineQueue<ClientSession>.Cancel(session);
             // A client cut off for bad messages does not get its place back by reconnecting.
             if (session.Room is not null && !TryHoldSeat(session, info.Reason))
                 LeaveRoom(session, keepRejoinToken: !session.Kicked, session.Kicked ? "was disconnected" : $"lost connection ({info.Reason})");
+            var address = session.Address;
+            address.Connections--;
+            if (!session.Answered)
+                address.Unanswered--;
+            if (address.Connections == 0)
+                _idleAddresses.Schedule(address, NowMs + address.MsUntilRefilled(NowMs));
         }
         Flush();
+    }
+
+    private void OnOversizeFragment(NetPeer peer)
+    {
+        lock (_gate)
+        {
+            if (peer.Tag is not ClientSession { Kicked: false } session || _disposed)
+                return;
+            Stats.AddOversize();
+            Offend(session, 1, "message beyond the fragment limit");
+        }
     }
 
     private void OnReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod delivery)
@@ -189,6 +292,8 @@ public sealed partial class RoomServer : IDisposable
             if (peer.Tag is not ClientSession { Kicked: false } session || _disposed)
                 return;
             var now = NowMs;
+            if (!session.Answered)
+                OnFirstMessage(session, now);
             if (message.Length > NetDefaults.MaxClientMessageBytes)
             {
                 Stats.AddOversize();

@@ -32,7 +32,7 @@ public static class ServerCommand
         using var server = new RoomServer(options, log: log);
         if (!server.Start())
         {
-            log.WriteLine($"cannot listen on {options.Bind}:{options.Port}: the port is taken or the address is not this machine's");
+            log.WriteLine($"cannot listen on {new IPEndPoint(options.Bind, options.Port)}: the port is taken or the address is not this machine's");
             return 1;
         }
         stop.Wait();

@@ -3,7 +3,7 @@ using Carrom.Net;
 
 namespace Carrom.Server;
 
-/// <summary>Where the server listens and the limits it puts on each client.</summary>
+/// <summary>Where the server listens and the limits it puts on each client and on each network address.</summary>
 public sealed record ServerOptions
 {
     /// <summary>Address to listen on; loopback unless told otherwise.</summary>
@@ -14,6 +14,18 @@ public sealed record ServerOptions
 
     /// <summary>Most connected clients at once.</summary>
     public int MaxClients { get; init; } = 8000;
+
+    /// <summary>Most connections from one network address at once: a household or a classroom behind one router fits.</summary>
+    public int MaxClientsPerAddress { get; init; } = 64;
+
+    /// <summary>Most connections from one address that have not yet sent their first message.</summary>
+    public int MaxUnansweredPerAddress { get; init; } = 32;
+
+    /// <summary>How long an accepted connection may stay silent before it is dropped, in milliseconds; a real client speaks at once.</summary>
+    public int UnansweredTimeoutMs { get; init; } = 5000;
+
+    /// <summary>How long a client may stay connected in no room, in milliseconds.</summary>
+    public int LobbyTimeoutMs { get; init; } = 60_000;
 
     /// <summary>Messages per second a client may send, sustained; a match sends about 30.</summary>
     public double MessagesPerSecond { get; init; } = 240;
@@ -29,7 +41,7 @@ public sealed record ServerOptions
     /// <summary>Weight of one message dropped for exceeding the rate, against the offence limit.</summary>
     public double RateOffenceWeight { get; init; } = 0.05;
 
-    /// <summary>Failed joins by name a client may make in a row before it must wait.</summary>
+    /// <summary>Failed joins by name (and join-or-creates that create) a client may make in a row before it must wait.</summary>
     public double FailedJoinBurst { get; init; } = 5;
 
     /// <summary>Failed joins by name forgiven per second, per client; four-digit codes fall to guessing without it.</summary>
@@ -40,7 +52,26 @@ public sealed record ServerOptions
 
     public double FailedJoinsForgivenPerSecondPerAddress { get; init; } = 1;
 
-    /// <summary>How often empty rooms are swept, in milliseconds.</summary>
+    /// <summary>Rooms one client may create in a row; a player creates one per match.</summary>
+    public double RoomCreationBurst { get; init; } = 5;
+
+    public double RoomCreationsPerSecond { get; init; } = 0.2;
+
+    /// <summary>Rooms the clients of one address may create in a row, and the sustained rate after it.</summary>
+    public double RoomCreationBurstPerAddress { get; init; } = 40;
+
+    public double RoomCreationsPerSecondPerAddress { get; init; } = 1;
+
+    /// <summary>Longest time an empty room is kept, in milliseconds, whatever its creator asked: a private room's two minutes.</summary>
+    public int MaxEmptyRoomTtlMs { get; init; } = 120_000;
+
+    /// <summary>Networked objects one player may have alive in a room; a match needs about 25.</summary>
+    public int MaxObjectsPerPlayer { get; init; } = 48;
+
+    /// <summary>Identities with an owner (objects, and scene identities handed over) one room may hold.</summary>
+    public int MaxObjectsPerRoom { get; init; } = 96;
+
+    /// <summary>How often deadlines (empty rooms, silent and idle clients) are checked, in milliseconds.</summary>
     public int SweepIntervalMs { get; init; } = 100;
 
     /// <summary>How long the seat of a player whose connection dropped is kept for their return, in milliseconds; 0 frees it at once.</summary>

@@ -4,7 +4,7 @@ using Carrom.Net.Protocol;
 namespace Carrom.Server;
 
 /// <summary>One room: its players, flags, networked objects, owners and turn clock.</summary>
-internal sealed class ServerRoom(string gameVersion, string name, RoomOptions options)
+internal sealed class ServerRoom(string gameVersion, string name, RoomOptions options, int emptyRoomTtlMs) : IScheduled
 {
     public string GameVersion { get; } = gameVersion;
 
@@ -19,7 +19,22 @@ internal sealed class ServerRoom(string gameVersion, string name, RoomOptions op
 
     public bool IsOpen { get; set; } = options.IsOpen;
 
-    public int EmptyRoomTtlMs { get; } = options.EmptyRoomTtlMs;
+    /// <summary>How long the room may be empty in all, in milliseconds (the creator's wish, capped by the server).</summary>
+    public int EmptyRoomTtlMs { get; } = emptyRoomTtlMs;
+
+    /// <summary>
+    /// What is left of the empty lifetime. Spells of emptiness add up, so walking in and out of an
+    /// empty room does not renew it: a room nobody plays in is gone after its lifetime.
+    /// </summary>
+    public double EmptyMsLeft { get; set; } = emptyRoomTtlMs;
+
+    /// <summary>Its expiry in the server's queue while it is empty.</summary>
+    public long Stamp { get; set; }
+
+    /// <summary>Kept by <see cref="RoomDirectory"/>: whether random joining can find the room.</summary>
+    public bool InRandomPool { get; set; }
+
+    public bool IsRemoved { get; set; }
 
     private readonly List<ClientSession> _players = [];
 
@@ -49,8 +64,7 @@ internal sealed class ServerRoom(string gameVersion, string name, RoomOptions op
     /// <summary>Owners set by a transfer; other identities belong to their creator, or to the master client for scene ones.</summary>
     public Dictionary<int, int> Owners { get; } = [];
 
-    /// <summary>Rejoin tokens of players who lost their connection, by actor number.</summary>
-    public Dictionary<int, (long, long)> Departed { get; } = [];
+    private readonly List<(int Actor, (long, long) Token)> _departed = [];
 
     /// <summary>Seats of players whose connection dropped, kept for their return until a server time.</summary>
     public Dictionary<int, HeldSeat> Held { get; } = [];
@@ -59,16 +73,49 @@ internal sealed class ServerRoom(string gameVersion, string name, RoomOptions op
 
     public long TurnStartMs { get; set; }
 
-    private int _lastActor;
-
     /// <summary>Whether a player may join now (not for a rejoin, which ignores the open flag).</summary>
     public bool IsFull => Players.Count + Held.Count >= MaxPlayers;
 
-    /// <summary>The next actor number; numbers are never reused within a room, so ids derived from them never collide.</summary>
-    public int TakeActorNumber() => ++_lastActor;
+    /// <summary>
+    /// The lowest actor number that nothing in the room still carries: no player, no held seat, no player who
+    /// may rejoin, no live object created under it and no ownership. Object ids are derived from actor
+    /// numbers, so a number comes back only once nothing made under it is left; and the numbers stay
+    /// small, however many players have come and gone.
+    /// </summary>
+    public int TakeActorNumber()
+    {
+        for (var actor = 1; ; actor++)
+        {
+            if (!IsActorInUse(actor))
+                return actor;
+        }
+    }
 
-    /// <summary>Whether another actor number can still give collision-free object ids.</summary>
-    public bool HasActorNumbers => _lastActor < int.MaxValue / NetDefaults.IdsPerActor - 1;
+    private bool IsActorInUse(int actor) =>
+        HasPlayer(actor)
+        || Held.ContainsKey(actor)
+        || _departed.Exists(d => d.Actor == actor)
+        || Owners.ContainsValue(actor)
+        || Objects.Any(id => id / NetDefaults.IdsPerActor == actor);
+
+    /// <summary>Keeps a lost player's rejoin token; only the latest few are kept, one per seat.</summary>
+    public void AddDeparted(int actor, (long, long) token)
+    {
+        _departed.RemoveAll(d => d.Actor == actor);
+        if (_departed.Count >= MaxPlayers)
+            _departed.RemoveAt(0);
+        _departed.Add((actor, token));
+    }
+
+    public bool IsDeparted(int actor, (long, long) token) => _departed.Exists(d => d.Actor == actor && d.Token == token);
+
+    public void RemoveDeparted(int actor) => _departed.RemoveAll(d => d.Actor == actor);
+
+    /// <summary>Networked objects alive in the room that <paramref name="actor"/> created.</summary>
+    public int ObjectsCreatedBy(int actor) => Objects.Count(id => id / NetDefaults.IdsPerActor == actor);
+
+    /// <summary>Identities the room keeps track of: its objects, and scene identities that changed hands.</summary>
+    public int IdentityCount => Objects.Count + Owners.Keys.Count(id => id < NetDefaults.IdsPerActor);
 
     public int OwnerOf(int viewId) =>
         Owners.TryGetValue(viewId, out var owner) ? owner : viewId >= NetDefaults.IdsPerActor ? viewId / NetDefaults.IdsPerActor : MasterActor;

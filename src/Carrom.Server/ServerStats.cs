@@ -9,6 +9,7 @@ public sealed class ServerStats
     private long _rateLimited;
     private long _kicked;
     private long _relayed;
+    private long _refusedConnections;
 
     /// <summary>Messages that did not follow the wire layout.</summary>
     public long Malformed => Interlocked.Read(ref _malformed);
@@ -25,6 +26,9 @@ public sealed class ServerStats
     /// <summary>Clients disconnected for bad messages.</summary>
     public long Kicked => Interlocked.Read(ref _kicked);
 
+    /// <summary>Connection requests refused because the server, or the sender's address, had its fill.</summary>
+    public long RefusedConnections => Interlocked.Read(ref _refusedConnections);
+
     /// <summary>Messages delivered to other clients.</summary>
     public long Relayed => Interlocked.Read(ref _relayed);
 
@@ -33,5 +37,6 @@ public sealed class ServerStats
     internal void AddForged() => Interlocked.Increment(ref _forged);
     internal void AddRateLimited() => Interlocked.Increment(ref _rateLimited);
     internal void AddKicked() => Interlocked.Increment(ref _kicked);
+    internal void AddRefusedConnection() => Interlocked.Increment(ref _refusedConnections);
     internal void AddRelayed(int count) => Interlocked.Add(ref _relayed, count);
 }

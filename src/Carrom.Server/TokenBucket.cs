@@ -7,11 +7,11 @@ internal sealed class TokenBucket(double capacity, double refillPerSecond, doubl
     private double _tokens = capacity;
     private double _lastMs = nowMs;
 
-    /// <summary>Whether the budget has refilled completely, so forgetting it loses nothing.</summary>
-    public bool IsFull(double nowMs)
+    /// <summary>Milliseconds until the budget is full; 0 when it is.</summary>
+    public double MsUntilFull(double nowMs)
     {
         Refill(nowMs);
-        return _tokens >= _capacity;
+        return refillPerSecond <= 0 ? double.PositiveInfinity : Math.Max(0, (_capacity - _tokens) / refillPerSecond * 1000.0);
     }
 
     public bool HasAny(double nowMs)

@@ -25,7 +25,17 @@ public sealed class NetCapacitySuite : IBenchmarkSuite
     public void Run(TextWriter output)
     {
         var total = Stopwatch.StartNew();
-        using var server = new RoomServer(new ServerOptions { Port = 0, MaxClients = 2 * RoomSteps[^1] + 100 });
+        // Every load client comes from this machine's one address: lift the limits meant for a hostile address.
+        var clients = 2 * RoomSteps[^1] + 100;
+        using var server = new RoomServer(new ServerOptions
+        {
+            Port = 0,
+            MaxClients = clients,
+            MaxClientsPerAddress = clients,
+            MaxUnansweredPerAddress = clients,
+            FailedJoinBurstPerAddress = clients,
+            RoomCreationBurstPerAddress = clients,
+        });
         server.Start();
         var serverCpu = ServerThreadCpu.Capture();
         var clock = Stopwatch.StartNew();

@@ -15,6 +15,12 @@ public class OfflineStrikerAnimator : Component
 {
     public const float NormalScale = 0.4f;
 
+    /// <summary>|y| from which a striker leaving the board starts to fade: the playing surface's edge.</summary>
+    public const float FadeFromY = BoardGeometry.SurfaceHalf;
+
+    /// <summary>|y| at which it is gone, short of the slider beside the frame, so it never crosses a slider or a player's panel in sight.</summary>
+    public const float GoneAtY = 2.95f;
+
     /// <summary>True for the bottom player's striker.</summary>
     public bool isMasterPlayer;
 
@@ -41,6 +47,8 @@ public class OfflineStrikerAnimator : Component
     public readonly Slide slideOut = new();
 
     public readonly Slide slideBack = new();
+
+    private bool _faded;
 
     /// <summary>The striker's start point on its baseline.</summary>
     public Vector3 Baseline => isMasterPlayer ? BoardGeometry.BottomBaseline : BoardGeometry.TopBaseline;
@@ -120,6 +128,18 @@ public class OfflineStrikerAnimator : Component
         Settle();
         if (IsStill && strikeSound is { isPlaying: true })
             strikeSound.Stop();
+    }
+
+    /// <summary>Beyond the board's edge the striker fades, whatever tint it wears.</summary>
+    public override void LateUpdate()
+    {
+        if (strikerImage is null)
+            return;
+        var visible = Math.Clamp((GoneAtY - MathF.Abs(transform.position.Y)) / (GoneAtY - FadeFromY), 0f, 1f);
+        var color = strikerImage.color;
+        if (visible < 1 || (color.a < 1 && _faded))
+            strikerImage.color = color with { a = visible };
+        _faded = visible < 1;
     }
 
     /// <summary>The striker's own speed is exactly zero.</summary>

@@ -26,7 +26,7 @@ public static partial class MenuScene
         for (var city = 0; city < cards.Length; city++)
             cards[city] = ArenaCard(row, menu, city);
         var carousel = row.AddComponent(new Carousel { Elements = cards });
-        Dots(panel, carousel, cards.Length, new Vector2(540, 300));
+        Dots(panel, carousel, "Arena Dots", cards.Length, new Vector2(540, 300));
         panel.SetActive(false);
         menu.betPanel = panel;
     }
@@ -63,9 +63,9 @@ public static partial class MenuScene
     }
 
     /// <summary>One dot per card under a carousel, the highlighted card's filled.</summary>
-    private static void Dots(GameObject panel, CarouselBase carousel, int count, Vector2 centre)
+    private static void Dots(GameObject panel, IPager carousel, string dotsName, int count, Vector2 centre)
     {
-        var strip = Element(panel, $"{carousel.name} Dots", centre, new Vector2(count * 44, 30));
+        var strip = Element(panel, dotsName, centre, new Vector2(count * 44, 30));
         var dots = new UIImage[count];
         for (var i = 0; i < count; i++)
             dots[i] = Image(strip, $"Dot {i}", new Vector2(22 + 44 * i, 15), new Vector2(24, 24), Sprite.Circle(24), Color.white);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Carrom.Engine;
 using Carrom.Game.Menu;
+using Carrom.Game.Menu.Widgets;
 using static Carrom.Game.Scenes.SceneUi;
 
 namespace Carrom.Game.Scenes;
@@ -25,9 +26,8 @@ public static partial class MenuScene
     {
         if (tutorialPending)
         {
-            var learn = ModeCard(panel, "Help Item", new Vector2(540, 1175), new Vector2(940, 230), Orange, MenuArt.Play, "LEARN TO PLAY", "One practice shot, then you are ready");
-            Bind(learn, menu.HelpItemClicked);
-            Bind(ModeCard(panel, "Play Online Button", new Vector2(290, 915), new Vector2(450, 220), Blue, MenuArt.Play, "ONLINE", "Win coins"), menu.OnMultiplyerClicked);
+            HowToPlay(panel, menu);
+            Bind(ModeCard(panel, "Play Online Button", new Vector2(290, 805), new Vector2(450, 210), Blue, MenuArt.Play, "ONLINE", "Win coins"), menu.OnMultiplyerClicked);
         }
         else
         {
@@ -37,13 +37,15 @@ public static partial class MenuScene
             menu.tarvoStrikerAnimator = ReadyHighlight(entry, size);
             Bind(ModeCard(entry, "Tarvo Strike Button", size / 2, size, Purple, MenuArt.Star, "TARVO STRIKE", "Daily challenge"), menu.LaunchTarvoStrike);
         }
-        var friends = ModeCard(panel, "Play With Friends Button", new Vector2(tutorialPending ? 790 : 290, 915), new Vector2(450, 220), Teal, MenuArt.People, "FRIENDS", "Private room");
+        var rowY = tutorialPending ? 805 : 915;
+        var friends = ModeCard(panel, "Play With Friends Button", new Vector2(tutorialPending ? 790 : 290, rowY), new Vector2(450, tutorialPending ? 210 : 220), Teal, MenuArt.People, "FRIENDS", "Private room");
         Bind(friends, menu.OnPlayWithFriendsClicked);
 
-        var offline = Element(panel, "Offline Panel", new Vector2(540, 665), new Vector2(940, 200));
-        Bind(ModeCard(offline, "Play Offline Button", new Vector2(470, 100), new Vector2(940, 200), Green, MenuArt.Screen, "PLAY OFFLINE", "Two players on one computer"), menu.OnOfflineClicked);
+        var offlineSize = new Vector2(940, tutorialPending ? 180 : 200);
+        var offline = Element(panel, "Offline Panel", new Vector2(540, tutorialPending ? 595 : 665), offlineSize);
+        Bind(ModeCard(offline, "Play Offline Button", offlineSize / 2, offlineSize, Green, MenuArt.Screen, "PLAY OFFLINE", "Two players on one computer"), menu.OnOfflineClicked);
 
-        var shortcuts = Element(panel, "Shortcuts", new Vector2(540, 400), new Vector2(940, 200));
+        var shortcuts = Element(panel, "Shortcuts", new Vector2(540, tutorialPending ? 370 : 400), new Vector2(940, 200));
         Bind(IconButton(shortcuts, "Store Button", new Vector2(90, 110), 136, MenuArt.Bag, Orange, "STORE"), () => StoreManager.instance?.ShowStrore());
         Bind(IconButton(shortcuts, "Leaderboard Button", new Vector2(280, 110), 136, MenuArt.Trophy, Purple, "RANKS"), () =>
         {
@@ -55,6 +57,67 @@ public static partial class MenuScene
         IconButton(shortcuts, "Invite Button", new Vector2(470, 110), 136, MenuArt.People, Teal, "INVITE");
         Bind(IconButton(shortcuts, "Share Button", new Vector2(660, 110), 136, MenuArt.Share, Color.FromHex("#2D9CDB"), "SHARE"), menu.ShareApp);
         Bind(IconButton(shortcuts, "Rate Button", new Vector2(850, 110), 136, MenuArt.Star, Color.FromHex("#D4A017"), "RATE US"), menu.RateUs);
+    }
+
+    /// <summary>
+    /// For a player who has not played yet: three pages that show a turn's gestures, turned by
+    /// dragging, beside the button that starts the tutorial.
+    /// </summary>
+    private static void HowToPlay(GameObject panel, MenuManager menu)
+    {
+        var size = new Vector2(940, 330);
+        var card = Image(panel, "How To Play", new Vector2(540, 1085), size, Rounded(size.X, size.Y, 44), Card.WithAlpha(0.95f), catchesPointer: true).gameObject;
+        Image(card, "How To Play Edge", size / 2, size, Rounded(size.X, size.Y, 44), Gold.WithAlpha(0.08f));
+        var window = Image(card, "Intro Window", new Vector2(300, 180), new Vector2(560, 290), null, Color.clear, catchesPointer: true).gameObject;
+        window.AddComponent<UIMask>();
+        (string Caption, Action<GameObject> Draw)[] pages =
+        [
+            ("SLIDE TO PLACE", DrawSlidePage),
+            ("PULL BACK AND LET GO", DrawAimPage),
+            ("POCKET YOUR PIECES", DrawPocketPage),
+        ];
+        var rects = new UIRect[pages.Length];
+        for (var i = 0; i < pages.Length; i++)
+        {
+            var page = Image(window, $"Intro Page {i}", new Vector2(280, 145), new Vector2(440, 230), Rounded(440, 230, 30), Ink, catchesPointer: true);
+            page.rect.anchor = new Vector2(0.5f, 0.5f);
+            page.rect.anchoredPosition = Vector2.Zero;
+            pages[i].Draw(page.gameObject);
+            Label(page.gameObject, $"Intro Page {i} Caption", new Vector2(220, 32), new Vector2(420, 46), pages[i].Caption, 32, Gold);
+            rects[i] = page.rect;
+        }
+        var pager = card.AddComponent(new CreateProfile { introImages = rects, cartoonWindow = window });
+        Dots(card, pager, "Intro Dots", pages.Length, new Vector2(300, 22));
+        Label(card, "How To Play Title", new Vector2(765, 250), new Vector2(320, 60), "NEW HERE?", 48, Color.white);
+        Label(card, "How To Play Text", new Vector2(765, 190), new Vector2(320, 44), "One practice shot", 32, Cream, bold: false);
+        var learn = Button(card, "Help Item", new Vector2(765, 95), new Vector2(300, 110), "LEARN", Orange);
+        Bind(learn, menu.HelpItemClicked);
+    }
+
+    private static void DrawSlidePage(GameObject page)
+    {
+        Image(page, "Slide Track", new Vector2(220, 130), new Vector2(340, 26), Rounded(340, 26, 13), Color.black.WithAlpha(0.5f));
+        Image(page, "Slide Striker", new Vector2(220, 130), new Vector2(96, 96), Sprite.Picture(StrikerDesigns.All[0], 1, 1), Color.white);
+        Image(page, "Slide Left", new Vector2(80, 130), new Vector2(70, 70), Sprite.Picture(MenuArt.Back, 1, 1), Cream);
+        var right = Image(page, "Slide Right", new Vector2(360, 130), new Vector2(70, 70), Sprite.Picture(MenuArt.Back, 1, 1), Cream);
+        right.transform.localRotation = 180;
+    }
+
+    private static void DrawAimPage(GameObject page)
+    {
+        for (var i = 0; i < 4; i++)
+            Image(page, $"Aim Dot {i}", new Vector2(220, 200 - i * 14), new Vector2(12, 12), Sprite.Circle(12), Cream.WithAlpha(0.8f - i * 0.15f));
+        Image(page, "Aim Striker", new Vector2(220, 120), new Vector2(90, 90), Sprite.Picture(StrikerDesigns.All[0], 1, 1), Color.white);
+        var pull = Image(page, "Aim Pull", new Vector2(320, 110), new Vector2(70, 70), Sprite.Picture(MenuArt.Back, 1, 1), Cream);
+        pull.transform.localRotation = 90;
+    }
+
+    private static void DrawPocketPage(GameObject page)
+    {
+        Image(page, "Pocket Hole", new Vector2(330, 150), new Vector2(110, 110), Sprite.Circle(110), Color.black);
+        Image(page, "Pocket White", new Vector2(110, 120), new Vector2(70, 70), Sprite.Picture(Board.PieceArt.White, 1, 1), Color.white);
+        Image(page, "Pocket Black", new Vector2(180, 170), new Vector2(70, 70), Sprite.Picture(Board.PieceArt.Black, 1, 1), Color.white);
+        Image(page, "Pocket Queen", new Vector2(250, 120), new Vector2(70, 70), Sprite.Picture(Board.PieceArt.Red, 1, 1), Color.white);
     }
 
     /// <summary>

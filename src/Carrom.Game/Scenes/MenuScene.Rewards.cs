@@ -13,10 +13,10 @@ public static partial class MenuScene
     /// <summary>The free-coins offer and the panels that answer a rewarded video, and the rate-us prompt.</summary>
     private static void BuildRewards(GameObject canvas, MenuManager menu)
     {
-        var offer = Button(menu.rewardContainer, "Free Coins Button", new Vector2(540, 1318), new Vector2(440, 100), "", Color.FromHex("#D35400"));
-        Image(offer.gameObject, "Free Coins Play", new Vector2(60, 50), new Vector2(62, 62), Sprite.Picture(MenuArt.Play, 1, 1), Color.white);
-        Label(offer.gameObject, "Free Coins Caption", new Vector2(235, 50), new Vector2(300, 70), "FREE COINS", 46, Color.white);
-        Money(offer.gameObject, "Free Coins Coin", new Vector2(395, 50), 64);
+        var offer = Button(menu.rewardContainer, "Free Coins Button", new Vector2(540, 1310), new Vector2(460, 96), "", Color.FromHex("#D35400"));
+        Image(offer.gameObject, "Free Coins Play", new Vector2(58, 48), new Vector2(58, 58), Sprite.Picture(MenuArt.Play, 1, 1), Color.white);
+        Label(offer.gameObject, "Free Coins Caption", new Vector2(225, 48), new Vector2(260, 66), "FREE COINS", 44, Color.white);
+        Money(offer.gameObject, "Free Coins Coin", new Vector2(400, 48), 62);
 
         var (watch, watchCard) = Dialog(canvas, "Watch Ad Panel", new Vector2(860, 640));
         Label(watchCard, "Watch Title", new Vector2(430, 540), new Vector2(760, 100), "FREE COINS", 76, Gold);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Carrom.Engine;
 using Carrom.Game.Menu;
+using Carrom.Game.Menu.Widgets;
 using static Carrom.Game.Scenes.SceneUi;
 
 namespace Carrom.Game.Scenes;
@@ -47,9 +48,11 @@ public static partial class MenuScene
         Money(gems.gameObject, "Store Gems Icon", new Vector2(46, 45), 76, coin: false);
         store.gemText = Label(gems.gameObject, "Store Gems Text", new Vector2(195, 45), new Vector2(220, 64), "", 46, Color.white);
 
-        var listBox = Image(card, "Striker List", new Vector2(505, 745), new Vector2(960, 1340), null, Color.clear, catchesPointer: true);
-        var list = listBox.gameObject.AddComponent<UIScrollList>();
         var designs = LevelManager.EnsureExists(canvas.scene).strikers;
+        Showcase(card, designs);
+
+        var listBox = Image(card, "Striker List", new Vector2(505, 600), new Vector2(960, 1060), null, Color.clear, catchesPointer: true);
+        var list = listBox.gameObject.AddComponent<UIScrollList>();
         var count = Math.Min(designs.Length, StrikerPrices.Length);
         store.strikers = new StoreManager.Striker[count];
         for (var i = 0; i < count; i++)
@@ -76,6 +79,25 @@ public static partial class MenuScene
         store.storePanel = panel;
         menu.storePanel = panel;
         return store;
+    }
+
+    /// <summary>Every design large, in a row that a quick flick of the pointer turns, with the name of the one in front.</summary>
+    private static void Showcase(GameObject card, ImageData[] designs)
+    {
+        var strip = Image(card, "Striker Showcase", new Vector2(505, 1290), new Vector2(960, 270), Rounded(960, 270, 40), Color.black.WithAlpha(0.25f), catchesPointer: true).gameObject;
+        strip.AddComponent<UIMask>();
+        strip.AddComponent<UIButton>();
+        var cards = new UIRect[designs.Length];
+        for (var i = 0; i < designs.Length; i++)
+        {
+            var picture = Image(strip, $"Showcase {i}", new Vector2(480, 150), new Vector2(200, 200), Sprite.Picture(designs[i], 1, 1), Color.white);
+            picture.rect.anchor = new Vector2(0.5f, 0.5f);
+            picture.rect.anchoredPosition = new Vector2(0, 15);
+            cards[i] = picture.rect;
+        }
+        var carousel = strip.AddComponent(new Carousel2 { Elements = cards, Spacing = new Vector2(40, 0), ScaleMin = 0.55f });
+        var name = Label(strip, "Showcase Name", new Vector2(480, 28), new Vector2(600, 44), "", 34, Cream);
+        strip.AddComponent(new PagerCaption { pager = carousel, label = name, captions = [.. designs.Select(d => d.Name.ToUpperInvariant())] });
     }
 
     /// <summary>

@@ -20,6 +20,8 @@ public static partial class OfflineScene
         public UIText foulDetail = null!;
         public Animator foulAnimator = null!;
         public UIButton quit = null!;
+        public Animator bottomBanner = null!, topBanner = null!;
+        public UIText bottomBannerText = null!, topBannerText = null!;
     }
 
     internal static Hud BuildHud(GameObject canvas)
@@ -46,6 +48,8 @@ public static partial class OfflineScene
         (hud.queenRight, hud.queenRightAnimator) = QueenLabel(canvas, "Player 2 Queen Label", new Vector2(380, top));
 
         (hud.foulDetail, hud.foulAnimator) = FoulBanner(canvas);
+        (hud.bottomBannerText, hud.bottomBanner) = TurnBanner(canvas, "Player 1 Turn Banner", CanvasAt(0, -2.3f));
+        (hud.topBannerText, hud.topBanner) = TurnBanner(canvas, "Player 2 Turn Banner", CanvasAt(0, 2.3f));
 
         var quitCentre = new Vector2(1012, CanvasAt(0, 3.24f).Y);
         hud.quit = Button(canvas, "Quit Button", quitCentre, new Vector2(96, 96), "", Color.FromHex("#B7282E"));
@@ -64,19 +68,35 @@ public static partial class OfflineScene
         return (picture, timer);
     }
 
+    /// <summary>Where the queen goes once pocketed: a ring with her faint outline and the word under it, so an empty slot reads as hers.</summary>
     private static UIRect QueenSlot(GameObject canvas, string slotName, Vector2 centre)
     {
-        var slot = Image(canvas, slotName, centre, new Vector2(92, 92), Sprite.Ring(92, 0.14f), Color.FromHex("#D5313A").WithAlpha(0.6f));
+        var slot = Image(canvas, slotName, centre, new Vector2(92, 92), Sprite.Ring(92, 0.14f), Color.FromHex("#D5313A").WithAlpha(0.8f));
+        Image(slot.gameObject, $"{slotName} Outline", new Vector2(46, 46), new Vector2(62, 62), Sprite.Picture(Board.PieceArt.Red, 62, 62), Color.white.WithAlpha(0.22f));
+        Label(slot.gameObject, $"{slotName} Caption", new Vector2(46, -22), new Vector2(140, 36), "QUEEN", 28, Color.white.WithAlpha(0.75f));
         return slot.rect;
     }
 
+    /// <summary>"Red recovered" and the like: bold white on a red pill beside the queen slot, readable on a small screen.</summary>
     private static (UIText Label, Animator Animator) QueenLabel(GameObject canvas, string labelName, Vector2 centre)
     {
-        var label = Label(canvas, labelName, centre, new Vector2(380, 60), "", 36, Color.FromHex("#FF8A8F"));
-        var animator = label.gameObject.AddComponent<Animator>();
+        var pill = Image(canvas, $"{labelName} Pill", centre, new Vector2(430, 76), Rounded(430, 76, 38), Color.FromHex("#B7282E").WithAlpha(0.95f));
+        var label = Label(pill.gameObject, labelName, new Vector2(215, 38), new Vector2(400, 64), "", 40, Color.white);
+        var animator = pill.gameObject.AddComponent<Animator>();
         animator.OnTrigger("show", PopHoldFade("queen label", 2.4f));
-        label.gameObject.SetActive(false);
+        pill.gameObject.SetActive(false);
         return (label, animator);
+    }
+
+    /// <summary>"Player 1's turn" beside the shooter's edge of the board, popped up as the turn begins; it never takes a press.</summary>
+    private static (UIText Text, Animator Animator) TurnBanner(GameObject canvas, string bannerName, Vector2 centre)
+    {
+        var pill = Image(canvas, bannerName, centre, new Vector2(520, 96), Rounded(520, 96, 48), Ink.WithAlpha(0.88f));
+        var text = Label(pill.gameObject, $"{bannerName} Text", new Vector2(260, 48), new Vector2(490, 80), "", 50, Gold);
+        var animator = pill.gameObject.AddComponent<Animator>();
+        animator.OnTrigger("show", PopHoldFade("turn banner", 1.6f));
+        SetAlpha(pill.gameObject, 0);
+        return (text, animator);
     }
 
     /// <summary>The foul ribbon across the board; invisible until its "foul" trigger plays.</summary>

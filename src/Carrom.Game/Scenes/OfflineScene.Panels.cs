@@ -19,8 +19,9 @@ public static partial class OfflineScene
         public CurtainAnimator curtain = null!;
         public GameObject leftAvatar = null!, rightAvatar = null!;
         public UIImage leftPicture = null!, rightPicture = null!;
-        public GameObject home = null!, share = null!;
-        public UIButton homeButton = null!, shareButton = null!;
+        public GameObject home = null!, share = null!, playAgain = null!;
+        public UIButton homeButton = null!, shareButton = null!, playAgainButton = null!;
+        public UIText leftScore = null!, rightScore = null!;
     }
 
     internal static Panels BuildPanels(GameObject canvas)
@@ -68,31 +69,35 @@ public static partial class OfflineScene
 
         var winPlace = Element(panel, "Win Position", new Vector2(540, 1170), new Vector2(10, 10));
         var losePlace = Element(panel, "Lose Position", new Vector2(540, 690), new Vector2(10, 10));
-        (panels.leftAvatar, panels.leftPicture) = Avatar(panel, "Player 1", new Vector2(-300, 930), winPlace.transform, losePlace.transform);
-        (panels.rightAvatar, panels.rightPicture) = Avatar(panel, "Player 2", new Vector2(1380, 930), winPlace.transform, losePlace.transform);
+        (panels.leftAvatar, panels.leftPicture, panels.leftScore) = Avatar(panel, "Player 1", new Vector2(-300, 930), winPlace.transform, losePlace.transform);
+        (panels.rightAvatar, panels.rightPicture, panels.rightScore) = Avatar(panel, "Player 2", new Vector2(1380, 930), winPlace.transform, losePlace.transform);
 
-        panels.homeButton = Button(panel, "Home", new Vector2(320, 300), new Vector2(360, 130), "HOME", Color.FromHex("#2F80ED"));
-        panels.shareButton = Button(panel, "Share", new Vector2(760, 300), new Vector2(360, 130), "SHARE", Color.FromHex("#219653"));
+        panels.homeButton = Button(panel, "Home", new Vector2(200, 300), new Vector2(300, 130), "HOME", Color.FromHex("#2F80ED"));
+        panels.playAgainButton = Button(panel, "Play Again", new Vector2(540, 300), new Vector2(340, 130), "PLAY AGAIN", Color.FromHex("#F2994A"));
+        panels.shareButton = Button(panel, "Share", new Vector2(880, 300), new Vector2(300, 130), "SHARE", Color.FromHex("#219653"));
         panels.home = panels.homeButton.gameObject;
         panels.share = panels.shareButton.gameObject;
+        panels.playAgain = panels.playAgainButton.gameObject;
         panels.home.SetActive(false);
         panels.share.SetActive(false);
+        panels.playAgain.SetActive(false);
 
         panel.SetActive(false);
         panels.gameOver = panel;
     }
 
-    /// <summary>A player's face, name and winner tag, gliding from off-screen to the winner's or the loser's place.</summary>
-    private static (GameObject Avatar, UIImage Picture) Avatar(GameObject panel, string player, Vector2 start, Transform winPlace, Transform losePlace)
+    /// <summary>A player's face, name, final score and winner tag, gliding from off-screen to the winner's or the loser's place.</summary>
+    private static (GameObject Avatar, UIImage Picture, UIText Score) Avatar(GameObject panel, string player, Vector2 start, Transform winPlace, Transform losePlace)
     {
         var avatar = Element(panel, $"{player} Avatar", start, new Vector2(340, 420));
         Image(avatar, $"{player} Avatar Ring", new Vector2(170, 250), new Vector2(262, 262), Sprite.Ring(262, 0.1f), Gold);
         var picture = Image(avatar, $"{player} Avatar Picture", new Vector2(170, 250), new Vector2(236, 236), Sprite.Circle(236), Color.white);
         Label(avatar, $"{player} Avatar Name", new Vector2(170, 72), new Vector2(340, 74), player, 52, Color.white);
+        var score = Label(avatar, $"{player} Avatar Score", new Vector2(170, 8), new Vector2(340, 64), "", 46, Gold);
         var tag = Image(avatar, $"{player} Winner Tag", new Vector2(170, 400), new Vector2(290, 84), Rounded(290, 84, 42), Gold);
         Label(tag.gameObject, $"{player} Winner Tag Text", new Vector2(145, 42), new Vector2(290, 84), "WINNER", 48, Ink);
         tag.gameObject.SetActive(false);
         avatar.AddComponent(new GameOverAnimator { winPosition = winPlace, looserPosition = losePlace, winnerTag = tag.gameObject });
-        return (avatar, picture);
+        return (avatar, picture, score);
     }
 }

@@ -46,8 +46,8 @@ public static partial class OfflineScene
         Pad(scene, "Movement Pad Top", TrackY);
         var (handleDown, stripDown) = BoardPrefabs.Slider(scene, "Slider Handle Bottom", -TrackY, -BaselineY, HandleDiameter);
         var (handleUp, stripUp) = BoardPrefabs.Slider(scene, "Slider Handle Top", TrackY, BaselineY, HandleDiameter);
-        PlayerPlate(scene, "Player 1 Plate", -4.27f);
-        PlayerPlate(scene, "Player 2 Plate", 4.27f);
+        var (bottomPlate, bottomEdge) = PlayerPlate(scene, "Player 1 Plate", -4.27f);
+        var (topPlate, topEdge) = PlayerPlate(scene, "Player 2 Plate", 4.27f);
 
         var canvasObject = scene.CreateObject("Canvas");
         canvasObject.AddComponent<Canvas>();
@@ -93,8 +93,22 @@ public static partial class OfflineScene
             redCoinLeft = hud.queenSlotLeft,
             redCoinRight = hud.queenSlotRight,
             puckPositions = StartLayout(scene),
+            leftFinalScore = panels.leftScore,
+            rightFinalScore = panels.rightScore,
+            playAgain = panels.playAgain,
         };
         var managerObject = scene.CreateObject("Offline Game Manager");
+        manager.turnCue = managerObject.AddComponent(new TurnCue
+        {
+            bottomPlate = bottomPlate,
+            topPlate = topPlate,
+            bottomEdge = bottomEdge,
+            topEdge = topEdge,
+            bottomBanner = hud.bottomBanner,
+            topBanner = hud.topBanner,
+            bottomBannerText = hud.bottomBannerText,
+            topBannerText = hud.topBannerText,
+        });
         managerObject.AddComponent(manager);
         panels.curtain.offlinemanager = manager;
         WireButtons(manager, hud, panels);
@@ -149,14 +163,23 @@ public static partial class OfflineScene
         return pad;
     }
 
-    /// <summary>A player's panel behind the interface, drawn in the world so pieces flying to the score icons stay visible over it.</summary>
-    internal static void PlayerPlate(Scene scene, string plateName, float y)
+    /// <summary>
+    /// A player's panel behind the interface, drawn in the world so pieces flying to the score
+    /// icons stay visible over it, with the gold edge that shows while it is that player's turn.
+    /// </summary>
+    internal static (SpriteRenderer Plate, SpriteRenderer Edge) PlayerPlate(Scene scene, string plateName, float y)
     {
         var plate = scene.CreateObject(plateName, new Vector3(0, y, 0));
         var image = plate.AddComponent<SpriteRenderer>();
         image.sprite = new Sprite(SpriteShape.RoundedRectangle, 5.45f, 1.12f) { CornerRadius = 0.3f };
         image.color = Plate.WithAlpha(0.82f);
         image.sortingOrder = 1;
+        var edge = plate.CreateChild($"{plateName} Edge").AddComponent<SpriteRenderer>();
+        edge.sprite = new Sprite(SpriteShape.RoundedRectangle, 5.53f, 1.2f) { CornerRadius = 0.34f };
+        edge.color = Gold.WithAlpha(0.9f);
+        edge.sortingOrder = 0;
+        edge.gameObject.SetActive(false);
+        return (image, edge);
     }
 
     /// <summary>The canvas point over a world point, on a 9:16 screen.</summary>
@@ -169,5 +192,6 @@ public static partial class OfflineScene
         panels.quitNo.onClick += manager.OnCancelQuitClicked;
         panels.homeButton.onClick += manager.LeaveAndGoHome;
         panels.shareButton.onClick += manager.ShareScore;
+        panels.playAgainButton.onClick += manager.PlayAgain;
     }
 }

@@ -37,6 +37,8 @@ public static partial class TarvoStrikeScene
         public UIButton timerHome = null!;
         public GameObject reward = null!;
         public UIText rewardMessage = null!;
+        public GameObject rewardCoin = null!;
+        public GameObject rewardGem = null!;
         public UIButton collect = null!;
     }
 
@@ -76,7 +78,7 @@ public static partial class TarvoStrikeScene
     }
 
     /// <summary>A coin (gold disc) or a gem (blue diamond).</summary>
-    private static void Currency(GameObject parent, string iconName, Vector2 centre, bool coin, float size = 44)
+    private static GameObject Currency(GameObject parent, string iconName, Vector2 centre, bool coin, float size = 44)
     {
         var icon = Image(parent, iconName, centre, new Vector2(size, size), coin ? Sprite.Circle(size) : Sprite.Rect(size, size), coin ? Gold : GemBlue);
         if (!coin)
@@ -84,6 +86,7 @@ public static partial class TarvoStrikeScene
             icon.transform.localRotation = 45;
             icon.transform.localScale = new Vector3(0.8f, 0.8f, 1);
         }
+        return icon.gameObject;
     }
 
     private static Panels BuildPanels(GameObject canvas)
@@ -118,7 +121,8 @@ public static partial class TarvoStrikeScene
         var reward = CardAt(panels.reward, "Reward Card", new Vector2(540, 960), new Vector2(900, 700));
         Label(reward, "Reward Title", new Vector2(450, 600), new Vector2(800, 100), "WELL PLAYED!", 76, Gold);
         Image(reward, "Reward Glow", new Vector2(450, 420), new Vector2(190, 190), Sprite.Circle(190), Gold.WithAlpha(0.25f));
-        Image(reward, "Reward Coin", new Vector2(450, 420), new Vector2(120, 120), Sprite.Circle(120), Gold);
+        panels.rewardCoin = Currency(reward, "Reward Coin", new Vector2(450, 420), coin: true, size: 120);
+        panels.rewardGem = Currency(reward, "Reward Gem", new Vector2(450, 420), coin: false, size: 120);
         panels.rewardMessage = Label(reward, "Reward Message", new Vector2(450, 270), new Vector2(840, 80), "", 54, Color.white);
         panels.collect = Button(reward, "Collect Button", new Vector2(450, 115), new Vector2(440, 120), "COLLECT", Green);
         panels.reward.SetActive(false);

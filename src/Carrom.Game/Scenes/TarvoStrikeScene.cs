@@ -64,6 +64,8 @@ public static partial class TarvoStrikeScene
             helpMessage = panels.helpMessage,
             timer = panels.timerText,
             rewardMessage = panels.rewardMessage,
+            rewardCoinIcon = panels.rewardCoin,
+            rewardGemIcon = panels.rewardGem,
             initialMaxCoinsText = panels.tiers.maxCoins,
             initialMaxGemText = panels.tiers.maxGems,
             initialMinCoinsText = panels.tiers.minCoins,

@@ -80,22 +80,29 @@ public static class TutorialScene
         Image(manager.dragBubble, "Bubble Tail", handleAt + new Vector2(0, 128), new Vector2(40, 40), Sprite.Rect(40, 40), Cream).transform.localRotation = 45;
         manager.dragBubble.SetActive(false);
 
-        manager.dragHelpRight = Pointer(canvas, "Drag Help Right", handleAt + new Vector2(-170, -20), new Vector3(340, 0, 0));
-        manager.dragHelpDown = Pointer(canvas, "Drag Help Down", CanvasAt(0, -BaselineY) + new Vector2(0, -10), new Vector3(0, -230, 0));
+        manager.dragHelpRight = Pointer(canvas, "Drag Help Right", handleAt + new Vector2(-170, -20), new Vector3(340, 0, 0)).Hint;
+        // The aim hint starts on the striker, wherever the player has slid it.
+        var (aimHint, aimAnchor) = Pointer(canvas, "Drag Help Down", CanvasAt(0, -BaselineY) + new Vector2(0, -10), new Vector3(0, -230, 0));
+        aimAnchor.AddComponent(new HintFollow { target = manager.striker.transform, offset = new Vector2(0, -10) });
+        manager.dragHelpDown = aimHint;
     }
 
-    /// <summary>A fingertip that moves along the gesture it teaches, with a faint trail of where it goes.</summary>
-    private static GameObject Pointer(GameObject canvas, string pointerName, Vector2 from, Vector3 offset)
+    /// <summary>
+    /// A fingertip that moves along the gesture it teaches, with a faint trail of where it goes.
+    /// Both hang from an anchor at <paramref name="from"/>, which a hint that follows something moves.
+    /// </summary>
+    private static (GameObject Hint, GameObject Anchor) Pointer(GameObject canvas, string pointerName, Vector2 from, Vector3 offset)
     {
         var hint = Layer(canvas, pointerName);
-        var to = from + new Vector2(offset.X, offset.Y);
+        var anchor = Element(hint, $"{pointerName} Anchor", from, Vector2.Zero);
+        var reach = new Vector2(offset.X, offset.Y);
         var trailSize = new Vector2(MathF.Max(MathF.Abs(offset.X), 24), MathF.Max(MathF.Abs(offset.Y), 24));
-        Image(hint, $"{pointerName} Trail", (from + to) / 2, trailSize, Rounded(trailSize.X, trailSize.Y, 12), Cream.WithAlpha(0.35f));
-        var finger = Image(hint, $"{pointerName} Finger", from, new Vector2(96, 96), Sprite.Circle(96), Cream.WithAlpha(0.9f));
+        Image(anchor, $"{pointerName} Trail", reach / 2, trailSize, Rounded(trailSize.X, trailSize.Y, 12), Cream.WithAlpha(0.35f));
+        var finger = Image(anchor, $"{pointerName} Finger", Vector2.Zero, new Vector2(96, 96), Sprite.Circle(96), Cream.WithAlpha(0.9f));
         Image(finger.gameObject, $"{pointerName} Nail", new Vector2(48, 48), new Vector2(46, 46), Sprite.Circle(46), Gold);
         finger.gameObject.AddComponent(new HintMotion { offset = offset });
         hint.SetActive(false);
-        return hint;
+        return (hint, anchor);
     }
 
     private static void BuildPanels(GameObject canvas, HelpManager manager)

@@ -11,4 +11,8 @@ public enum DisconnectCause
     RejectedVersion,
     TooManyBadMessages,
     NetworkError,
+    /// <summary>The server, or this network address's share of it, has no room for another connection.</summary>
+    ServerFull,
+    /// <summary>Connected for too long without joining a room.</summary>
+    IdleTimeout,
 }

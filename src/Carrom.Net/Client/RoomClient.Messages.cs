@@ -147,7 +147,7 @@ public sealed partial class RoomClient
 
     internal bool SendBeginTurn()
     {
-        if (State != ClientState.InRoom)
+        if (State != ClientState.InRoom || !IsMasterClient)
             return false;
         Begin(ClientOp.BeginTurn);
         Send();

@@ -107,6 +107,22 @@ public sealed partial class RoomClient
                 OwnershipChanged?.Invoke(new OwnershipChange(viewId, oldOwner, newOwner));
                 break;
             }
+            case ServerOp.OwnersChanged:
+            {
+                var newOwner = r.Int();
+                var oldOwner = r.Int();
+                int count = r.UShort();
+                var ids = new int[count];
+                for (var i = 0; i < count; i++)
+                    ids[i] = r.Int();
+                r.End();
+                foreach (var viewId in ids)
+                {
+                    _owners[viewId] = newOwner;
+                    OwnershipChanged?.Invoke(new OwnershipChange(viewId, oldOwner, newOwner));
+                }
+                break;
+            }
             case ServerOp.TurnBegan:
             {
                 var turn = r.Int();

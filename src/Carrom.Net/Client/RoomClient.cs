@@ -174,7 +174,8 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
                 case KickReason.ServerShutdown: return DisconnectCause.ServerShutdown;
                 case KickReason.TooManyBadMessages: return DisconnectCause.TooManyBadMessages;
                 case KickReason.RejectedVersion: return DisconnectCause.RejectedVersion;
-                case KickReason.ServerFull: return DisconnectCause.DisconnectByServer;
+                case KickReason.ServerFull: return DisconnectCause.ServerFull;
+                case KickReason.IdleTimeout: return DisconnectCause.IdleTimeout;
             }
         }
         return reason switch

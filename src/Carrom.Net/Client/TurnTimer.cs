@@ -34,7 +34,11 @@ public sealed class TurnTimer
     /// <summary>The turn's time ran out (its number); raised once per turn on each client.</summary>
     public event Action<int>? TurnTimedOut;
 
-    /// <summary>Asks the server to begin the next turn now; false when not in a room.</summary>
+    /// <summary>
+    /// Asks the server to begin the next turn now; only the master client may (the server refuses
+    /// anyone else as a forger), so another player asks the master client, by a remote call, to do
+    /// it. False when not in a room or not the master client.
+    /// </summary>
     public bool BeginNextTurn() => _client.SendBeginTurn();
 
     internal void Reset(int turn, long startServerMs)

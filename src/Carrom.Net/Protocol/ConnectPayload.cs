@@ -37,6 +37,9 @@ public static class ConnectPayload
         reader.End();
         if (version.Length == 0)
             throw new MalformedMessageException("empty game version");
+        // The version names the lobby in every room's log line: no control characters, as for names.
+        if (version.Any(char.IsControl))
+            throw new MalformedMessageException("control character in the game version");
         return version;
     }
 }

@@ -7,4 +7,5 @@ public enum KickReason : byte
     TooManyBadMessages = 2,
     RejectedVersion = 3,
     ServerFull = 4,
+    IdleTimeout = 5,
 }

@@ -10,4 +10,6 @@ public enum RefusalReason : byte
     IdentityInUse = 5,
     IdentityOutOfRange = 6,
     UnknownIdentity = 7,
+    /// <summary>The player or the room has as many networked objects as the server allows.</summary>
+    ObjectLimit = 8,
 }

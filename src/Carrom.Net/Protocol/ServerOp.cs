@@ -21,4 +21,6 @@ public enum ServerOp : byte
     LeftRoom = 16,
     Refused = 17,
     PlayerAway = 18,
+    /// <summary>Many identities changed hands at once (a player left): new owner, old owner, count, ids.</summary>
+    OwnersChanged = 19,
 }

@@ -15,6 +15,7 @@ public sealed class LiteNetClientTransport : IClientTransport
     private const int ConnectAttemptMs = 250;
     private readonly bool _manual;
     private readonly int _disconnectTimeoutMs;
+    private readonly IPAddress? _localAddress;
     private readonly EventBasedNetListener _listener = new();
     private readonly NetManager _manager;
     private readonly Stopwatch _sinceUpdate = new();
@@ -24,9 +25,11 @@ public sealed class LiteNetClientTransport : IClientTransport
     /// <param name="manualMode">No background thread: <see cref="Poll"/> does the socket work too.</param>
     /// <param name="disconnectTimeoutMs">Silence after which the connection counts as lost; typically 10000.</param>
     /// <param name="connectTimeoutMs">How long connecting may take before it counts as failed; typically 3000.</param>
-    public LiteNetClientTransport(bool manualMode = false, int disconnectTimeoutMs = 10_000, int connectTimeoutMs = 3000)
+    /// <param name="localAddress">The local IPv4 address to send from; any by default (tests and benchmarks pick one of 127.0.0.0/8).</param>
+    public LiteNetClientTransport(bool manualMode = false, int disconnectTimeoutMs = 10_000, int connectTimeoutMs = 3000, IPAddress? localAddress = null)
     {
         _manual = manualMode;
+        _localAddress = localAddress;
         _disconnectTimeoutMs = disconnectTimeoutMs;
         _manager = new NetManager(_listener)
         {
@@ -58,7 +61,8 @@ public sealed class LiteNetClientTransport : IClientTransport
         {
             // One socket per client, not two: thousands of headless clients share the machine's descriptors.
             _manager.IPv6Enabled = address.AddressFamily == AddressFamily.InterNetworkV6;
-            var started = _manual ? _manager.StartInManualMode(0) : _manager.Start();
+            var local = _localAddress ?? IPAddress.Any;
+            var started = _manual ? _manager.StartInManualMode(local, IPAddress.IPv6Any, 0) : _manager.Start(local, IPAddress.IPv6Any, 0);
             if (!started)
                 throw new SocketException((int)SocketError.AddressNotAvailable);
         }

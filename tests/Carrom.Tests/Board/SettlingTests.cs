@@ -46,7 +46,9 @@ public sealed class SettlingTests
         Assert.False(striker.GetComponent<CircleCollider2D>()!.enabled);
         match.Seconds(0.2f);
         Assert.Equal(BoardPhysics.StrikerScale, striker.transform.localScale.X);
-        Assert.Equal(Color.white, striker.GetComponent<SpriteRenderer>()!.color);
+        // Untinted; by now it is fading out on its way off the board.
+        var tint = striker.GetComponent<SpriteRenderer>()!.color;
+        Assert.Equal(Color.white, tint with { a = 1 });
         Assert.Equal(RigidbodyConstraints2D.None, striker.GetComponent<Rigidbody2D>()!.constraints);
         Assert.Equal(FoulMessages.StrikerPocketed, match.manager.foulDetail.text);
 

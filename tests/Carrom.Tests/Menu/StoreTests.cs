@@ -138,7 +138,7 @@ public sealed class StoreTests
     {
         var m = Store();
         var list = m.Shown("Striker List").GetComponent<UIScrollList>()!;
-        m.Drag("Striker 5 Button", new System.Numerics.Vector2(0, -300), frames: 10);
+        m.Drag("Striker 3 Button", new System.Numerics.Vector2(0, -300), frames: 10);
         Assert.False(m.IsShown("Buy Confirm Dialog"));
         Assert.True(list.scrollOffset > 250);
 

@@ -154,6 +154,8 @@ public sealed class TarvoStrikeTests
         Assert.Equal(0, manager.StrikesLeft);
         Assert.Equal((kind, amount), (manager.reward.kind, manager.reward.amount));
         Assert.Equal(message, manager.rewardMessage.text);
+        Assert.Equal(kind == RewardKind.GEMS, manager.rewardGemIcon!.activeSelf);
+        Assert.Equal(kind == RewardKind.COINS, manager.rewardCoinIcon!.activeSelf);
         Assert.Contains(AudioManager.PLAY_WIN, challenge.mode.audio.played);
         Assert.Equal(balanceBefore, challenge.mode.prefs.GetInt(balanceKey, balanceBefore));
 

@@ -58,6 +58,9 @@ public sealed class TutorialTests
         Assert.False(help.dragBubble.activeSelf || help.dragHelpRight.activeSelf);
         Assert.Equal("Now pull the striker down to aim and release", help.helpText.text);
         Assert.True(help.dragHelpDown.activeSelf);
+        mode.Frames(1);
+        var finger = mode.host.Scene.Find("Drag Help Down Finger")!.GetComponent<UIRect>()!.WorldRect.center;
+        Assert.Equal(SceneUi.CanvasAt(0.6f, 0).X, finger.X, 1);
         Assert.Equal(0.6f, Striker.transform.position.X, 4);
         Assert.Equal(-BaselineY, Striker.transform.position.Y);
 

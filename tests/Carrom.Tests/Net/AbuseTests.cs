@@ -13,7 +13,9 @@ public sealed class AbuseTests
     /// <summary>Messages a hostile client might send; each must be dropped and counted, never obeyed.</summary>
     private static IEnumerable<(byte[] Bytes, Delivery Delivery)> Garbage(int victimActor, int victimBall)
     {
-        yield return ([], Delivery.ReliableOrdered);
+        // Empty, and unreliable: LiteNetLib ends a merged reliable packet at an empty part, so a
+        // reliable one would take the messages merged behind it down with it.
+        yield return ([], Delivery.Unreliable);
         yield return ([0xFF, 1, 2, 3], Delivery.Unreliable);
         yield return ([(byte)ClientOp.RemoteCall, 9, 0, 0, 0, 0], Delivery.ReliableOrdered);
         yield return ([(byte)ClientOp.RemoteCall, 0, 0, 0, 0, 0, 1, 0, 0, 0, 0xFF, 0xFF], Delivery.ReliableOrdered);
@@ -102,7 +104,42 @@ public sealed class AbuseTests
                 net.Pump();
         }
         net.Until(() => a.Disconnects.Count == 1, "the flooder is disconnected");
+        net.Until(() => b.Events.Count > 0, "what the rate allowed reaches the other");
+        net.Settle();
         Assert.True(net.Server.Stats.RateLimited > 0);
         Assert.InRange(b.Events.Count, 1, 60);
+    }
+
+    [Fact]
+    public void MessageBeyondTheFragmentLimitIsChargedLikeAnyOversizeOne()
+    {
+        using var net = new NetHarness();
+        var (a, b) = net.Pair();
+        var raw = new RawTransport();
+        var attacker = net.Connect("attacker", transport: raw);
+        var huge = new byte[16 * NetDefaults.MaxClientMessageBytes];
+        huge[0] = (byte)ClientOp.RemoteCall;
+        var sent = 0;
+        for (; sent < 12 && attacker.Disconnects.Count == 0; sent++)
+        {
+            raw.SendRaw(huge);
+            a.Net.Rpc(MatchView, "SyncPuck", RpcTarget.Others, sent);
+            net.Pump();
+        }
+        net.Until(() => attacker.Disconnects.Count == 1, "the sender of huge messages is cut");
+        net.Until(() => b.Calls.Count == sent, "the honest calls all arrive");
+        Assert.Equal(DisconnectCause.TooManyBadMessages, attacker.Disconnects[0]);
+        Assert.InRange(net.Server.Stats.Oversize, 10, 12);
+    }
+
+    [Fact]
+    public void GameVersionWithControlCharactersIsRefusedAndNeverLogged()
+    {
+        using var net = new NetHarness();
+        var forger = net.Connect("forger", version: "carrom_v1\u001b[31m\nroom 'x' removed", wait: false);
+        net.Until(() => forger.Disconnects.Count == 1, "the connection is refused");
+        Assert.Equal(DisconnectCause.RejectedVersion, forger.Disconnects[0]);
+        Assert.DoesNotContain('\u001b', net.Log.ToString());
+        Assert.Equal(0, net.Server.ClientCount);
     }
 }

@@ -85,4 +85,14 @@ public sealed class CommandLineTests
         Assert.Equal(1, ServerCommand.Run(["--port", port.ToString(System.Globalization.CultureInfo.InvariantCulture)], log));
         Assert.Contains("cannot listen", log.ToString());
     }
+
+    public static TheoryData<string> ForeignAddresses => ["203.0.113.9", "2001:db8::9"];
+
+    [Theory]
+    [MemberData(nameof(ForeignAddresses))]
+    public void AddressThatIsNotThisMachinesIsRefusedRatherThanListenedBeside(string address)
+    {
+        using var server = new RoomServer(new ServerOptions { Bind = IPAddress.Parse(address), Port = 0 });
+        Assert.False(server.Start());
+    }
 }

@@ -104,7 +104,7 @@ public sealed class MatchmakingTests
     public void EmptyRoomLivesForItsLifetimeOnTheServerClock()
     {
         var clock = new ManualTimeProvider();
-        using var net = new NetHarness(clock);
+        using var net = new NetHarness(clock, new Carrom.Server.ServerOptions { LobbyTimeoutMs = 600_000 });
         var owner = net.Connect("owner");
         var visitor = net.Connect("visitor");
         owner.Net.CreateRoom("7777", PrivateRoom);

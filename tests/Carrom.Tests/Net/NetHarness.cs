@@ -27,8 +27,11 @@ internal sealed class NetHarness : IDisposable
 
     public StringWriter Log { get; } = new();
 
-    /// <summary>A client connected under a version, not yet in a room.</summary>
-    public TestClient Connect(string name, string version = Version, IReadOnlyDictionary<string, object?>? properties = null, IClientTransport? transport = null)
+    /// <summary>A client from another address of the loopback range than the default one.</summary>
+    public static readonly IPAddress OtherAddress = IPAddress.Parse("127.0.0.2");
+
+    /// <summary>A client connected under a version, not yet in a room (with <paramref name="wait"/> false: connecting).</summary>
+    public TestClient Connect(string name, string version = Version, IReadOnlyDictionary<string, object?>? properties = null, IClientTransport? transport = null, bool wait = true)
     {
         var client = new TestClient(new RoomClient(transport, Time), name);
         _clients.Add(client);
@@ -36,8 +39,26 @@ internal sealed class NetHarness : IDisposable
         if (properties is not null)
             client.Net.SetPlayerProperties(properties);
         client.Net.Connect("127.0.0.1", Server.Port, version);
-        Until(() => client.Net.IsConnected, $"{name} connects");
+        if (wait)
+            Until(() => client.Net.IsConnected, $"{name} connects");
         return client;
+    }
+
+    /// <summary>A client connected from <see cref="OtherAddress"/>.</summary>
+    public TestClient ConnectFromOtherAddress(string name) =>
+        Connect(name, transport: new LiteNetClientTransport(localAddress: OtherAddress));
+
+    /// <summary>Creates a room and waits until the client is in it.</summary>
+    public void Create(TestClient client, string? room, RoomOptions? options = null)
+    {
+        client.Net.CreateRoom(room, options ?? new RoomOptions());
+        Until(() => client.Net.State == ClientState.InRoom, $"{client} creates {room}");
+    }
+
+    public void Leave(TestClient client)
+    {
+        client.Net.LeaveRoom();
+        Until(() => client.Net.State == ClientState.InLobby, $"{client} leaves");
     }
 
     /// <summary>Two clients in one fresh room: the first is the master client.</summary>

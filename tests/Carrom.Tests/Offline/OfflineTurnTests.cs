@@ -125,10 +125,23 @@ public sealed class OfflineTurnTests
         Assert.False(right.winnerTag!.activeSelf);
         Assert.True(match.manager.home.activeSelf);
         Assert.True(match.manager.share.activeSelf);
+        Assert.True(match.manager.playAgain.activeSelf);
+        Assert.Equal(("1 piece", "0 pieces"), (match.manager.leftFinalScore.text, match.manager.rightFinalScore.text));
 
         match.DragHandle(match.BottomSlider, 1f);
         Assert.Equal(0f, match.BottomStriker.transform.position.X, 3);
+
+        var finished = match.manager;
+        match.input.Click(CanvasCentre(finished.playAgain));
+        match.Play();
+        match.host.RunFrames(2);
+        Assert.NotSame(finished, match.manager);
+        Assert.False(match.manager.matchOver);
+        Assert.Equal(0, match.manager.firstSide.score);
     }
+
+    private static Vector2 CanvasCentre(GameObject element) =>
+        element.GetComponentInParent<Canvas>()!.CanvasToScreen(element.GetComponent<UIRect>()!.WorldRect.center);
 
     [Fact]
     public void Sharing_the_result_copies_the_share_text_and_says_so()

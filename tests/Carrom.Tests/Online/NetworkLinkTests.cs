@@ -9,6 +9,7 @@ using Carrom.Tests.Net;
 
 namespace Carrom.Tests.Online;
 
+[Collection(OnlineCollection.Name)]
 public sealed class NetworkLinkTests
 {
     private sealed class Counter : Component, IStreamed

@@ -69,6 +69,13 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     public GameObject rightAvatar = null!;
     public GameObject home = null!;
     public GameObject share = null!;
+    public GameObject playAgain = null!;
+
+    /// <summary>The final scores under the players' faces on the game-over panel.</summary>
+    public UIText leftFinalScore = null!;
+    public UIText rightFinalScore = null!;
+
+    public TurnCue? turnCue;
 
     public Animator foulAnimator = null!;
     public Animator queenPuckAnimator = null!;
@@ -211,7 +218,16 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     public void CurtainClosed()
     {
         home.SetActive(true);
+        playAgain.SetActive(true);
         share.SetActive(true);
+    }
+
+    /// <summary>A new offline match, from the start.</summary>
+    public void PlayAgain()
+    {
+        Click();
+        AudioManager.instance?.StopSound(AudioManager.GAME_OVER);
+        scene.Host.LoadScene(scene.name);
     }
 
     public void OnQuitClicked()
@@ -246,6 +262,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     public void PlayerTurn()
     {
         SetCurrentSlider(true);
+        turnCue?.Show(FirstShoots, (FirstShoots ? playerNameView : opponentNameView).text);
         CurrentStrikerAnimator?.MoveStrikerIn();
         AudioManager.instance?.PlaySound(AudioManager.PLAY_PLAYER_TURN);
         RoundBegin();
@@ -293,6 +310,9 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
         gameOverPartilce.SetActive(true);
         matchOver = true;
         EndHeldGestures();
+        turnCue?.Clear();
+        leftFinalScore.text = FinalScore(firstSide.score);
+        rightFinalScore.text = FinalScore(secondSide.score);
         var firstWon = winner == firstSide;
         Glide(leftAvatar, firstWon);
         Glide(rightAvatar, !firstWon);
@@ -404,6 +424,8 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     private UIText ScoreView(OfflineSide side) => side == firstSide ? leftScoreView : rightScoreView;
 
     private static string Text(int score) => score.ToString(CultureInfo.InvariantCulture);
+
+    private static string FinalScore(int score) => score == 1 ? "1 piece" : $"{Text(score)} pieces";
 
     private static void Click() => AudioManager.instance?.PlaySound(AudioManager.PLAY_CLICK);
 

@@ -10,7 +10,7 @@ namespace Carrom.Game.Menu.Widgets;
 /// <see cref="currentSelection"/> after a step back; a press makes at most one step, and the
 /// row never steps past its last card.
 /// </summary>
-public abstract class CarouselBase : Component
+public abstract class CarouselBase : Component, IPager
 {
     /// <summary>Seconds a glide to the chosen card takes.</summary>
     public const float GlideSeconds = 0.333f;

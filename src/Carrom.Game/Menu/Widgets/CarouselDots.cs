@@ -2,10 +2,10 @@ using Carrom.Engine;
 
 namespace Carrom.Game.Menu.Widgets;
 
-/// <summary>A row of dots under a carousel, the highlighted card's in the <see cref="on"/> colour.</summary>
+/// <summary>A row of dots under a carousel or pager, the highlighted card's in the <see cref="on"/> colour.</summary>
 public sealed class CarouselDots : Component
 {
-    public CarouselBase carousel = null!;
+    public IPager carousel = null!;
     public UIImage[] dots = [];
     public Color on = Color.white;
     public Color off = Color.white.WithAlpha(0.3f);

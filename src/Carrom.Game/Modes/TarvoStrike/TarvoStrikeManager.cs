@@ -54,6 +54,10 @@ public sealed partial class TarvoStrikeManager : Component, IBoardController
     public UIText helpMessage = null!;
     public UIText timer = null!;
     public UIText rewardMessage = null!;
+
+    /// <summary>The reward panel's picture of what was won: one of the two shows.</summary>
+    public GameObject? rewardCoinIcon;
+    public GameObject? rewardGemIcon;
     public UIText initialMaxCoinsText = null!;
     public UIText initialMaxGemText = null!;
     public UIText initialMinCoinsText = null!;
@@ -347,7 +351,10 @@ public sealed partial class TarvoStrikeManager : Component, IBoardController
         if (pocketedCount == 0 || reward.amount == 0 || rewardShown)
             return false;
         rewardShown = true;
-        var unit = reward.kind == RewardKind.GEMS ? "gems" : "coins";
+        var gems = reward.kind == RewardKind.GEMS;
+        var unit = gems ? "gems" : "coins";
+        rewardCoinIcon?.SetActive(!gems);
+        rewardGemIcon?.SetActive(gems);
         rewardMessage.text = string.Create(CultureInfo.InvariantCulture, $"You have earned {reward.amount} {unit}");
         Play(pocketedCount == 3 ? AudioManager.GAME_OVER : AudioManager.PLAY_WIN);
         rewardedPanel.SetActive(true);

@@ -1,0 +1,25 @@
+namespace Carrom.Server;
+
+/// <summary>
+/// What the server remembers of one network address: its connections and the budgets they share.
+/// It lives while any connection from the address does, and after that until the budgets have
+/// refilled, so that reconnecting never hands out a fresh budget.
+/// </summary>
+internal sealed class AddressRecord(System.Net.IPAddress address, ServerOptions options, double nowMs) : IScheduled
+{
+    public System.Net.IPAddress Address { get; } = address;
+
+    public long Stamp { get; set; }
+
+    public int Connections { get; set; }
+
+    /// <summary>Connections that have not sent their first message yet.</summary>
+    public int Unanswered { get; set; }
+
+    public TokenBucket FailedJoins { get; } = new(options.FailedJoinBurstPerAddress, options.FailedJoinsForgivenPerSecondPerAddress, nowMs);
+
+    public TokenBucket RoomCreations { get; } = new(options.RoomCreationBurstPerAddress, options.RoomCreationsPerSecondPerAddress, nowMs);
+
+    /// <summary>Milliseconds until both budgets are full again; 0 when they are.</summary>
+    public double MsUntilRefilled(double nowMs) => Math.Max(FailedJoins.MsUntilFull(nowMs), RoomCreations.MsUntilFull(nowMs));
+}
