@@ -1,8 +1,5 @@
 using System.Diagnostics;
-using Carrom.Engine;
 using Carrom.Game.Computer;
-using Carrom.Game.Match.Offline;
-using Carrom.Game.Scenes;
 
 namespace Carrom.Bench.Computer;
 
@@ -12,21 +9,12 @@ public sealed class DecisionProbe : IBenchmarkSuite
 
     public void Run(TextWriter output)
     {
-        var scenes = new SceneRegistry();
-        OfflineScene.Register(scenes);
-        var host = new GameHost(scenes, new ScriptedInput(), new ManualClock(new DateTime(2026, 1, 1)), new Random(1));
-        host.LoadSceneNow(OfflineScene.Name);
-        host.RunFrames(90);
-        var snap = MatchSnapshot.Take(OfflineGameManager.Instance!);
-        foreach (var level in Enum.GetValues<ComputerLevel>())
+        for (var seed = 1; seed <= 2; seed++)
         {
-            var planner = new ShotPlanner(ComputerSkill.For(level), new Random(3));
-            for (var r = 0; r < 4; r++)
-            {
-                var sw = Stopwatch.StartNew();
-                var plan = planner.Choose(snap)!;
-                output.WriteLine($"{level}: {sw.Elapsed.TotalMilliseconds:0.0} ms, {plan.simulated} sims, value {plan.value:0.0}, shot {plan.shot}");
-            }
+            var sw = Stopwatch.StartNew();
+            var m = new HeadlessMatch(ComputerLevel.Hard, ComputerLevel.Easy, seed);
+            var r = m.Play();
+            output.WriteLine($"{r} in {sw.Elapsed.TotalSeconds:0.0} s; scores {m.match.firstSide.score}-{m.match.secondSide.score}");
         }
     }
 }
