@@ -110,7 +110,7 @@ public sealed class ComputerPlayer : Component
     private bool ReadyToThink()
     {
         // One planner thinks one thought at a time: one left over from an ended turn finishes first.
-        if (!match.MayShoot(Striker) || _thinking is { IsCompleted: false })
+        if (!match.MayShoot(Striker) || _thinking is { IsCompleted: false } || !StandsReady())
             return false;
         if (Elapsed >= StillWait)
             return true;
@@ -118,6 +118,13 @@ public sealed class ComputerPlayer : Component
             if (puck.body.velocity != Vector2.Zero || puck.body.gameObject.GetComponent<CircleCollider2D>() is not { enabled: true })
                 return false;
         return true;
+    }
+
+    /// <summary>The striker stands on its baseline, not sliding there.</summary>
+    private bool StandsReady()
+    {
+        var animator = Striker.RequireComponent<OfflineStrikerAnimator>();
+        return !animator.slideIn.active && !animator.slideBack.active && !animator.slideOut.active && !animator.isMoving;
     }
 
     private void BeginThinking()
