@@ -28,6 +28,10 @@ public static class Program
             return 2;
         }
 
+        // Painting the board's picture takes seconds; a picture painted by an earlier run is read back.
+        ImageData.Store = new FilePictureStore(Path.Combine(CacheFolder.Resolve(), "pictures"));
+        // While the window opens; the first scene waits for any picture not yet ready.
+        _ = Task.Run(GameScenes.PaintBoardPictures);
         var scenes = GameScenes.CreateRegistry();
         var start = options.Scene ?? (options.Computer is null ? GameScenes.Start : SceneNames.Offline);
         if (!scenes.Contains(start))

@@ -29,11 +29,25 @@ public sealed class ImageData
 
     public byte[] Pixels { get; }
 
-    /// <summary>Paints a picture pixel by pixel: <paramref name="shade"/> gets (x, y) in 0..1 from the top-left.</summary>
+    /// <summary>
+    /// Where painted pictures are kept between runs; none in tests and headless hosts. Set it
+    /// before the first picture is painted.
+    /// </summary>
+    public static IPictureStore? Store { get; set; }
+
+    /// <summary>
+    /// Paints a picture pixel by pixel: <paramref name="shade"/> gets (x, y) in 0..1 from the
+    /// top-left. Rows are painted on several threads at once, so <paramref name="shade"/> must
+    /// depend on nothing but its arguments and what it captured. With a <see cref="Store"/>,
+    /// a picture of the same recipe painted by an earlier run is read back instead.
+    /// </summary>
     public static ImageData Paint(int width, int height, string name, Func<float, float, Color> shade)
     {
+        var recipe = Store is null ? null : PictureRecipe.Of(width, height, name, shade);
+        if (recipe is not null && Store!.Load(recipe, width, height) is { } kept)
+            return new ImageData(width, height, kept, name);
         var px = new byte[width * height * 4];
-        for (var y = 0; y < height; y++)
+        Parallel.For(0, height, y =>
         {
             for (var x = 0; x < width; x++)
             {
@@ -44,7 +58,9 @@ public sealed class ImageData
                 px[i + 2] = ToByte(c.b);
                 px[i + 3] = ToByte(c.a);
             }
-        }
+        });
+        if (recipe is not null)
+            Store!.Save(recipe, width, height, px);
         return new ImageData(width, height, px, name);
     }
 

@@ -14,7 +14,8 @@ public readonly record struct Rect(float x, float y, float width, float height)
 /// Where an interface element sits: an anchor point in its parent's rectangle (0..1 each
 /// way), the element's own pivot (0..1), its size in canvas units, and an offset that is
 /// the transform's local position. The transform's scale grows the element about its pivot,
-/// so slides and pops animate interface elements with the same clips as world objects.
+/// and a parent's scale its children's offsets with it, so slides and pops animate interface
+/// elements with the same clips as world objects.
 /// </summary>
 public sealed class UIRect : Component
 {
@@ -47,7 +48,9 @@ public sealed class UIRect : Component
             var w = size.X * scale.X;
             var h = size.Y * scale.Y;
             var anchorPoint = new Vector2(parentRect.x + parentRect.width * anchor.X, parentRect.y + parentRect.height * anchor.Y);
-            var pos = anchorPoint + anchoredPosition;
+            // A scaled parent scales the offsets of what it holds too, so a shrunk card keeps its layout.
+            var parentScale = transform.parent?.lossyScale ?? Vector3.One;
+            var pos = anchorPoint + anchoredPosition * new Vector2(parentScale.X, parentScale.Y);
             return new Rect(pos.X - w * pivot.X, pos.Y - h * pivot.Y, w, h);
         }
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Carrom.Engine;
+using Carrom.Game.Menu;
 using Carrom.Game.Modes.TarvoStrike;
 using Carrom.Game.Profile.Social;
 using Carrom.Game.Scenes;
@@ -218,9 +219,13 @@ public sealed partial class SocialLogin : Component
         var avatar = Prefs.GetInt(PreferenceKeys.Avatar, -1);
         if (avatar != -1)
             ShowChosenSlot(avatar);
+        var fromSettings = settingsPanel is { activeSelf: true };
         settingsPanel?.SetActive(false);
         loginPanel?.SetActive(false);
         ShowMenuPanel();
+        // Leaving the settings this way must bring back all that they hid, as their own close does.
+        if (fromSettings)
+            scene.FindObjectOfType<MenuManager>()?.OpenMainPanels();
         profilePanel?.SetActive(true);
         rewardCotainer?.SetActive(true);
         loader?.SetActive(false);

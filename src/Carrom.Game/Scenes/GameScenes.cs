@@ -1,4 +1,7 @@
 using Carrom.Engine;
+using Carrom.Game.Board;
+using Carrom.Game.Match.Offline;
+using Carrom.Game.Menu;
 
 namespace Carrom.Game.Scenes;
 
@@ -17,5 +20,21 @@ public static class GameScenes
         TarvoStrikeScene.Register(registry);
         TutorialScene.Register(registry);
         return registry;
+    }
+
+    /// <summary>
+    /// Paints (or reads back) the pictures every board scene shows, the board's above all; a
+    /// window calls it on a worker while it opens, so the first scene finds them ready.
+    /// </summary>
+    public static void PaintBoardPictures()
+    {
+        _ = BoardArt.Board;
+        _ = TableArt.Felt;
+        _ = PieceArt.White;
+        _ = PieceArt.Black;
+        _ = PieceArt.Red;
+        _ = PieceArt.Dot;
+        _ = StrikerDesigns.All;
+        _ = AvatarPictures.Get(0);
     }
 }

@@ -25,10 +25,10 @@ public static partial class MenuScene
         login.anim = menu.anim;
         login.tarvoStrikerAnimator = menu.tarvoStrikerAnimator;
 
-        var account = Button(menu.settingsPanel, AccountButton, new Vector2(540, 440), new Vector2(520, 120), "SIGN IN", Blue);
+        var account = Button(menu.settingsPanel, AccountButton, new Vector2(540, 760), new Vector2(520, 120), "SIGN IN", Blue);
         Bind(account, login.SocialButtonClick);
         var caption = account.transform.Find($"{AccountButton} Caption")!.gameObject.RequireComponent<UIText>();
-        var who = Label(menu.settingsPanel, "Account Line", new Vector2(540, 330), new Vector2(900, 56), "", 36, Cream, bold: false);
+        var who = Label(menu.settingsPanel, "Account Line", new Vector2(540, 655), new Vector2(900, 56), "", 36, Cream, bold: false);
         account.gameObject.AddComponent(new SocialButtonCaption { caption = caption, account = who });
     }
 }

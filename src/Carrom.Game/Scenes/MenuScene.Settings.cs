@@ -14,15 +14,16 @@ public static partial class MenuScene
         menu.enabledAudio = Sprite.Picture(MenuArt.SwitchOn, 1, 1);
         menu.diabledAudio = Sprite.Picture(MenuArt.SwitchOff, 1, 1);
         var panel = Layer(content, "Settings Panel");
-        var size = new Vector2(940, 900);
-        var card = CardAt(panel, "Settings Card", new Vector2(540, 1020), size);
-        Label(card, "Settings Title", new Vector2(470, 810), new Vector2(800, 100), "SETTINGS", 80, Gold);
-        var rows = Element(card, "Settings Rows", new Vector2(470, 470), new Vector2(860, 560));
+        // The card leaves room between the switches and DONE for the account's button and line.
+        var size = new Vector2(940, 1280);
+        var card = CardAt(panel, "Settings Card", new Vector2(540, 920), size);
+        Label(card, "Settings Title", new Vector2(470, 1190), new Vector2(800, 100), "SETTINGS", 80, Gold);
+        var rows = Element(card, "Settings Rows", new Vector2(470, 880), new Vector2(860, 560));
         menu.audioToggle = SwitchRow(rows, "Audio", 470, "Sound", menu.ToggleAudio);
         menu.vibrationToggle = SwitchRow(rows, "Vibration", 300, "Vibration", menu.ToggleVibration);
         menu.messageToggle = SwitchRow(rows, "Custom Message", 130, "Custom chat messages", menu.ToggleCustomMessage);
-        Label(card, "Version", new Vector2(470, 175), new Vector2(600, 44), $"Version {ApplicationVersion.Text}", 30, Cream.WithAlpha(0.6f), bold: false);
-        Bind(Button(card, "Settings Done Button", new Vector2(470, 80), new Vector2(420, 110), "DONE", Green), menu.CloseSettings);
+        Label(card, "Version", new Vector2(470, 240), new Vector2(600, 44), $"Version {ApplicationVersion.Text}", 30, Cream.WithAlpha(0.6f), bold: false);
+        Bind(Button(card, "Settings Done Button", new Vector2(470, 110), new Vector2(420, 110), "DONE", Green), menu.CloseSettings);
         panel.SetActive(false);
         menu.settingsPanel = panel;
         Bind(menu.settingsButton.GetComponent<UIButton>()!, menu.ShowSettings);

@@ -18,6 +18,8 @@ internal sealed class DesktopWindow
 
     private static readonly TimeSpan FrameLength = TimeSpan.FromSeconds(1.0 / 60);
 
+    private static readonly TimeSpan RedrawAtLeastEvery = TimeSpan.FromSeconds(1);
+
     private readonly GameHost _host;
     private readonly WindowInput _input;
     private readonly string _startScene;
@@ -36,6 +38,7 @@ internal sealed class DesktopWindow
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Carrom");
         Raylib.SetExitKey(KeyboardKey.Null);
+        DrawOpeningFrame();
         // A run that measures or takes a picture keeps the stated size; one that is played fits the screen.
         if (frames is null)
             FitToScreen();
@@ -66,6 +69,8 @@ internal sealed class DesktopWindow
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed;
             var nextFrame = clock.Elapsed;
+            int? lastSignature = null;
+            var lastDrawn = TimeSpan.Zero;
             while (!Raylib.WindowShouldClose() && !_host.QuitRequested)
             {
                 var now = clock.Elapsed;
@@ -79,17 +84,29 @@ internal sealed class DesktopWindow
                     textures.Preload(_host.Scene);
                 audio?.Update();
 
-                Raylib.BeginDrawing();
-                var background = Camera.Main(_host.Scene)?.backgroundColor ?? Carrom.Engine.Color.black;
-                Raylib.ClearBackground(Colors.ToRaylib(background));
-                world.Draw(_host.Scene);
-                ui.Draw(_host.Scene);
-                ui.DrawNotices(_host.Notices, Raylib.GetScreenWidth());
+                var screenWidth = Raylib.GetScreenWidth();
+                var screenHeight = Raylib.GetScreenHeight();
+                var signature = FrameSignature.Of(_host.Scene, _host.Notices, screenWidth, screenHeight);
+                var measured = frames is not null;
+                // An unchanged picture is not drawn again; now and then it is, in case the window was covered.
+                var draws = measured || signature != lastSignature || clock.Elapsed - lastDrawn > RedrawAtLeastEvery;
+                if (draws)
+                {
+                    Raylib.BeginDrawing();
+                    var background = Camera.Main(_host.Scene)?.backgroundColor ?? Carrom.Engine.Color.black;
+                    Raylib.ClearBackground(Colors.ToRaylib(background));
+                    world.Draw(_host.Scene);
+                    ui.Draw(_host.Scene);
+                    ui.DrawNotices(_host.Notices, screenWidth);
+                    lastSignature = signature;
+                    lastDrawn = clock.Elapsed;
+                }
                 stats.Add((clock.Elapsed - workStart).TotalMilliseconds, dt * 1000.0);
                 var done = frames is { } limit && stats.Count >= limit;
                 if (done && screenshot is not null)
                     Save(screenshot);
-                Raylib.EndDrawing();
+                if (draws)
+                    Raylib.EndDrawing();
                 if (done)
                     break;
                 WaitForNextFrame(clock, ref nextFrame);
@@ -113,6 +130,21 @@ internal sealed class DesktopWindow
             Console.WriteLine(stats.Summary());
         return exitCode;
     }
+
+    /// <summary>The window shows the game's colours at once, not black, while the first scene is built.</summary>
+    private static void DrawOpeningFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Colors.ToRaylib(OpeningColour));
+        var title = "CARROM";
+        var size = Raylib.GetScreenWidth() / 8;
+        var width = Raylib.MeasureText(title, size);
+        Raylib.DrawText(title, (Raylib.GetScreenWidth() - width) / 2, (Raylib.GetScreenHeight() - size) / 2, size, Colors.ToRaylib(OpeningTitleColour));
+        Raylib.EndDrawing();
+    }
+
+    private static readonly Carrom.Engine.Color OpeningColour = Carrom.Engine.Color.FromHex("#13202D");
+    private static readonly Carrom.Engine.Color OpeningTitleColour = Carrom.Engine.Color.FromHex("#F2C94C");
 
     /// <summary>On a screen too short for the window, shrinks it to nine tenths of the screen's height, keeping its shape.</summary>
     private static void FitToScreen()
