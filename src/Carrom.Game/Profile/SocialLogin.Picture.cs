@@ -52,7 +52,10 @@ public sealed partial class SocialLogin
             Log("the picture answer holds no address");
             return;
         }
-        _download = Downloader.Download(url);
+        // The photo is cut to a face off the main thread: a large one takes longer than a frame.
+        _download = Downloader.Download(url).ContinueWith(
+            done => done.Result.Image is { } photo ? done.Result with { Image = RoundPicture.Of(photo) } : done.Result,
+            TaskScheduler.Default);
     }
 
     public override void Update()

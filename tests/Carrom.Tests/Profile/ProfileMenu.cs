@@ -61,6 +61,30 @@ internal sealed class ProfileMenu
         host.RunFrames(4);
     }
 
+    /// <summary>Runs frames until the player's picture is <paramref name="named"/>; pictures are cut to shape off the main thread, so this waits on real time too.</summary>
+    public ImageData WaitForPicture(string named)
+    {
+        var until = DateTime.UtcNow.AddSeconds(5);
+        while (login.uPic!.sprite?.Image is not { } image || image.Name != named)
+        {
+            if (DateTime.UtcNow > until)
+                throw new TimeoutException($"the picture is still {login.uPic.sprite?.Image?.Name}, not {named}");
+            host.Frame(FrameTime.FixedStep);
+            Thread.Sleep(2);
+        }
+        return login.uPic.sprite.Image;
+    }
+
+    /// <summary>Runs frames for a fifth of a second of real time, long enough for a picture that fails to have failed.</summary>
+    public void Settle()
+    {
+        for (var i = 0; i < 40; i++)
+        {
+            host.Frame(FrameTime.FixedStep);
+            Thread.Sleep(5);
+        }
+    }
+
     public void TypeName(string text)
     {
         login.playerNameInput!.text = "";

@@ -103,12 +103,12 @@ public sealed class SocialLoginTests
         var face = AccountPicture.Draw("asha");
         menu.downloads.pictures["https://example.org/asha.png"] = face;
         SignedIn(menu);
-        menu.host.RunFrames(3);
+        var shown = menu.WaitForPicture("account asha (round)");
         Assert.Equal("Asha", menu.prefs.GetString(PreferenceKeys.Name, ""));
         Assert.Equal(-1, menu.prefs.GetInt(PreferenceKeys.Avatar, 0));
-        Assert.Same(face, menu.login.uPic!.sprite!.Image);
-        Assert.Same(face, menu.login.avatars[0].Image);
-        Assert.Same(face, menu.session.GetPlayerImage());
+        Assert.Equal((RoundPicture.Size, 0), (shown.Width, (int)shown.Pixels[3]));
+        Assert.Same(shown, menu.login.avatars[0].Image);
+        Assert.Same(shown, menu.session.GetPlayerImage());
         Assert.True(menu.Showing("Player Panel"));
 
         menu.Click("Player Panel");
@@ -116,13 +116,13 @@ public sealed class SocialLoginTests
         menu.Click(ProfileUi.AvatarButton(0));
         menu.Click(ProfileUi.SaveButton);
         Assert.Equal(-1, menu.prefs.GetInt(PreferenceKeys.Avatar, 0));
-        Assert.Same(face, menu.session.GetPlayerImage());
+        Assert.Same(shown, menu.session.GetPlayerImage());
 
         // Entering the menu again shows the same picture without a new download.
         menu.downloads.pictures.Clear();
         menu.Open();
         menu.host.RunFrames(3);
-        Assert.Same(face, menu.login.uPic!.sprite!.Image);
+        Assert.Same(shown, menu.login.uPic!.sprite!.Image);
     }
 
     [Fact]
@@ -130,7 +130,7 @@ public sealed class SocialLoginTests
     {
         var menu = new ProfileMenu();
         SignedIn(menu, "https://example.org/missing.png");
-        menu.host.RunFrames(3);
+        menu.Settle();
         Assert.Equal("Asha", menu.prefs.GetString(PreferenceKeys.Name, ""));
         Assert.Same(AvatarPictures.Get(0), menu.login.uPic!.sprite!.Image);
         Assert.Same(AvatarPictures.Get(0), menu.login.avatars[0].Image);
@@ -180,7 +180,7 @@ public sealed class SocialLoginTests
         });
         menu.downloads.pictures["https://example.org/asha.png"] = AccountPicture.Draw("asha");
         SignedIn(menu);
-        menu.host.RunFrames(3);
+        menu.WaitForPicture("account asha (round)");
 
         menu.login.SocialButtonClick();
         Assert.Contains("logout", menu.social.asked);
