@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using Carrom.Game.Computer;
+using Carrom.Game.Scenes;
 using Carrom.Net;
 
 namespace Carrom.Desktop;
@@ -12,6 +14,7 @@ public sealed record CommandLine(
     int? Frames = null,
     ServerAddress? Server = null,
     bool FailVideoLoads = false,
+    ComputerLevel? Computer = null,
     bool Help = false)
 {
     /// <summary>One option: its names, the value it takes (none for a switch), what it does, and how it changes the parsed options.</summary>
@@ -37,6 +40,13 @@ public sealed record CommandLine(
             }),
         new(["--fail-video-loads"], null, "make every rewarded video fail to load (to try that path)",
             (c, _) => c with { FailVideoLoads = true }),
+        new(["--computer"], "easy|medium|hard", "play the offline match against the computer, which takes the top side",
+            (c, v) => c with
+            {
+                Computer = ComputerLevels.TryParse(v, out var level)
+                    ? level
+                    : throw new FormatException($"--computer needs easy, medium or hard, not \"{v}\""),
+            }),
         new(["--help", "-h"], null, "print this help and exit",
             (c, _) => c with { Help = true }),
     ];
@@ -63,6 +73,8 @@ public sealed record CommandLine(
         }
         if (parsed.Screenshot is not null && parsed.Frames is null && !parsed.Help)
             throw new FormatException("--screenshot needs --frames N: how many frames to run before the picture");
+        if (parsed.Computer is not null && parsed.Scene is not null && parsed.Scene != SceneNames.Offline)
+            throw new FormatException($"--computer plays in the offline match, scene {SceneNames.Offline}, not in \"{parsed.Scene}\"");
         return parsed;
     }
 

@@ -1,4 +1,5 @@
 using Carrom.Engine;
+using Carrom.Game.Computer;
 using Carrom.Game.Profile;
 
 namespace Carrom.Game.Menu;
@@ -47,6 +48,8 @@ public sealed class LevelManager : Component
         WATCH_VIDEO_COINS = 500,
     }
 
+    // One per thread: headless clients of one process (tests, bots) each run a host on a thread of their own.
+    [ThreadStatic]
     private static LevelManager? s_instance;
 
     private bool rateUsArmed;
@@ -59,6 +62,9 @@ public sealed class LevelManager : Component
 
     /// <summary>Every striker's picture, indexed by striker number; the store's entries stand in the same order.</summary>
     public ImageData[] strikers = StrikerDesigns.All;
+
+    /// <summary>The computer plays Player 2 at this level in the next offline match; null when two people share the device.</summary>
+    public ComputerLevel? computerLevel;
 
     public string roomName = "";
     public string networkVersion = "carrom_v1";

@@ -13,6 +13,8 @@ public sealed class CommandLineOptionsTests
         { ["--screenshot", "shot.png"], "needs --frames" },
         { ["--frames", "0"], "above 0" },
         { ["--colour"], "unknown option \"--colour\"" },
+        { ["--computer", "genius"], "easy, medium or hard" },
+        { ["--computer", "easy", "--scene", "教程"], "plays in the offline match" },
     };
 
     [Theory]
@@ -30,7 +32,7 @@ public sealed class CommandLineOptionsTests
     public void Help_is_asked_by_either_name_and_lists_every_option(string name)
     {
         Assert.True(CommandLine.Parse([name]).Help);
-        foreach (var option in new[] { "--data-dir DIR", "--scene NAME", "--server HOST:PORT", "--screenshot FILE", "--frames N", "--fail-video-loads", "--help, -h", "carrom server" })
+        foreach (var option in new[] { "--data-dir DIR", "--scene NAME", "--server HOST:PORT", "--screenshot FILE", "--frames N", "--fail-video-loads", "--computer easy|medium|hard", "--help, -h", "carrom server" })
             Assert.Contains(option, CommandLine.Usage);
     }
 
