@@ -1,4 +1,6 @@
 using System.Globalization;
+using Carrom.Game.Computer;
+using Carrom.Game.Scenes;
 using Carrom.Net;
 
 namespace Carrom.Desktop;
@@ -10,10 +12,12 @@ public sealed record CommandLine(
     string? Screenshot,
     int? Frames,
     ServerAddress? Server,
-    bool FailVideoLoads = false)
+    bool FailVideoLoads = false,
+    ComputerLevel? Computer = null)
 {
     public const string Usage =
         "usage: carrom [--data-dir DIR] [--scene NAME] [--server HOST:PORT] [--screenshot FILE --frames N] [--fail-video-loads]\n" +
+        "              [--computer easy|medium|hard]\n" +
         "       carrom server [--bind ADDR] [--port N]";
 
     /// <summary>Parses the options of a game run; throws <see cref="FormatException"/> with a message for the player.</summary>
@@ -23,6 +27,7 @@ public sealed record CommandLine(
         ServerAddress? server = null;
         int? frames = null;
         var failVideoLoads = false;
+        ComputerLevel? computer = null;
         for (var i = 0; i < args.Count; i++)
         {
             var option = args[i];
@@ -52,6 +57,12 @@ public sealed record CommandLine(
                 case "--fail-video-loads":
                     failVideoLoads = true;
                     break;
+                case "--computer":
+                    var level = Value();
+                    computer = ComputerLevels.TryParse(level, out var parsed)
+                        ? parsed
+                        : throw new FormatException($"--computer needs easy, medium or hard, not \"{level}\"");
+                    break;
                 case "--help" or "-h":
                     throw new FormatException(Usage);
                 default:
@@ -60,6 +71,8 @@ public sealed record CommandLine(
         }
         if (screenshot is not null && frames is null)
             throw new FormatException("--screenshot needs --frames N: how many frames to run before the picture");
-        return new CommandLine(dataDir, scene, screenshot, frames, server, failVideoLoads);
+        if (computer is not null && scene is not null && scene != SceneNames.Offline)
+            throw new FormatException($"--computer plays in the offline match, scene {SceneNames.Offline}, not in \"{scene}\"");
+        return new CommandLine(dataDir, scene, screenshot, frames, server, failVideoLoads, computer);
     }
 }

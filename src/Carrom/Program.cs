@@ -1,6 +1,7 @@
 using Carrom.Desktop.Backend;
 using Carrom.Engine;
 using Carrom.Game.Net;
+using Carrom.Game.Menu;
 using Carrom.Game.Scenes;
 using Carrom.Net;
 using Carrom.Server;
@@ -32,7 +33,7 @@ public static class Program
         // While the window opens; the first scene waits for any picture not yet ready.
         _ = Task.Run(GameScenes.PaintBoardPictures);
         var scenes = GameScenes.CreateRegistry();
-        var start = options.Scene ?? GameScenes.Start;
+        var start = options.Scene ?? (options.Computer is null ? GameScenes.Start : SceneNames.Offline);
         if (!scenes.Contains(start))
         {
             Console.Error.WriteLine($"carrom: {new UnknownSceneException(start, scenes.Names).Message}");
@@ -61,6 +62,9 @@ public static class Program
         using var connector = new DesktopOnlineConnector(endpoint);
         host.Services.Set<IOnlineConnector>(connector);
         DesktopServices.Install(host, folder, options);
+        // The session outlives scenes, so PLAY AGAIN keeps the computer at the table.
+        if (options.Computer is { } computer)
+            LevelManager.EnsureExists(host.Scene).computerLevel = computer;
         prefs.WriteFailed += message =>
         {
             Console.Error.WriteLine($"carrom: {message}");
