@@ -1,6 +1,7 @@
 using Carrom.Desktop.Backend;
 using Carrom.Engine;
 using Carrom.Game.Net;
+using Carrom.Game.Menu;
 using Carrom.Game.Scenes;
 using Carrom.Net;
 using Carrom.Server;
@@ -21,18 +22,27 @@ public static class Program
         }
         catch (FormatException e)
         {
-            Console.Error.WriteLine($"carrom: {e.Message}");
-            if (!e.Message.StartsWith("usage:", StringComparison.Ordinal))
-                Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine($"carrom: {e.Message} (carrom --help lists the options)");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.Screenshot is { } picture && ScreenshotFile.Problem(picture) is { } pictureProblem)
+        {
+            Console.Error.WriteLine($"carrom: {pictureProblem}");
             return 2;
         }
 
         // Painting the board's picture takes seconds; a picture painted by an earlier run is read back.
         ImageData.Store = new FilePictureStore(Path.Combine(CacheFolder.Resolve(), "pictures"));
+        ImageData.PaintThreads = Math.Max(1, Environment.ProcessorCount / 2);
         // While the window opens; the first scene waits for any picture not yet ready.
         _ = Task.Run(GameScenes.PaintBoardPictures);
         var scenes = GameScenes.CreateRegistry();
-        var start = options.Scene ?? GameScenes.Start;
+        var start = options.Scene ?? (options.Computer is null ? GameScenes.Start : SceneNames.Offline);
         if (!scenes.Contains(start))
         {
             Console.Error.WriteLine($"carrom: {new UnknownSceneException(start, scenes.Names).Message}");
@@ -61,6 +71,9 @@ public static class Program
         using var connector = new DesktopOnlineConnector(endpoint);
         host.Services.Set<IOnlineConnector>(connector);
         DesktopServices.Install(host, folder, options);
+        // The session outlives scenes, so PLAY AGAIN keeps the computer at the table.
+        if (options.Computer is { } computer)
+            LevelManager.EnsureExists(host.Scene).computerLevel = computer;
         prefs.WriteFailed += message =>
         {
             Console.Error.WriteLine($"carrom: {message}");
@@ -89,7 +102,7 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"cannot use the data folder {folder}: {e.Message}";
+            problem = $"cannot use the data folder {folder}: {e.Message.ReplaceLineEndings(" ")}; start with --data-dir DIR to use another folder";
             return null;
         }
     }

@@ -22,6 +22,9 @@ public abstract class BaselineSlider : Component
 
     public GameObject? striker;
 
+    /// <summary>Who works this slider: null for the screen's pointer, else a computer's hand, which the screen's pointer then cannot move.</summary>
+    public IBoardHand? hand;
+
     /// <summary>The handle's home: (0, its y and z at creation).</summary>
     public Vector3 centerPosition;
 
@@ -39,18 +42,21 @@ public abstract class BaselineSlider : Component
         dragSound = GetComponent<AudioSource>();
     }
 
+    /// <summary>The pointer that works this slider this frame.</summary>
+    protected BoardTouch Touch => hand?.Touch ?? BoardTouch.OfScreen(this);
+
     /// <summary>True when this frame's press landed on the handle (and not on an interface element above it).</summary>
     protected bool PressHitsHandle()
     {
-        var touch = PointerWorldPosition;
-        var hit = scene.Host.PointerOverUI ? null : scene.Physics.OverlapPoint(new Vector2(touch.X, touch.Y));
+        var touch = Touch;
+        var hit = touch.overInterface ? null : scene.Physics.OverlapPoint(new Vector2(touch.world.X, touch.world.Y));
         return hit is not null && hit.name == name;
     }
 
     /// <summary>The handle follows the pointer along the track, the striker along its baseline; the drag sound starts on movement.</summary>
     protected void Drag()
     {
-        var x = Math.Clamp(PointerWorldPosition.X, leftEnd.position.X, rightEnd.position.X);
+        var x = Math.Clamp(Touch.world.X, leftEnd.position.X, rightEnd.position.X);
         transform.position = new Vector3(x, leftEnd.position.Y, 0);
         var p = new Vector3(x, strikerPosition.position.Y, 0);
         if (striker is not null)

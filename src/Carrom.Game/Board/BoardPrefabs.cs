@@ -68,10 +68,23 @@ public static class BoardPrefabs
     private static void BuildPiece(GameObject go, PuckColorType suit, ImageData picture)
     {
         go.tag = "Puck";
-        go.transform.localScale = new Vector3(BoardPhysics.PieceScale);
+        AddPieceBody(go);
         var image = go.AddComponent<SpriteRenderer>();
         image.sprite = Sprite.Picture(picture, BoardPhysics.PieceColliderRadius * 2, BoardPhysics.PieceColliderRadius * 2);
         image.sortingOrder = 10;
+        go.AddComponent<PuckColor>().suit = suit;
+        go.AddComponent<AudioSource>().clip = SoundLibrary.Get(SoundLibrary.Impact);
+        go.AddComponent<PuckAnimator>();
+    }
+
+    /// <summary>
+    /// A piece's scale, body and collider: everything about it that takes part in the
+    /// physics. The board's pieces and any copy of the board that predicts a shot are made
+    /// with this, so both move alike.
+    /// </summary>
+    public static void AddPieceBody(GameObject go)
+    {
+        go.transform.localScale = new Vector3(BoardPhysics.PieceScale);
         go.AddComponent(BoardPhysics.SlidingBody(BoardPhysics.PieceMass));
         go.AddComponent(new CircleCollider2D
         {
@@ -79,10 +92,25 @@ public static class BoardPrefabs
             bounciness = BoardPhysics.DiscBounciness,
             friction = BoardPhysics.DiscFriction,
         });
-        go.AddComponent<PuckColor>().suit = suit;
-        go.AddComponent<AudioSource>().clip = SoundLibrary.Get(SoundLibrary.Impact);
-        go.AddComponent<PuckAnimator>();
     }
+
+    /// <summary>The striker's scale, body and collider (a trigger, as while it is placed); see <see cref="AddPieceBody"/>.</summary>
+    public static void AddStrikerBody(GameObject striker)
+    {
+        striker.transform.localScale = new Vector3(BoardPhysics.StrikerScale);
+        striker.AddComponent(BoardPhysics.SlidingBody(BoardPhysics.StrikerMass, isBullet: true));
+        striker.AddComponent(new CircleCollider2D
+        {
+            radius = BoardPhysics.StrikerColliderRadius,
+            isTrigger = true,
+            bounciness = BoardPhysics.DiscBounciness,
+            friction = BoardPhysics.DiscFriction,
+        });
+    }
+
+    /// <summary>A pocket's trigger area; what drops is decided by <see cref="HoleHandler.Takes"/>.</summary>
+    public static CircleCollider2D AddPocketArea(GameObject pocket) =>
+        pocket.AddComponent(new CircleCollider2D { radius = BoardPhysics.PocketTriggerRadius, isTrigger = true });
 
     /// <summary>
     /// A striker of the offline match, resting at <paramref name="position"/>, with its guide
@@ -131,18 +159,10 @@ public static class BoardPrefabs
     private static void BuildStriker(GameObject striker, string strikerName)
     {
         striker.tag = "Player";
-        striker.transform.localScale = new Vector3(BoardPhysics.StrikerScale);
+        AddStrikerBody(striker);
         var image = striker.AddComponent<SpriteRenderer>();
         image.sprite = Sprite.Circle(BoardPhysics.StrikerColliderRadius * 2);
         image.sortingOrder = 20;
-        striker.AddComponent(BoardPhysics.SlidingBody(BoardPhysics.StrikerMass, isBullet: true));
-        striker.AddComponent(new CircleCollider2D
-        {
-            radius = BoardPhysics.StrikerColliderRadius,
-            isTrigger = true,
-            bounciness = BoardPhysics.DiscBounciness,
-            friction = BoardPhysics.DiscFriction,
-        });
         striker.AddComponent<AudioSource>().clip = SoundLibrary.Get(SoundLibrary.Strike);
 
         var touch = striker.CreateChild($"{strikerName} Touch Area");
@@ -186,7 +206,7 @@ public static class BoardPrefabs
     public static GameObject Pocket(Scene scene, string pocketName, Vector2 centre)
     {
         var pocket = scene.CreateObject(pocketName, new Vector3(centre, 0));
-        pocket.AddComponent(new CircleCollider2D { radius = BoardPhysics.PocketTriggerRadius, isTrigger = true });
+        AddPocketArea(pocket);
         pocket.AddComponent<AudioSource>().clip = SoundLibrary.Get(SoundLibrary.Pocket);
         pocket.CreateChild($"{pocketName} Rim");
         pocket.CreateChild($"{pocketName} Centre");

@@ -33,6 +33,13 @@ public static class BoardView
         var look = board.AddComponent<SpriteRenderer>();
         look.sprite = Sprite.Picture(BoardArt.Board, BoardArt.PictureHalf * 2, BoardArt.PictureHalf * 2);
         look.sortingOrder = -50;
+        AddCushions(board);
+        return board;
+    }
+
+    /// <summary>The frame's cushions on <paramref name="board"/>; a copy of the board that predicts a shot uses the same.</summary>
+    public static EdgeCollider2D AddCushions(GameObject board)
+    {
         var cushions = board.AddComponent<EdgeCollider2D>();
         cushions.points =
         [
@@ -43,6 +50,6 @@ public static class BoardView
         ];
         cushions.bounciness = CushionBounciness;
         cushions.friction = 0.05f;
-        return board;
+        return cushions;
     }
 }

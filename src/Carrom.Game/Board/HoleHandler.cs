@@ -34,16 +34,9 @@ public sealed class HoleHandler : Component
     public override void OnTriggerStay2D(Collider2D other)
     {
         var body = other.gameObject;
+        if (Takes(body, transform.position) is not { } circle)
+            return;
         var isPiece = body.tag == "Puck";
-        if (!isPiece && body.tag != "Player")
-            return;
-        if (body.GetComponent<CircleCollider2D>() is not { isTrigger: false } circle)
-            return;
-        // A body falls once its centre is over the hole, whatever its size: the larger striker
-        // overlaps the trigger area sooner but must not drop while its centre is still outside.
-        var offset = body.transform.position - transform.position;
-        if (offset.X * offset.X + offset.Y * offset.Y > BoardGeometry.PocketRadius * BoardGeometry.PocketRadius)
-            return;
         dropSound?.Play();
         circle.isTrigger = true;
         Pin(body);
@@ -56,6 +49,25 @@ public sealed class HoleHandler : Component
             controller.StrikerPocketed(body);
         else if (body.GetComponent<PuckColor>() is { } color)
             controller.PiecePocketed(body, color.suit);
+    }
+
+    /// <summary>
+    /// The collider of a body that the pocket at <paramref name="pocket"/> takes now, from
+    /// inside its area: a piece or the striker whose circle is solid and whose centre is over
+    /// the hole. Null for anything the pocket leaves alone.
+    /// </summary>
+    public static CircleCollider2D? Takes(GameObject body, Vector3 pocket)
+    {
+        if (body.tag != "Puck" && body.tag != "Player")
+            return null;
+        if (body.GetComponent<CircleCollider2D>() is not { isTrigger: false } circle)
+            return null;
+        // A body falls once its centre is over the hole, whatever its size: the larger striker
+        // overlaps the trigger area sooner but must not drop while its centre is still outside.
+        var offset = body.transform.position - pocket;
+        if (offset.X * offset.X + offset.Y * offset.Y > BoardGeometry.PocketRadius * BoardGeometry.PocketRadius)
+            return null;
+        return circle;
     }
 
     private void Pin(GameObject body)

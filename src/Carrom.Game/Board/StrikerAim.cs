@@ -64,11 +64,17 @@ public abstract class StrikerAim : Component, IAimGuide
 
     public GameObject? powerRing;
 
+    /// <summary>Who aims this striker: null for the screen's pointer, else a computer's hand, which the screen's pointer then cannot move.</summary>
+    public IBoardHand? hand;
+
     private readonly HashSet<Collider2D> _overlappedPieces = [];
     private GuideDots? _guide;
 
     /// <summary>Set when a held aim was ended from outside; only a fresh press may aim again.</summary>
     private bool _waitsForPress;
+
+    /// <summary>The pointer that aims this striker this frame.</summary>
+    protected BoardTouch Touch => hand?.Touch ?? BoardTouch.OfScreen(this);
 
     /// <summary>The guide's dots, in order.</summary>
     public GameObject[] dots => _guide?.dots ?? [];
@@ -154,7 +160,8 @@ public abstract class StrikerAim : Component, IAimGuide
     {
         numberOfDots = Math.Min(numberOfDots, ShotAim.MaxDots);
         BeforeTouchTest();
-        var touch = PointerWorldPosition;
+        var pointer = Touch;
+        var touch = pointer.world;
         var hit = scene.Physics.OverlapPoint(new Vector2(touch.X, touch.Y));
         isTouching = hit is not null && !isAiming && touchArea is not null && hit.name == touchArea.name;
         if (isAiming)
@@ -165,12 +172,12 @@ public abstract class StrikerAim : Component, IAimGuide
         if (changeSpriteAfterStart && dotSprite is not null)
             _guide?.SetSprite(dotSprite);
 
-        if (Input.GetMouseButtonDown(0))
+        if (pointer.pressed)
             _waitsForPress = false;
         // A press that landed on a button (a panel over the board) never aims.
-        if (Input.GetMouseButton(0) && isTouching && !_waitsForPress && !scene.Host.PointerOverUI && (body.velocity == Vector2.Zero || GrabsWhileMoving) && StrikeAllowed && !OverlapsPiece && MayAim)
+        if (pointer.held && isTouching && !_waitsForPress && !pointer.overInterface && (body.velocity == Vector2.Zero || GrabsWhileMoving) && StrikeAllowed && !OverlapsPiece && MayAim)
             Aim(touch);
-        if (Input.GetMouseButtonUp(0))
+        if (pointer.released)
             Release();
         AfterFrame();
     }
@@ -183,7 +190,7 @@ public abstract class StrikerAim : Component, IAimGuide
     /// </summary>
     public void CancelAim()
     {
-        _waitsForPress = Input.GetMouseButton(0);
+        _waitsForPress = Touch.held;
         if (!isAiming && trajectoryDots is not { activeSelf: true })
             return;
         isAiming = false;

@@ -59,9 +59,10 @@ public sealed class StrikerMover : BaselineSlider
     public override void Update()
     {
         Centre();
-        if (Input.GetMouseButtonDown(0))
+        var touch = Touch;
+        if (touch.pressed)
             Press();
-        if (Input.GetMouseButton(0) && isHeld && DragAllowed())
+        if (touch.held && isHeld && DragAllowed())
         {
             var before = lastPosition;
             Drag();
@@ -69,7 +70,7 @@ public sealed class StrikerMover : BaselineSlider
             if (strikerView is not null && lastPosition != before)
                 strikerView.RaiseEvent(MOVE_STRIKER, [lastPosition], reliable: false);
         }
-        if (Input.GetMouseButtonUp(0) && touchArea is not null)
+        if (touch.released && touchArea is not null)
         {
             isHeld = false;
             touchArea.enabled = true;

@@ -1,4 +1,5 @@
 using Carrom.Engine;
+using Carrom.Game.Computer;
 using Carrom.Game.Profile;
 
 namespace Carrom.Game.Menu;
@@ -61,6 +62,9 @@ public sealed class LevelManager : Component
 
     /// <summary>Every striker's picture, indexed by striker number; the store's entries stand in the same order.</summary>
     public ImageData[] strikers = StrikerDesigns.All;
+
+    /// <summary>The computer plays Player 2 at this level in the next offline match; null when two people share the device.</summary>
+    public ComputerLevel? computerLevel;
 
     public string roomName = "";
     public string networkVersion = "carrom_v1";

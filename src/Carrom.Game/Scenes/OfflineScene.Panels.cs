@@ -24,11 +24,12 @@ public static partial class OfflineScene
         public UIText leftScore = null!, rightScore = null!;
     }
 
-    internal static Panels BuildPanels(GameObject canvas)
+    /// <summary>Builds them; <paramref name="secondPlayerName"/> is the name the end panel shows for Player 2.</summary>
+    internal static Panels BuildPanels(GameObject canvas, string secondPlayerName = "Player 2")
     {
         var panels = new Panels();
         BuildQuitPanel(canvas, panels);
-        BuildGameOverPanel(canvas, panels);
+        BuildGameOverPanel(canvas, panels, secondPlayerName);
         return panels;
     }
 
@@ -47,7 +48,7 @@ public static partial class OfflineScene
         panels.quit = quit;
     }
 
-    private static void BuildGameOverPanel(GameObject canvas, Panels panels)
+    private static void BuildGameOverPanel(GameObject canvas, Panels panels, string secondPlayerName)
     {
         var panel = Layer(canvas, "Game Over Panel");
         var dim = panel.AddComponent<UIImage>();
@@ -70,7 +71,7 @@ public static partial class OfflineScene
         var winPlace = Element(panel, "Win Position", new Vector2(540, 1170), new Vector2(10, 10));
         var losePlace = Element(panel, "Lose Position", new Vector2(540, 690), new Vector2(10, 10));
         (panels.leftAvatar, panels.leftPicture, panels.leftScore) = Avatar(panel, "Player 1", new Vector2(-300, 930), winPlace.transform, losePlace.transform);
-        (panels.rightAvatar, panels.rightPicture, panels.rightScore) = Avatar(panel, "Player 2", new Vector2(1380, 930), winPlace.transform, losePlace.transform);
+        (panels.rightAvatar, panels.rightPicture, panels.rightScore) = Avatar(panel, "Player 2", new Vector2(1380, 930), winPlace.transform, losePlace.transform, secondPlayerName);
 
         panels.homeButton = Button(panel, "Home", new Vector2(200, 300), new Vector2(300, 130), "HOME", Color.FromHex("#2F80ED"));
         panels.playAgainButton = Button(panel, "Play Again", new Vector2(540, 300), new Vector2(340, 130), "PLAY AGAIN", Color.FromHex("#F2994A"));
@@ -87,12 +88,12 @@ public static partial class OfflineScene
     }
 
     /// <summary>A player's face, name, final score and winner tag, gliding from off-screen to the winner's or the loser's place.</summary>
-    private static (GameObject Avatar, UIImage Picture, UIText Score) Avatar(GameObject panel, string player, Vector2 start, Transform winPlace, Transform losePlace)
+    private static (GameObject Avatar, UIImage Picture, UIText Score) Avatar(GameObject panel, string player, Vector2 start, Transform winPlace, Transform losePlace, string? shownName = null)
     {
         var avatar = Element(panel, $"{player} Avatar", start, new Vector2(340, 420));
         Image(avatar, $"{player} Avatar Ring", new Vector2(170, 250), new Vector2(262, 262), Sprite.Ring(262, 0.1f), Gold);
         var picture = Image(avatar, $"{player} Avatar Picture", new Vector2(170, 250), new Vector2(236, 236), Sprite.Circle(236), Color.white);
-        Label(avatar, $"{player} Avatar Name", new Vector2(170, 72), new Vector2(340, 74), player, 52, Color.white);
+        Label(avatar, $"{player} Avatar Name", new Vector2(170, 72), new Vector2(340, 74), shownName ?? player, 52, Color.white);
         var score = Label(avatar, $"{player} Avatar Score", new Vector2(170, 8), new Vector2(340, 64), "", 46, Gold);
         var tag = Image(avatar, $"{player} Winner Tag", new Vector2(170, 400), new Vector2(290, 84), Rounded(290, 84, 42), Gold);
         Label(tag.gameObject, $"{player} Winner Tag Text", new Vector2(145, 42), new Vector2(290, 84), "WINNER", 48, Ink);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Carrom.Engine;
 using static Carrom.Game.Scenes.SceneUi;
 using Carrom.Game.Board;
+using Carrom.Game.Computer;
 using Carrom.Game.Match;
 using Carrom.Game.Match.Offline;
 using Carrom.Game.Menu;
@@ -35,6 +36,8 @@ public static partial class OfflineScene
     private static void Build(Scene scene)
     {
         PlayingBoard.Build(scene);
+        var computer = LevelManager.EnsureExists(scene).computerLevel;
+        var secondPlayerName = computer?.PlayerName() ?? "Player 2";
         scene.CreateObject("Share Manager").AddComponent<ShareManager>();
 
         scene.CreateObject("RestPositionTop", new Vector3(0, RestY, 0));
@@ -52,7 +55,7 @@ public static partial class OfflineScene
         var canvasObject = scene.CreateObject("Canvas");
         canvasObject.AddComponent<Canvas>();
         var hud = BuildHud(canvasObject);
-        var panels = BuildPanels(canvasObject);
+        var panels = BuildPanels(canvasObject, secondPlayerName);
 
         var manager = new OfflineGameManager
         {
@@ -109,7 +112,10 @@ public static partial class OfflineScene
             bottomBannerText = hud.bottomBannerText,
             topBannerText = hud.topBannerText,
         });
+        manager.secondPlayerName = secondPlayerName;
         managerObject.AddComponent(manager);
+        if (computer is { } level)
+            managerObject.AddComponent(new ComputerPlayer { level = level });
         panels.curtain.offlinemanager = manager;
         WireButtons(manager, hud, panels);
 

@@ -79,6 +79,9 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
 
     public TurnCue? turnCue;
 
+    /// <summary>The name shown for Player 2: "Player 2", or the computer's name when it plays that side.</summary>
+    public string secondPlayerName = "Player 2";
+
     public Animator foulAnimator = null!;
     public Animator queenPuckAnimator = null!;
     public Animator queenPuckAnimatorRight = null!;
@@ -171,7 +174,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
         playerCoin.gameObject.SetActive(true);
         opponentCoin.gameObject.SetActive(true);
         playerNameView.text = "Player 1";
-        opponentNameView.text = "Player 2";
+        opponentNameView.text = secondPlayerName;
         SetSlider(false, _moverUpImage, strikerStripUpRender, _moverUpTouch);
         PlayerTurn();
     }
@@ -202,7 +205,14 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
 
     // --- entry points of the board and the scene ---
 
-    public void GoaledColor(PocketedPiece pocketed) => _rules.GoaledColor(pocketed);
+    public void GoaledColor(PocketedPiece pocketed)
+    {
+        _rules.GoaledColor(pocketed);
+        Pocketed?.Invoke(pocketed);
+    }
+
+    /// <summary>Something went into a pocket and was recorded for the turn; for watchers such as headless matches.</summary>
+    public event Action<PocketedPiece>? Pocketed;
 
     /// <summary>Judges and resolves the turn; <paramref name="passDelay"/> is the wait before passing a turn in which nothing went in.</summary>
     public void RoundComplete(float passDelay) => _rules.RoundComplete(passDelay);

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Carrom.Engine;
+using Carrom.Game.Board;
+using Carrom.Game.Match;
+using Carrom.Game.Match.Offline;
+
+namespace Carrom.Game.Computer;
+
+/// <summary>Copies a running offline match into a <see cref="BoardSnapshot"/>; to be called on the frame loop only.</summary>
+public static class MatchSnapshot
+{
+    /// <summary>The board as the side now shooting sees it.</summary>
+    public static BoardSnapshot Take(OfflineGameManager match)
+    {
+        var first = match.currentSide == match.firstSide;
+        var striker = first ? match.playerStriker : match.opponentStriker;
+        var slider = (first ? match.strikerMoverDown : match.strikerMoverUp).RequireComponent<StrikerMover>();
+        var aim = striker.RequireComponent<StrikerAim>();
+        var baseline = striker.RequireComponent<OfflineStrikerAnimator>().Baseline;
+        var other = first ? match.secondSide : match.firstSide;
+        var pieces = new List<PieceSpot>();
+        foreach (var puck in match.pucks)
+        {
+            // A piece on its way back to the centre is out of play until it lands; it is asked for only once the board is still.
+            if (puck.body.gameObject.GetComponent<CircleCollider2D>() is not { enabled: true })
+                continue;
+            var p = puck.body.transform.position;
+            pieces.Add(new PieceSpot(new Vector2(p.X, p.Y), puck.puckcolor.suit));
+        }
+        return new BoardSnapshot(
+            pieces,
+            Side(match.currentSide),
+            Side(other),
+            baseline.Y,
+            slider.leftEnd.position.X,
+            slider.rightEnd.position.X,
+            new Vector2(aim.shootingPowerX, aim.shootingPowerY),
+            match.queenCovered,
+            match.targetScore,
+            first);
+    }
+
+    private static SideState Side(OfflineSide side) => new(side.color, side.score, side.queenPending);
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Carrom.Game.Board;
+using static Carrom.Game.Board.BoardGeometry;
+using static Carrom.Game.Match.PuckColor;
+
+namespace Carrom.Game.Computer;
+
+/// <summary>A chosen shot with what the computer expects of it.</summary>
+/// <param name="shot">What to play, noise of the level included.</param>
+/// <param name="intended">The shot it meant before its hand's noise.</param>
+/// <param name="value">The value it expects (see <see cref="ShotPlanner"/>).</param>
+/// <param name="simulated">Shots simulated for this decision.</param>
+public sealed record PlannedShot(Shot shot, Shot intended, float value, int simulated);
+
+/// <summary>
+/// Chooses a shot by trying them: straight cuts on its own pieces and the queen, a few loose
+/// shots, and at the harder level small variations around the best, each played on a copy of
+/// the board, judged by the turn rules and valued by the score it makes, the fouls it
+/// avoids, the queen, and the chances it leaves. Works on plain data only; one planner
+/// belongs to one thread.
+/// </summary>
+public sealed class ShotPlanner(ComputerSkill skill, Random random)
+{
+    private const float Win = 10000f;
+    private const float PieceValue = 100f;
+    private const float FoulCost = 60f;
+    private const float ExtraShotValue = 40f;
+    private const float QueenPendingValue = 25f;
+    private const float QueenCoverValue = 60f;
+    private const float LeaveValue = 70f;
+
+    private readonly ShotSimulator _simulator = new();
+    private readonly ShotJudge _judge = new();
+
+    public ComputerSkill skill { get; } = skill;
+
+    /// <summary>The shot to play, or null when the striker has no free place on its baseline.</summary>
+    public PlannedShot? Choose(BoardSnapshot board)
+    {
+        var candidates = Candidates(board);
+        if (candidates.Count == 0)
+            return null;
+        var tried = candidates.Select(shot => (shot, value: Evaluate(board, shot))).ToList();
+        if (skill.refinedShots > 0)
+        {
+            var best = tried.OrderByDescending(t => t.value).Take(skill.refinedShots).ToList();
+            foreach (var (shot, _) in best)
+            {
+                for (var i = 0; i < skill.refinements; i++)
+                {
+                    var varied = Vary(shot, board);
+                    if (ShotLines.StrikerFree(board.pieces, varied.strikerX, board.shooterBaselineY))
+                        tried.Add((varied, Evaluate(board, varied)));
+                }
+            }
+        }
+        // The first of equal values wins, so a decision does not depend on anything but the board and the seed.
+        var chosen = tried[0];
+        foreach (var t in tried)
+            if (t.value > chosen.value)
+                chosen = t;
+        return new PlannedShot(Unsteady(chosen.shot, board), chosen.shot, chosen.value, tried.Count);
+    }
+
+    /// <summary>Plays <paramref name="shot"/> on the copy and values what the rules make of it.</summary>
+    public float Evaluate(BoardSnapshot board, Shot shot)
+    {
+        var played = _simulator.Run(board, shot);
+        var result = _judge.Judge(board, played);
+        return Value(board, result);
+    }
+
+    private float Value(BoardSnapshot before, TurnResult after)
+    {
+        if (after.shooterWon is { } won)
+            return won ? Win : -Win;
+        var gained = after.shooter.score - before.shooter.score;
+        var given = after.opponent.score - before.opponent.score;
+        var value = PieceValue * (gained - given);
+        if (after.foul)
+            value -= FoulCost;
+        if (after.queenCovered && !before.queenCovered)
+            value += QueenCoverValue;
+        if (after.shooter.queenPending)
+            value += QueenPendingValue;
+        if (skill.leaveWeight <= 0)
+            return after.shootsAgain ? value + ExtraShotValue : value;
+        var next = before with { pieces = after.board, shooter = after.shooter, opponent = after.opponent, queenCovered = after.queenCovered };
+        if (after.shootsAgain)
+            return value + ExtraShotValue + skill.leaveWeight * LeaveValue * ShotLines.Opportunity(next);
+        var theirs = next.ForOpponent(after.board, after.shooter, after.opponent, after.queenCovered);
+        return value - skill.leaveWeight * LeaveValue * ShotLines.Opportunity(theirs);
+    }
+
+    private List<Shot> Candidates(BoardSnapshot board)
+    {
+        var shots = new List<Shot>();
+        var cuts = new List<CutShot>();
+        for (var i = 0; i < board.pieces.Count; i++)
+        {
+            var suit = board.pieces[i].suit;
+            if (suit == board.shooter.color || suit == PuckColorType.RED)
+                cuts.AddRange(ShotLines.CutShots(board, i, 9));
+        }
+        foreach (var cut in cuts.OrderByDescending(c => c.quality).Take(skill.cutShots))
+            foreach (var factor in skill.pullsPerCut)
+                shots.Add(new Shot(cut.strikerX, cut.angle, cut.pullLength * factor).Limited(board.sliderMinX, board.sliderMaxX));
+
+        var free = FreePlaces(board);
+        if (free.Count == 0)
+            return shots;
+        for (var i = 0; i < skill.looseShots; i++)
+        {
+            var x = free[random.Next(free.Count)];
+            // Towards a random point of the board, mostly the far half, where the pieces are.
+            var target = new Vector2(Uniform(-SurfaceHalf, SurfaceHalf) * 0.8f, Uniform(-SurfaceHalf, SurfaceHalf) * 0.8f);
+            var d = target - new Vector2(x, board.shooterBaselineY);
+            var pull = Uniform(0.7f, ShotAim.MaxPull);
+            shots.Add(new Shot(x, MathF.Atan2(d.Y, d.X), pull).Limited(board.sliderMinX, board.sliderMaxX));
+        }
+        return shots;
+    }
+
+    private List<float> FreePlaces(BoardSnapshot board)
+    {
+        var places = new List<float>();
+        const int samples = 25;
+        for (var j = 0; j < samples; j++)
+        {
+            var x = board.sliderMinX + (board.sliderMaxX - board.sliderMinX) * j / (samples - 1);
+            if (ShotLines.StrikerFree(board.pieces, x, board.shooterBaselineY))
+                places.Add(x);
+        }
+        return places;
+    }
+
+    private Shot Vary(Shot shot, BoardSnapshot board) => new Shot(
+        shot.strikerX + Uniform(-0.04f, 0.04f),
+        shot.angle + Uniform(-0.6f, 0.6f) * MathF.PI / 180f,
+        shot.pullLength * Uniform(0.9f, 1.1f)).Limited(board.sliderMinX, board.sliderMaxX);
+
+    /// <summary>The shot as the level's hand plays it: angle and pull shaken; the place is kept, since the slider puts the striker exactly.</summary>
+    private Shot Unsteady(Shot shot, BoardSnapshot board)
+    {
+        if (skill.aimNoiseDegrees <= 0 && skill.pullNoise <= 0)
+            return shot;
+        var angle = shot.angle + Gaussian() * skill.aimNoiseDegrees * MathF.PI / 180f;
+        var pull = shot.pullLength * (1 + Gaussian() * skill.pullNoise);
+        return (shot with { angle = angle, pullLength = pull }).Limited(board.sliderMinX, board.sliderMaxX);
+    }
+
+    private float Uniform(float min, float max) => min + (float)random.NextDouble() * (max - min);
+
+    private float Gaussian()
+    {
+        var u = 1.0 - random.NextDouble();
+        var v = random.NextDouble();
+        return (float)(Math.Sqrt(-2 * Math.Log(u)) * Math.Cos(2 * Math.PI * v));
+    }
+}

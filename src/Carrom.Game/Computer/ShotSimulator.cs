@@ -1,0 +1,135 @@
+using System.Numerics;
+using Carrom.Engine;
+using Carrom.Game.Board;
+
+namespace Carrom.Game.Computer;
+
+/// <summary>What a simulated shot did: what dropped, in order, and where every piece came to rest.</summary>
+/// <param name="pocketed">Indices into the snapshot's pieces in the order they dropped; <see cref="ShotSimulator.StrikerIndex"/> is the striker.</param>
+/// <param name="restingPlaces">Where each snapshot piece ended; a pocketed piece keeps its pocket's centre.</param>
+/// <param name="strikerRest">Where the striker ended.</param>
+/// <param name="seconds">Simulated time until everything stopped.</param>
+public sealed record SimulatedShot(IReadOnlyList<int> pocketed, IReadOnlyList<Vector2> restingPlaces, Vector2 strikerRest, float seconds)
+{
+    public bool StrikerPocketed => pocketed.Contains(ShotSimulator.StrikerIndex);
+}
+
+/// <summary>
+/// Plays a shot on a copy of the board: a private headless host whose scene holds a fresh
+/// physics world with the same cushions, pockets, pieces and striker as the real board,
+/// built by the same builders and stepped at the same fixed step, so the outcome is the one
+/// the real board will show. The copy shares nothing with the live scene, so a simulator may
+/// run on any thread; one simulator must not be used by two threads at once.
+/// </summary>
+public sealed class ShotSimulator
+{
+    public const int StrikerIndex = -1;
+
+    /// <summary>A shot still moving after this long is cut short; real shots settle in about 2 to 5 s.</summary>
+    public const float MaxSeconds = 8f;
+
+    private const string SceneName = "Shot Simulation";
+
+    private readonly GameHost _host;
+    private BoardSnapshot _board = null!;
+    private Shot _shot;
+    private readonly List<Rigidbody2D> _pieces = [];
+    private Rigidbody2D _striker = null!;
+    private readonly List<int> _pocketed = [];
+
+    public ShotSimulator()
+    {
+        var scenes = new SceneRegistry();
+        scenes.Register(SceneName, Build);
+        _host = new GameHost(scenes, new ScriptedInput(), new ManualClock(default), new Random(0));
+    }
+
+    /// <summary>Plays <paramref name="shot"/> from <paramref name="board"/> until every body has stopped.</summary>
+    public SimulatedShot Run(BoardSnapshot board, Shot shot)
+    {
+        _board = board;
+        _shot = shot;
+        _pocketed.Clear();
+        _host.LoadSceneNow(SceneName);
+        // Solid at the shot, as the aim controller makes it at the release.
+        _striker.GetComponent<CircleCollider2D>()!.isTrigger = false;
+        _striker.velocity = shot.Velocity(board.shootingPower);
+
+        var steps = 0;
+        var maxSteps = (int)(MaxSeconds / FrameTime.FixedStep);
+        do
+        {
+            _host.Frame(FrameTime.FixedStep);
+            steps++;
+            // The aim controller holds a slow striker still; its settling waits for that.
+            var v = _striker.velocity;
+            if (v != Vector2.Zero && v.LengthSquared() <= ShotAim.RestSpeedSquared)
+                _striker.velocity = Vector2.Zero;
+        }
+        while (!AllStill() && steps < maxSteps);
+
+        var places = new Vector2[_pieces.Count];
+        for (var i = 0; i < places.Length; i++)
+            places[i] = Flat(_pieces[i].transform.position);
+        return new SimulatedShot([.. _pocketed], places, Flat(_striker.transform.position), steps * FrameTime.FixedStep);
+    }
+
+    internal void Pocketed(GameObject body)
+    {
+        var index = body == _striker.gameObject ? StrikerIndex : _pieces.FindIndex(p => p.gameObject == body);
+        _pocketed.Add(index);
+    }
+
+    private bool AllStill()
+    {
+        if (_striker.gameObject.activeSelf && _striker.velocity != Vector2.Zero)
+            return false;
+        foreach (var piece in _pieces)
+            if (piece.gameObject.activeSelf && piece.velocity != Vector2.Zero)
+                return false;
+        return true;
+    }
+
+    private void Build(Scene scene)
+    {
+        BoardView.AddCushions(scene.CreateObject(BoardView.BoardName));
+        for (var i = 0; i < BoardGeometry.PocketCentres.Length; i++)
+        {
+            var pocket = scene.CreateObject($"Pocket {i}", new Vector3(BoardGeometry.PocketCentres[i], 0));
+            BoardPrefabs.AddPocketArea(pocket);
+            pocket.AddComponent(new SimulatedPocket { simulator = this });
+        }
+        _pieces.Clear();
+        foreach (var spot in _board.pieces)
+        {
+            var piece = scene.CreateObject(spot.suit.ToString(), new Vector3(spot.position, 0));
+            piece.tag = "Puck";
+            BoardPrefabs.AddPieceBody(piece);
+            _pieces.Add(piece.RequireComponent<Rigidbody2D>());
+        }
+        var striker = scene.CreateObject("Striker", new Vector3(_shot.strikerX, _board.shooterBaselineY, 0));
+        striker.tag = "Player";
+        BoardPrefabs.AddStrikerBody(striker);
+        _striker = striker.RequireComponent<Rigidbody2D>();
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+}
+
+/// <summary>A pocket of the simulated board: it takes what the real pocket would take and takes it off the board.</summary>
+internal sealed class SimulatedPocket : Component
+{
+    public ShotSimulator simulator = null!;
+
+    public override void OnTriggerStay2D(Collider2D other)
+    {
+        var body = other.gameObject;
+        if (HoleHandler.Takes(body, transform.position) is not { } circle)
+            return;
+        circle.isTrigger = true;
+        circle.enabled = false;
+        body.transform.position = transform.position;
+        body.SetActive(false);
+        simulator.Pocketed(body);
+    }
+}
