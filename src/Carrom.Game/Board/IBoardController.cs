@@ -28,6 +28,8 @@ public interface IBoardController
 /// </summary>
 public static class BoardControllers
 {
+    // One per thread: headless clients of one process (tests, bots) each run a host on a thread of their own.
+    [ThreadStatic]
     private static IBoardController? s_running;
 
     public static IBoardController? Running =>

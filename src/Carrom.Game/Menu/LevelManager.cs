@@ -48,6 +48,8 @@ public sealed class LevelManager : Component
         WATCH_VIDEO_COINS = 500,
     }
 
+    // One per thread: headless clients of one process (tests, bots) each run a host on a thread of their own.
+    [ThreadStatic]
     private static LevelManager? s_instance;
 
     private bool rateUsArmed;

@@ -27,6 +27,9 @@ public sealed class NetworkLink : Component
     /// <summary>Calls dropped because their values were unfit or their receiver refused them.</summary>
     public int droppedCalls { get; private set; }
 
+    /// <summary>The last call dropped, for the log and for tests.</summary>
+    public string lastDroppedCall { get; private set; } = "";
+
     /// <summary>Objects the other client asked to create from a template this scene does not have.</summary>
     public int unknownTemplates { get; private set; }
 
@@ -164,8 +167,11 @@ public sealed class NetworkLink : Component
 
     private void Run(NetworkIdentity identity, string method, object?[] args, int sender)
     {
-        if (RemoteCallRouter.Dispatch(identity.gameObject, method, args, new NetSender(sender)) == RemoteCallRouter.Outcome.Dropped)
-            droppedCalls++;
+        if (RemoteCallRouter.Dispatch(identity.gameObject, method, args, new NetSender(sender)) != RemoteCallRouter.Outcome.Dropped)
+            return;
+        droppedCalls++;
+        lastDroppedCall = $"{method} on {identity.viewId} from #{sender}";
+        System.Diagnostics.Debug.WriteLine($"dropped call {lastDroppedCall}");
     }
 
     private void OnEvent(RaisedEvent raised) => EventRaised?.Invoke(raised);

@@ -49,8 +49,17 @@ public static partial class MenuScene
         Label(inviteCard, "Invite Text", new Vector2(430, 490), new Vector2(780, 110), $"Earn {SocialLogin.INVITE_COINS} coins for every friend you invite,\nor {SocialLogin.SHARE_COINS} for a post about the game.", 36, Color.white, bold: false);
         var xp = Image(inviteCard, "Invite Xp Badge", new Vector2(430, 385), new Vector2(200, 64), Rounded(200, 64, 32), Purple);
         menu.socialXp = Label(xp.gameObject, "Social Xp", new Vector2(100, 32), new Vector2(180, 56), "", 38, Color.white);
-        Bind(Button(inviteCard, "Invite Friends Button", new Vector2(430, 250), new Vector2(520, 115), "INVITE", Green), menu.InviteSocialFriends);
-        Bind(Button(inviteCard, "Share Social Button", new Vector2(430, 100), new Vector2(520, 115), "POST", Blue), menu.ShareSocial);
+        // The dialog steps aside for the network's own, so the coin reward that follows is seen.
+        Bind(Button(inviteCard, "Invite Friends Button", new Vector2(430, 250), new Vector2(520, 115), "INVITE", Green), () =>
+        {
+            invite.SetActive(false);
+            menu.InviteSocialFriends();
+        });
+        Bind(Button(inviteCard, "Share Social Button", new Vector2(430, 100), new Vector2(520, 115), "POST", Blue), () =>
+        {
+            invite.SetActive(false);
+            menu.ShareSocial();
+        });
         Bind(CloseButton(inviteCard, inviteSize), () =>
         {
             menu.SocialInviteCloseClicked();

@@ -35,6 +35,8 @@ public sealed class AudioManager : Component
         private set => s_instance = value;
     }
 
+    // One per thread: headless clients of one process (tests, bots) each run a host on a thread of their own.
+    [ThreadStatic]
     private static AudioManager? s_instance;
 
     /// <summary>Configured in the scene; several entries may share a name, the first usable one wins.</summary>

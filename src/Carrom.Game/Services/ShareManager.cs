@@ -23,6 +23,8 @@ public sealed class ShareManager : Component
 
     public const string NoClipboardNotice = "Sharing is not available: this computer has no clipboard";
 
+    // One per thread: headless clients of one process (tests, bots) each run a host on a thread of their own.
+    [ThreadStatic]
     private static ShareManager? s_instance;
 
     private readonly List<string> _pending = [];

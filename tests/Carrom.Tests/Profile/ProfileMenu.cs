@@ -3,6 +3,7 @@ using Carrom.Game.Menu;
 using Carrom.Game.Profile;
 using Carrom.Game.Profile.Social;
 using Carrom.Game.Scenes;
+using Carrom.Game.Services.Ads;
 using Carrom.Game.Services.WebImages;
 using Carrom.Tests.Modes;
 
@@ -20,7 +21,7 @@ internal sealed class ProfileMenu
     public readonly ScriptedSocialNetwork social = new();
     public readonly ScriptedDownloads downloads = new();
 
-    public ProfileMenu(Action<IPreferences>? storedBefore = null)
+    public ProfileMenu(Action<IPreferences>? storedBefore = null, bool videoLoadsFail = false)
     {
         var scenes = GameScenes.CreateRegistry();
         if (!scenes.Contains(SceneNames.Online))
@@ -30,6 +31,7 @@ internal sealed class ProfileMenu
         host.Audio = audio;
         host.Services.Set<ISocialNetwork>(social);
         host.Services.Set<IWebImageDownloader>(downloads);
+        host.Services.Set<IRewardedAds>(new CountdownVideoAds(host) { FailLoads = videoLoadsFail });
         host.AddPoller(social.Deliver);
         storedBefore?.Invoke(host.Prefs);
         Open();

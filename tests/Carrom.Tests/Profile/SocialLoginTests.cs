@@ -223,6 +223,29 @@ public sealed class SocialLoginTests
         Assert.True(answer.Cancelled == menu.login.logView.text.StartsWith("Request Cancelled", StringComparison.Ordinal), why);
     }
 
+    [Fact]
+    public void TheMenusInviteDialogGivesWayToTheNetworkAndTheRewardIsSeen()
+    {
+        var menu = new ProfileMenu(prefs =>
+        {
+            prefs.SetString(PreferenceKeys.Name, "Ravi");
+            prefs.SetInt(PreferenceKeys.ExistingPlayer, 0);
+        });
+        menu.social.InviteAnswer = SocialResult.Success(new JsonObject { ["request"] = "1", ["to"] = "Meena,Kabir" });
+        menu.Click("Invite Button");
+        menu.Click("Invite Friends Button");
+        Assert.False(menu.Showing("Social Invite Panel"));
+        Assert.Equal("You have received 4000 coins.", menu.RewardMessage);
+
+        menu.social.ShareAnswer = SocialResult.Success(new JsonObject { ["posted"] = true });
+        menu.Click("Rewarded Ok Button");
+        menu.Click("Invite Button");
+        menu.Click("Share Social Button");
+        Assert.False(menu.Showing("Social Invite Panel"));
+        Assert.Equal("You have received 500 coins.", menu.RewardMessage);
+        Assert.Equal(9500, menu.prefs.GetInt(PreferenceKeys.Coins, 0));
+    }
+
     public static TheoryData<SocialResult, int> Shares => new()
     {
         { SocialResult.Success(new JsonObject { ["postId"] = "1", ["posted"] = true }), 500 },

@@ -25,6 +25,8 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
 
     public const string MenuScene = "菜单";
 
+    // One per thread: headless clients of one process (tests, bots) each run a host on a thread of their own.
+    [ThreadStatic]
     private static OfflineGameManager? s_instance;
 
     public Color disabledColor = new(1f, 1f, 1f, 0.35f);

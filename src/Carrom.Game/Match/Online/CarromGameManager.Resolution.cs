@@ -24,8 +24,12 @@ public sealed partial class CarromGameManager
 
         public void ShowFoulMessage(string? message) => view.Rpc(nameof(CarromGameManager.ShowFoulMessage), RpcTarget.All, message ?? "");
 
-        public void ReturnToCentre(GameObject piece) =>
-            piece.GetComponent<NetworkIdentity>()?.Rpc(nameof(PuckMovement.AnimatePuck), RpcTarget.All, Vector3.Zero);
+        /// <summary>The shooter picks the spot (the centre, or the nearest free place), so both clients send the piece to the same one.</summary>
+        public void ReturnToCentre(GameObject piece)
+        {
+            var spot = ReturnSpot.Nearest(Vector2.Zero, BoardGeometry.PieceRadius, ReturnSpot.BodiesIn(match.scene, piece));
+            piece.GetComponent<NetworkIdentity>()?.Rpc(nameof(PuckMovement.AnimatePuck), RpcTarget.All, new Vector3(spot, 0));
+        }
 
         public void PlayerScoredPoint(int newScore, PocketedPiece piece) => Scored(nameof(CarromGameManager.PlayerScoredPoint), match.ownActor, newScore, piece);
 

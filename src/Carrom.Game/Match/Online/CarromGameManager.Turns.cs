@@ -109,8 +109,9 @@ public sealed partial class CarromGameManager
         SyncPucks();
         ownStriker?.GetComponent<NetworkIdentity>()?.Rpc(nameof(StrikerAnimator.MoveStrikerOut), RpcTarget.All, OwnRest);
         OwnMover.AnimateStrikerHandlerToCenter();
-        _view.Rpc(nameof(HandleOwnerShip), RpcTarget.MasterClient);
+        // The timer first: once the master has handed the turn on, this client is no longer the shooter anywhere.
         _view.Rpc(nameof(UpdateLoader), RpcTarget.All, ownActor);
+        _view.Rpc(nameof(HandleOwnerShip), RpcTarget.MasterClient);
         Invoke(nameof(ShowWaitingMessage), OPPONENT_WAITING_TIME);
     }
 

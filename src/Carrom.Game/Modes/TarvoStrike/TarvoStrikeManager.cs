@@ -27,6 +27,8 @@ public sealed partial class TarvoStrikeManager : Component, IBoardController
     public const int MAX_GEMS = 10;
     public const int MIN_COINS = 500;
 
+    // One per thread: headless clients of one process (tests, bots) each run a host on a thread of their own.
+    [ThreadStatic]
     private static TarvoStrikeManager? s_instance;
 
     public Vector2[] firstPucks = [];

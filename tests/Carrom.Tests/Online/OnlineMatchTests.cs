@@ -1,0 +1,85 @@
+using Carrom.Game.Match.Online;
+using Carrom.Game.Menu;
+using Carrom.Game.Profile;
+using Carrom.Net.Protocol;
+using static Carrom.Game.Match.PuckColor;
+
+namespace Carrom.Tests.Online;
+
+[Collection(OnlineCollection.Name)]
+public sealed class OnlineMatchTests
+{
+    /// <summary>Seeds of the master client's draw: 3 lets the master client shoot first, 1 the joiner.</summary>
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(1, false)]
+    public void A_scripted_match_runs_from_the_first_shot_to_the_winner_on_both_computers(int seed, bool masterFirst)
+    {
+        using var m = new OnlineMatch(seed, bet: LevelManager.Bet.BET_500);
+        var first = m.WaitForShooter("the first turn");
+        var second = m.Other(first);
+        Assert.Equal(masterFirst ? m.master : m.joiner, first);
+        Assert.Equal(PuckColorType.WHITE, first.Get(() => first.match.playerColor));
+        Assert.Equal(PuckColorType.BLACK, second.Get(() => second.match.playerColor));
+        Assert.Equal(180, m.joiner.Get(() => Carrom.Engine.Camera.Main(m.joiner.host.Scene)!.transform.rotation));
+        Assert.Equal("Collect WHITE coins", first.Get(() => first.match.playerPuckMessage.text));
+        foreach (var p in m.Both)
+            Assert.Equal(PreferenceDefaults.DEFAULT_COINS - 500, p.prefs.GetInt(PreferenceKeys.Coins, 0));
+        m.ClearBoard();
+
+        // Nothing goes in: the turn passes at once, and the other client's pieces stand where the shooter's do.
+        m.Tap(first);
+        Assert.Equal(second, m.NextTurn("a pass after an empty shot"));
+        m.AssertBoardsAgree();
+
+        // Only an opponent's piece goes in: it scores for white, and the turn passes.
+        m.DropInPocket(m.PieceOf(PuckColorType.WHITE));
+        m.Tap(second);
+        Assert.Equal(first, m.NextTurn("a pass after an opponent's piece"));
+        foreach (var p in m.Both)
+            Assert.Equal(1, p.Get(() => p == first ? p.match.playerScore : p.match.opponentScore));
+        m.AssertBoardsAgree();
+
+        // The striker goes in: a foul; white's point comes back to the board as a penalty piece.
+        m.TapIntoPocket(first);
+        Assert.Equal(second, m.NextTurn("a pass after a foul"));
+        foreach (var p in m.Both)
+        {
+            Assert.Equal(0, p.Get(() => p == first ? p.match.playerScore : p.match.opponentScore));
+            Assert.Equal(9, p.Get(() => p.match.pucks.Count(x => x.puckcolor.suit == PuckColorType.WHITE)));
+        }
+        Assert.Equal(Game.Match.Rules.FoulMessages.StrikerPocketed, second.Get(() => second.match.foulDetail.text));
+        m.Until(() => m.Both.All(p => p.Get(() => p.match.pucks.All(x => x.body.GetComponent<Carrom.Engine.CircleCollider2D>()!.enabled))), "the penalty piece is back on the board");
+        m.AssertBoardsAgree();
+
+        m.Tap(second);
+        Assert.Equal(first, m.NextTurn("a pass back to white"));
+
+        // The queen goes in: another shot to cover her; a white piece covers her and earns a gem.
+        m.DropInPocket(m.PieceOf(PuckColorType.RED));
+        m.Tap(first);
+        Assert.Equal(first, m.NextTurn("an extra turn after the queen"));
+        m.AssertBoardsAgree();
+        m.DropInPocket(m.PieceOf(PuckColorType.WHITE));
+        m.Tap(first);
+        Assert.Equal(first, m.NextTurn("an extra turn after covering the queen"));
+        foreach (var p in m.Both)
+            Assert.True(p.Get(() => p.match.queenCovered), $"{p.name} counts the queen as covered");
+        Assert.Equal(1, first.prefs.GetInt(PreferenceKeys.Gems, 0));
+        Assert.Equal(0, second.prefs.GetInt(PreferenceKeys.Gems, 0));
+
+        // The rest of white goes in: white has nine, and both computers end the match with white the winner.
+        var rest = first.Get(() => first.match.pucks.Where(x => x.puckcolor.suit == PuckColorType.WHITE)
+            .Select(x => ((Game.Net.NetworkIdentity)x.networkView!).viewId).ToArray());
+        m.DropInPocket(rest);
+        m.Tap(first);
+        m.Until(() => m.Both.All(p => p.Get(() => p.match.isGameOver)), "both computers end the match");
+        Assert.True(first.Get(() => first.match.localPlayerWon));
+        Assert.False(second.Get(() => second.match.localPlayerWon));
+        Assert.Equal(9, second.Get(() => second.match.opponentScore));
+        Assert.Equal(PreferenceDefaults.DEFAULT_COINS - 500 + 1000, first.prefs.GetInt(PreferenceKeys.Coins, 0));
+        Assert.Equal(PreferenceDefaults.DEFAULT_COINS - 500, second.prefs.GetInt(PreferenceKeys.Coins, 0));
+        Assert.Equal(1000, first.Get(() => first.match.coinsWon));
+        Assert.All(m.Both, p => Assert.Equal("", p.Get(() => p.match.link.lastDroppedCall)));
+    }
+}

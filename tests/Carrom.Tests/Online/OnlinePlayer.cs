@@ -1,0 +1,128 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Carrom.Engine;
+using Carrom.Game.Board;
+using Carrom.Game.Match.Online;
+using Carrom.Game.Menu;
+using Carrom.Game.Net;
+using Carrom.Game.Scenes;
+using Carrom.Game.Services;
+using Carrom.Net.Transport;
+using Carrom.Tests.Offline;
+
+namespace Carrom.Tests.Online;
+
+/// <summary>
+/// One computer of an online match: a headless host running the real scene "在线的" on a thread
+/// of its own (the scene's controllers are found per thread), with a scripted pointer, its own
+/// preferences and session. Everything the test does to it or reads from it runs on that thread,
+/// between frames.
+/// </summary>
+internal sealed class OnlinePlayer : IDisposable
+{
+    public const string MenuStandIn = "菜单";
+    public const string OfflineStandIn = "离线";
+
+    public readonly string name;
+    public readonly ScriptedInput input = new();
+    public readonly RecordingClipboard clipboard = new();
+    public readonly MemoryPreferences prefs = new();
+    private readonly BlockingCollection<Action> _work = [];
+    private readonly Thread _thread;
+    private GameHost _host = null!;
+
+    public OnlinePlayer(string name, int port, int seed, LevelManager.GameMode mode, string roomName = "", LevelManager.Bet bet = LevelManager.Bet.BET_250, Func<int, IClientTransport>? transport = null)
+    {
+        this.name = name;
+        _thread = new Thread(Loop) { IsBackground = true, Name = name };
+        _thread.Start();
+        Do(() =>
+        {
+            var scenes = new SceneRegistry();
+            OnlineScene.Register(scenes);
+            scenes.Register(MenuStandIn, scene => scene.CreateObject("Menu Stand-In"));
+            scenes.Register(OfflineStandIn, scene => scene.CreateObject("Offline Stand-In"));
+            _host = new GameHost(scenes, input, new ManualClock(new DateTime(2026, 12, 30, 12, 0, 0)), new Random(seed)) { Prefs = prefs };
+            _host.Services.Set<IOnlineConnector>(new TestConnector(port, transport));
+            _host.Services.Set<IClipboard>(clipboard);
+            prefs.SetString("name", name);
+            // The session comes first, as the menu leaves it; the scene then reads it as it starts.
+            var holder = _host.Scene.CreateObject("Session");
+            var session = holder.AddComponent<LevelManager>();
+            session.gameMode = mode;
+            session.roomName = roomName;
+            session.gameBet = bet;
+            session.networkVersion = Net.NetHarness.Version;
+            session.turnTime = 30f;
+            _host.LoadSceneNow(OnlineScene.Name);
+        });
+    }
+
+    public GameHost host => _host;
+
+    /// <summary>This computer's match controller; read it inside <see cref="Get{T}"/> or <see cref="Do"/>.</summary>
+    public CarromGameManager match => CarromGameManager.Instance ?? throw new InvalidOperationException($"{name} runs no online match");
+
+    public void Do(Action action) => Post(action).GetAwaiter().GetResult();
+
+    public T Get<T>(Func<T> read)
+    {
+        var value = default(T)!;
+        Do(() => value = read());
+        return value;
+    }
+
+    public Task Post(Action action)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _work.Add(() =>
+        {
+            try
+            {
+                action();
+                done.SetResult();
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        });
+        return done.Task;
+    }
+
+    public Task Frames(int count) => Post(() => _host.RunFrames(count));
+
+    /// <summary>The screen point of a board point, through this computer's (maybe turned) camera.</summary>
+    public Vector2 ScreenOf(Vector3 world) => Camera.Main(_host.Scene)!.WorldToScreenPoint(world);
+
+    /// <summary>Presses this player's striker, pulls by <paramref name="drag"/> (world units) and lets go; the shot goes the other way.</summary>
+    public void Pull(Vector2 drag) => Do(() =>
+    {
+        var at = match.ownStriker!.transform.position;
+        input.Press(ScreenOf(at)).DragTo(ScreenOf(at + new Vector3(drag, 0)), 8).Release();
+        while (!input.IsIdle)
+            _host.Frame(FrameTime.FixedStep);
+    });
+
+    /// <summary>Puts a networked object at a point at rest, as a test sets up a board.</summary>
+    public void Place(int viewId, Vector2 at) => Do(() =>
+    {
+        var thing = match.link.Find(viewId)!.gameObject;
+        thing.transform.position = new Vector3(at, 0);
+        if (thing.GetComponent<Rigidbody2D>() is { } body)
+            body.velocity = Vector2.Zero;
+    });
+
+    public void Dispose()
+    {
+        Do(() => Game.Net.OnlineConnection.For(_host)?.Client.Dispose());
+        _work.CompleteAdding();
+        _thread.Join(TimeSpan.FromSeconds(5));
+    }
+
+    private void Loop()
+    {
+        foreach (var work in _work.GetConsumingEnumerable())
+            work();
+    }
+}
