@@ -190,8 +190,8 @@ public sealed partial class RoomServer : IDisposable
     }
 
     /// <summary>
-    /// Refusals are answered with one small packet and leave nothing behind; an accepted client gets
-    /// only the accept until it speaks, so a forged sender address draws no more than it sent.
+    /// Refusals are answered with at most one small packet and leave nothing behind; an accepted
+    /// client gets only the accept until it speaks, so a forged sender address draws no more than it sent.
     /// </summary>
     private void OnConnectionRequest(ConnectionRequest request)
     {
@@ -214,11 +214,18 @@ public sealed partial class RoomServer : IDisposable
         {
             var address = request.RemoteEndPoint.Address;
             var record = _addresses.GetValueOrDefault(address);
-            if (_disposed || _sessionCount >= _options.MaxClients
-                || record is not null && (record.Connections >= _options.MaxClientsPerAddress || record.Unanswered >= _options.MaxUnansweredPerAddress))
+            if (_disposed || _sessionCount >= _options.MaxClients || record is not null && record.Connections >= _options.MaxClientsPerAddress)
             {
                 Stats.AddRefusedConnection();
                 request.Reject([(byte)KickReason.ServerFull], force: true);
+                return;
+            }
+            // Too many silent connections from the address: say nothing at all. A forged sender gets no
+            // answer, and a real client repeats its request a few times and is let in once one is free.
+            if (record is not null && record.Unanswered >= _options.MaxUnansweredPerAddress)
+            {
+                Stats.AddRefusedConnection();
+                request.Reject(ReadOnlySpan<byte>.Empty, force: true);
                 return;
             }
             var now = NowMs;

@@ -5,6 +5,7 @@ using Carrom.Game.Modes.TarvoStrike;
 using Carrom.Game.Profile;
 using Carrom.Game.Scenes;
 using Carrom.Game.Services;
+using Carrom.Game.Services.Ads;
 
 namespace Carrom.Game.Menu;
 
@@ -14,7 +15,7 @@ namespace Carrom.Game.Menu;
 /// and reward panels, the quit dialog and the forced-update notice. It writes the player's
 /// choice into the session and loads the scene of the chosen mode.
 /// </summary>
-public sealed partial class MenuManager : Component
+public sealed partial class MenuManager : Component, IMenuRewardPanels
 {
     /// <summary>The name of the menu controller's object, by which the experience code finds it.</summary>
     public const string ObjectName = "MenuManager";

@@ -145,6 +145,8 @@ public sealed partial class LeaderBoardManager : Component
             Prefs.SetInt(PreferenceKeys.LevelUp, 1);
             Prefs.SetInt(PreferenceKeys.Level, current + 1);
         }
+        // The header shows the new total at once; the level-up itself is announced on the next entry into the menu.
+        ShowLevel(Prefs.GetInt(PreferenceKeys.Level, 1));
         return total;
     }
 

@@ -8,6 +8,40 @@ namespace Carrom.Game.Scenes;
 
 public static partial class MenuScene
 {
+    /// <summary>Invitations and the social post, with what each earns; the reward panels open over it.</summary>
+    private static void BuildInvite(GameObject canvas, MenuManager menu)
+    {
+        var inviteSize = new Vector2(860, 720);
+        var (invite, inviteCard) = Dialog(canvas, "Social Invite Panel", inviteSize);
+        Label(inviteCard, "Invite Title", new Vector2(430, 620), new Vector2(760, 100), "INVITE FRIENDS", 72, Gold);
+        Label(inviteCard, "Invite Text", new Vector2(430, 490), new Vector2(780, 110), $"Earn {SocialLogin.INVITE_COINS} coins for every friend you invite,\nor {SocialLogin.SHARE_COINS} for a post about the game.", 36, Color.white, bold: false);
+        var xp = Image(inviteCard, "Invite Xp Badge", new Vector2(430, 385), new Vector2(200, 64), Rounded(200, 64, 32), Purple);
+        menu.socialXp = Label(xp.gameObject, "Social Xp", new Vector2(100, 32), new Vector2(180, 56), "", 38, Color.white);
+        // The dialog steps aside for the network's own, so the coin reward that follows is seen.
+        Bind(Button(inviteCard, "Invite Friends Button", new Vector2(430, 250), new Vector2(520, 115), "INVITE", Green), () =>
+        {
+            invite.SetActive(false);
+            menu.InviteSocialFriends();
+        });
+        Bind(Button(inviteCard, "Share Social Button", new Vector2(430, 100), new Vector2(520, 115), "POST", Blue), () =>
+        {
+            invite.SetActive(false);
+            menu.ShareSocial();
+        });
+        Bind(CloseButton(inviteCard, inviteSize), () =>
+        {
+            menu.SocialInviteCloseClicked();
+            invite.SetActive(false);
+        });
+        foreach (var button in canvas.scene.FindObjectsOfType<UIButton>(includeInactive: true).Where(b => b.name == "Invite Button"))
+            Bind(button, () =>
+            {
+                menu.SocialInviteClicked();
+                invite.SetActive(true);
+            });
+
+    }
+
     /// <summary>The alerts over everything: no coins, level-up, quit and the forced update.</summary>
     private static void BuildDialogs(GameObject canvas, MenuManager menu)
     {
@@ -42,35 +76,6 @@ public static partial class MenuScene
         menu.forceUpdateText = Label(updateCard, "Force Update Text", new Vector2(430, 300), new Vector2(780, 160), "", 40, Color.white, bold: false);
         Bind(Button(updateCard, "Update Button", new Vector2(430, 100), new Vector2(420, 115), "UPDATE", Green), menu.UpdateApp);
         menu.forceUpdatePanel = update;
-
-        var inviteSize = new Vector2(860, 720);
-        var (invite, inviteCard) = Dialog(canvas, "Social Invite Panel", inviteSize);
-        Label(inviteCard, "Invite Title", new Vector2(430, 620), new Vector2(760, 100), "INVITE FRIENDS", 72, Gold);
-        Label(inviteCard, "Invite Text", new Vector2(430, 490), new Vector2(780, 110), $"Earn {SocialLogin.INVITE_COINS} coins for every friend you invite,\nor {SocialLogin.SHARE_COINS} for a post about the game.", 36, Color.white, bold: false);
-        var xp = Image(inviteCard, "Invite Xp Badge", new Vector2(430, 385), new Vector2(200, 64), Rounded(200, 64, 32), Purple);
-        menu.socialXp = Label(xp.gameObject, "Social Xp", new Vector2(100, 32), new Vector2(180, 56), "", 38, Color.white);
-        // The dialog steps aside for the network's own, so the coin reward that follows is seen.
-        Bind(Button(inviteCard, "Invite Friends Button", new Vector2(430, 250), new Vector2(520, 115), "INVITE", Green), () =>
-        {
-            invite.SetActive(false);
-            menu.InviteSocialFriends();
-        });
-        Bind(Button(inviteCard, "Share Social Button", new Vector2(430, 100), new Vector2(520, 115), "POST", Blue), () =>
-        {
-            invite.SetActive(false);
-            menu.ShareSocial();
-        });
-        Bind(CloseButton(inviteCard, inviteSize), () =>
-        {
-            menu.SocialInviteCloseClicked();
-            invite.SetActive(false);
-        });
-        foreach (var button in canvas.scene.FindObjectsOfType<UIButton>(includeInactive: true).Where(b => b.name == "Invite Button"))
-            Bind(button, () =>
-            {
-                menu.SocialInviteClicked();
-                invite.SetActive(true);
-            });
 
         // The stake markers: no panel chooses a stake by them (it comes from the arena), so they stay hidden.
         menu.bet250Selected = Layer(canvas, "Bet 250 Selected");

@@ -61,6 +61,7 @@ public static partial class MenuScene
         BuildMainPanels(content, menu, ranks.panel);
         BuildArenas(content, menu);
         BuildSettings(content, menu);
+        BuildInvite(canvas, menu);
         BuildRewards(canvas, menu);
         BuildDialogs(canvas, menu);
         BuildProfile(scene, menu);

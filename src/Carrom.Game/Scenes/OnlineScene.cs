@@ -108,7 +108,7 @@ public static partial class OnlineScene
             quitPanel = panels.quit,
             quitMessage = panels.quitTitle,
             quitSubMessage = panels.quitNote,
-            quitButton = panels.quitYes.GetComponentInChildren<UIText>()!,
+            quitButton = panels.quitYes.GetComponentInChildren<UIText>(includeInactive: true)!,
             chatMessagePanel = match.chatPanel,
             messageBox = match.messageBox,
             sendMessageButton = match.sendButton.gameObject,

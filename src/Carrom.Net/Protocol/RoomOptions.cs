@@ -15,7 +15,7 @@ public sealed record RoomOptions
     /// <summary>How long the room outlives its last player, in milliseconds; 0 removes it at once.</summary>
     public int EmptyRoomTtlMs { get; init; }
 
-    /// <summary>Longest empty-room lifetime the server accepts: 5 minutes.</summary>
+    /// <summary>Longest empty-room lifetime a client may ask for, 5 minutes; the server may keep an empty room for less (two minutes by default).</summary>
     public const int MaxEmptyRoomTtlMs = 300_000;
 
     public void Write(WireWriter writer)

@@ -274,5 +274,12 @@ public sealed class MenuTests
         Assert.Equal(SceneNames.TarvoStrike, m.SceneName);
         m.Click("Timer Home Button");
         Assert.Equal(SceneNames.Menu, m.SceneName);
+
+        m.Click("Play Online Button");
+        m.Click("Arena 0 Play Button");
+        Assert.Equal(SceneNames.Online, m.SceneName);
+        // Without a server here the search fails at once; its quit dialog is what BACK opens.
+        m.host.Scene.FindObjectOfType<Game.Match.Online.CarromGameManager>()!.ShowQuitDialog();
+        Assert.True(m.IsShown("Quit Panel"));
     }
 }

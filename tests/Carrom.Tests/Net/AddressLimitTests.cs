@@ -54,14 +54,29 @@ public sealed class AddressLimitTests
 
             Assert.True(honest.Net.IsConnected);
             Assert.Equal(2, net.Server.Stats.RefusedConnections);
-            Assert.All(received, r => Assert.InRange(r.Sum(d => d.Length), 1, request.Length));
-            Assert.Equal(3, received.Count(r => r.Count == 1 && r[0][0] == ConnectAcceptKind));
-            Assert.Equal(2, received.Count(r => r.Count == 1 && r[0][0] == DisconnectKind && r[0][^1] == (byte)KickReason.ServerFull));
+            Assert.All(received, r => Assert.InRange(r.Sum(d => d.Length), 0, request.Length));
+            // The accept, and on a slow machine a keep-alive ping or two before the drop.
+            Assert.Equal(3, received.Count(r => r.Count > 0 && r[0][0] == ConnectAcceptKind));
+            Assert.Equal(2, received.Count(r => r.Count == 0));
         }
         finally
         {
             sockets.ForEach(s => s.Dispose());
         }
+    }
+
+    [Fact]
+    public void RealClientBeyondTheSilentCapGetsInOnceAPlaceFrees()
+    {
+        using var net = new NetHarness(options: new ServerOptions { MaxUnansweredPerAddress = 1, UnansweredTimeoutMs = 400 });
+        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        socket.SendTo(ConnectRequest(NetHarness.Version), new IPEndPoint(IPAddress.Loopback, net.Server.Port));
+        net.Until(() => net.Server.ClientCount == 1, "the silent connection holds the address's one place");
+
+        var player = net.Connect("player");
+        Assert.Empty(player.Disconnects);
+        Assert.True(net.Server.Stats.RefusedConnections > 0);
     }
 
     [Fact]
@@ -177,7 +192,6 @@ public sealed class AddressLimitTests
 
     private const byte ConnectRequestKind = 6;
     private const byte ConnectAcceptKind = 7;
-    private const byte DisconnectKind = 8;
     private const int LiteNetProtocolId = 13;
 
     /// <summary>A LiteNetLib connection request as a hostile sender writes it by hand, never to be followed up.</summary>
