@@ -22,14 +22,23 @@ public static class Program
         }
         catch (FormatException e)
         {
-            Console.Error.WriteLine($"carrom: {e.Message}");
-            if (!e.Message.StartsWith("usage:", StringComparison.Ordinal))
-                Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine($"carrom: {e.Message} (carrom --help lists the options)");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.Screenshot is { } picture && ScreenshotFile.Problem(picture) is { } pictureProblem)
+        {
+            Console.Error.WriteLine($"carrom: {pictureProblem}");
             return 2;
         }
 
         // Painting the board's picture takes seconds; a picture painted by an earlier run is read back.
         ImageData.Store = new FilePictureStore(Path.Combine(CacheFolder.Resolve(), "pictures"));
+        ImageData.PaintThreads = Math.Max(1, Environment.ProcessorCount / 2);
         // While the window opens; the first scene waits for any picture not yet ready.
         _ = Task.Run(GameScenes.PaintBoardPictures);
         var scenes = GameScenes.CreateRegistry();
@@ -93,7 +102,7 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"cannot use the data folder {folder}: {e.Message}";
+            problem = $"cannot use the data folder {folder}: {e.Message.ReplaceLineEndings(" ")}; start with --data-dir DIR to use another folder";
             return null;
         }
     }

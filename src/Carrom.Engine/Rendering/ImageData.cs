@@ -36,8 +36,15 @@ public sealed class ImageData
     public static IPictureStore? Store { get; set; }
 
     /// <summary>
+    /// How many threads paint a picture's rows: one by default, so tests and headless hosts
+    /// leave the machine's other cores alone; a window opening raises it, since every second
+    /// of painting there is a second of waiting.
+    /// </summary>
+    public static int PaintThreads { get; set; } = 1;
+
+    /// <summary>
     /// Paints a picture pixel by pixel: <paramref name="shade"/> gets (x, y) in 0..1 from the
-    /// top-left. Rows are painted on several threads at once, so <paramref name="shade"/> must
+    /// top-left. Rows may be painted on several threads at once, so <paramref name="shade"/> must
     /// depend on nothing but its arguments and what it captured. With a <see cref="Store"/>,
     /// a picture of the same recipe painted by an earlier run is read back instead.
     /// </summary>
@@ -47,7 +54,7 @@ public sealed class ImageData
         if (recipe is not null && Store!.Load(recipe, width, height) is { } kept)
             return new ImageData(width, height, kept, name);
         var px = new byte[width * height * 4];
-        Parallel.For(0, height, y =>
+        Parallel.For(0, height, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, PaintThreads) }, y =>
         {
             for (var x = 0; x < width; x++)
             {

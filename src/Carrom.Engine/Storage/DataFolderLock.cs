@@ -13,7 +13,11 @@ public sealed class DataFolderLock : IDisposable
 
     private DataFolderLock(FileStream handle) => _handle = handle;
 
-    /// <summary>Takes the folder, or returns null when another process holds it.</summary>
+    /// <summary>
+    /// Takes the folder, or returns null when another process holds it. Any other reason it
+    /// cannot be taken (a read-only file system, no permission) is thrown as it is, so the
+    /// player is told what it really is.
+    /// </summary>
     public static DataFolderLock? TryAcquire(string folder)
     {
         Directory.CreateDirectory(folder);
@@ -22,11 +26,14 @@ public sealed class DataFolderLock : IDisposable
             var handle = new FileStream(Path.Combine(folder, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             return new DataFolderLock(handle);
         }
-        catch (IOException)
+        catch (IOException e) when (IsHeldElsewhere(e))
         {
             return null;
         }
     }
+
+    /// <summary>The lock is another process's: EWOULDBLOCK from the lock on Linux and macOS, a sharing violation on Windows.</summary>
+    internal static bool IsHeldElsewhere(IOException e) => e.HResult is 11 or 35 or unchecked((int)0x80070020);
 
     public void Dispose() => _handle.Dispose();
 }

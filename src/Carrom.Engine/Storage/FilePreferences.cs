@@ -17,6 +17,12 @@ public sealed class FilePreferences : MemoryPreferences
 
     private readonly string _path;
 
+    /// <summary>
+    /// Set when a damaged file could not be set aside: it stays where it is and nothing is
+    /// written over it, so the values live in memory only until the game ends.
+    /// </summary>
+    private bool _memoryOnly;
+
     private FilePreferences(string path) => _path = path;
 
     /// <summary>Why the stored values could not be used, or null when they loaded (or there were none).</summary>
@@ -38,8 +44,17 @@ public sealed class FilePreferences : MemoryPreferences
     {
         // A temporary file left by a killed write is never the truth: the rename did not happen.
         var temp = _path + TempSuffix;
-        if (File.Exists(temp))
-            File.Delete(temp);
+        string? leftover = null;
+        try
+        {
+            if (Path.Exists(temp))
+                File.Delete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            leftover = $"A leftover file from an interrupted save could not be removed ({Describe(e)}); changes may not be saved.";
+        }
+        LoadProblem = leftover;
         if (!File.Exists(_path))
             return;
         try
@@ -51,8 +66,16 @@ public sealed class FilePreferences : MemoryPreferences
         catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
             Values.Clear();
-            var kept = SetAside();
-            LoadProblem = $"Your saved data could not be read ({Describe(e)}). It was kept as {Path.GetFileName(kept)}; starting with fresh settings.";
+            try
+            {
+                var kept = SetAside();
+                LoadProblem = $"Your saved data could not be read ({Describe(e)}). It was kept as {Path.GetFileName(kept)}; starting with fresh settings.";
+            }
+            catch (Exception aside) when (aside is IOException or UnauthorizedAccessException)
+            {
+                _memoryOnly = true;
+                LoadProblem = $"Your saved data could not be read ({Describe(e)}) nor set aside ({Describe(aside)}). It is left untouched; this game starts fresh and nothing is saved until it ends.";
+            }
         }
     }
 
@@ -60,7 +83,7 @@ public sealed class FilePreferences : MemoryPreferences
     {
         JsonException or FormatException or DecoderFallbackException => "the file is damaged",
         UnauthorizedAccessException => "permission denied",
-        _ => e.Message,
+        _ => e.Message.ReplaceLineEndings(" "),
     };
 
     private string SetAside()
@@ -132,6 +155,8 @@ public sealed class FilePreferences : MemoryPreferences
 
     protected override void Changed()
     {
+        if (_memoryOnly)
+            return;
         var temp = _path + TempSuffix;
         try
         {
@@ -141,6 +166,9 @@ public sealed class FilePreferences : MemoryPreferences
                 file.Flush(flushToDisk: true);
             }
             File.Move(temp, _path, overwrite: true);
+            // The rename lives in the folder: flushed too, a power cut cannot bring the old file
+            // back. Should that fail, the values are written all the same; nothing to tell.
+            _ = FolderSync.TryFlush(Path.GetDirectoryName(_path)!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -103,8 +103,8 @@ internal sealed class DesktopWindow
                 }
                 stats.Add((clock.Elapsed - workStart).TotalMilliseconds, dt * 1000.0);
                 var done = frames is { } limit && stats.Count >= limit;
-                if (done && screenshot is not null)
-                    Save(screenshot);
+                if (done && screenshot is not null && !TrySave(screenshot))
+                    exitCode = 2;
                 if (draws)
                     Raylib.EndDrawing();
                 if (done)
@@ -181,16 +181,17 @@ internal sealed class DesktopWindow
         }
     }
 
-    private static void Save(string path)
+    /// <summary>Saves the frame as a PNG; a failure is said in one line.</summary>
+    private static bool TrySave(string path)
     {
         // Drawing is batched until the frame ends; flush it so the picture holds this frame.
         Rlgl.DrawRenderBatchActive();
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         var image = Raylib.LoadImageFromScreen();
         var saved = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         if (!saved)
-            throw new IOException($"could not write the screenshot to {full}");
+            Console.Error.WriteLine($"carrom: could not write the screenshot to {full}");
+        return saved;
     }
 }

@@ -108,4 +108,44 @@ public sealed class FilePreferencesTests : IDisposable
         using var again = DataFolderLock.TryAcquire(_folder);
         Assert.NotNull(again);
     }
+
+    [Fact]
+    public void A_damaged_file_that_cannot_be_set_aside_is_left_untouched_and_the_game_goes_on_in_memory()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(StoreFile, "{ damaged");
+        // Folders in the way of every name the file could be set aside under, this second and the next few.
+        var now = DateTime.UtcNow;
+        for (var s = 0; s < 5; s++)
+            Directory.CreateDirectory($"{StoreFile}.unreadable-{now.AddSeconds(s):yyyyMMdd-HHmmss}");
+
+        var store = FilePreferences.Open(_folder);
+        store.SetInt("coins", 1);
+
+        Assert.Contains("nor set aside", store.LoadProblem);
+        Assert.Equal(1, store.GetInt("coins", 5000));
+        Assert.Equal("{ damaged", File.ReadAllText(StoreFile));
+    }
+
+    [Fact]
+    public void A_leftover_temporary_file_that_cannot_be_removed_is_told_and_the_stored_values_still_load()
+    {
+        FilePreferences.Open(_folder).SetInt("xp", 120);
+        Directory.CreateDirectory(Path.Combine(StoreFile + ".tmp", "inside"));
+
+        var store = FilePreferences.Open(_folder);
+
+        Assert.Contains("could not be removed", store.LoadProblem);
+        Assert.Equal(120, store.GetInt("xp", 0));
+    }
+
+    [Theory]
+    [InlineData(11, true)]
+    [InlineData(35, true)]
+    [InlineData(30, false)]
+    [InlineData(13, false)]
+    public void Only_a_lock_held_by_another_process_counts_as_in_use(int errno, bool held)
+    {
+        Assert.Equal(held, DataFolderLock.IsHeldElsewhere(new IOException("probe", errno)));
+    }
 }

@@ -38,6 +38,42 @@ public sealed class SecondWindowTests : IDisposable
     }
 
     [Fact]
+    public void Help_goes_to_standard_output_with_exit_code_0()
+    {
+        var run = DesktopProgram.Run(["--help"]);
+        Assert.Equal(0, run.ExitCode);
+        Assert.StartsWith("usage: carrom", run.StandardOutput);
+        Assert.Equal("", run.StandardError);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--data-dir", "")]
+    public void A_refused_option_is_said_in_one_line(params string[] args)
+    {
+        var run = DesktopProgram.Run(args);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Single(run.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void A_screenshot_that_cannot_be_written_is_said_in_one_line_before_any_window_opens()
+    {
+        File.WriteAllText(_folder + "-file", "");
+        try
+        {
+            var run = DesktopProgram.Run(["--data-dir", _folder, "--screenshot", Path.Combine(_folder + "-file", "shot.png"), "--frames", "1"], display: null);
+            Assert.Equal(2, run.ExitCode);
+            var line = Assert.Single(run.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("cannot write the screenshot", line);
+        }
+        finally
+        {
+            File.Delete(_folder + "-file");
+        }
+    }
+
+    [Fact]
     public void Without_a_display_the_program_says_so_instead_of_crashing()
     {
         var run = DesktopProgram.Run(["--data-dir", _folder], display: null);

@@ -1,0 +1,46 @@
+using Carrom.Desktop;
+
+namespace Carrom.Tests.Foundation;
+
+public sealed class CommandLineOptionsTests
+{
+    public static TheoryData<string[], string> Refused => new()
+    {
+        { ["--data-dir", ""], "--data-dir needs a folder" },
+        { ["--data-dir"], "--data-dir needs a value" },
+        { ["--screenshot", "shot.jpg", "--frames", "1"], "ending in .png" },
+        { ["--screenshot", ".png", "--frames", "1"], "ending in .png" },
+        { ["--screenshot", "shot.png"], "needs --frames" },
+        { ["--frames", "0"], "above 0" },
+        { ["--colour"], "unknown option \"--colour\"" },
+        { ["--computer", "genius"], "easy, medium or hard" },
+        { ["--computer", "easy", "--scene", "教程"], "plays in the offline match" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_bad_option_is_refused_in_one_line(string[] args, string expected)
+    {
+        var e = Assert.Throws<FormatException>(() => CommandLine.Parse(args));
+        Assert.Contains(expected, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_is_asked_by_either_name_and_lists_every_option(string name)
+    {
+        Assert.True(CommandLine.Parse([name]).Help);
+        foreach (var option in new[] { "--data-dir DIR", "--scene NAME", "--server HOST:PORT", "--screenshot FILE", "--frames N", "--fail-video-loads", "--computer easy|medium|hard", "--help, -h", "carrom server" })
+            Assert.Contains(option, CommandLine.Usage);
+    }
+
+    [Fact]
+    public void Options_parse_into_their_values()
+    {
+        var parsed = CommandLine.Parse(["--data-dir", "/tmp/x", "--scene", "教程", "--screenshot", "a/b.PNG", "--frames", "3", "--fail-video-loads"]);
+
+        Assert.Equal(new CommandLine("/tmp/x", "教程", "a/b.PNG", 3, null, FailVideoLoads: true), parsed);
+    }
+}
