@@ -21,10 +21,10 @@ internal sealed class MenuHost
 
     public MenuHost(Action<IPreferences>? storedBefore = null, bool withOnline = true, DateTime? now = null)
     {
-        // Without the online scene: a build that does not have it yet.
+        // The online match stands in by an empty scene, or is left out as in a build without it.
         var all = GameScenes.CreateRegistry();
         var scenes = new SceneRegistry();
-        foreach (var name in all.Names.Where(n => withOnline || n != SceneNames.Online))
+        foreach (var name in all.Names.Where(n => n != SceneNames.Online))
             scenes.Register(name, all.Get(name));
         if (withOnline && !scenes.Contains(SceneNames.Online))
             scenes.Register(SceneNames.Online, scene => scene.CreateObject("Online Stand-In"));
