@@ -50,8 +50,11 @@ public sealed class ComputerPlayer : Component
     /// <summary>The last shot chosen, with what the computer expected of it.</summary>
     public PlannedShot? lastPlan { get; private set; }
 
-    /// <summary>Decisions made so far; a test watches the computer through it.</summary>
-    public int decisions { get; private set; }
+    /// <summary>The board as the computer copied it for its last decision.</summary>
+    public BoardSnapshot? lastBoard { get; private set; }
+
+    /// <summary>A thought is running on the worker thread now.</summary>
+    public bool isThinking => _thinking is { IsCompleted: false };
 
     public GameObject Striker => playsFirstSide ? match.playerStriker : match.opponentStriker;
 
@@ -130,6 +133,7 @@ public sealed class ComputerPlayer : Component
     private void BeginThinking()
     {
         var board = MatchSnapshot.Take(match);
+        lastBoard = board;
         _pause = MinPause + (float)_random.NextDouble() * (MaxPause - MinPause);
         _plan = null;
         _thinking = null;
@@ -154,7 +158,6 @@ public sealed class ComputerPlayer : Component
 
     private void Act()
     {
-        decisions++;
         lastPlan = _plan;
         if (_plan is null)
         {

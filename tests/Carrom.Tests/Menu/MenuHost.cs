@@ -19,12 +19,12 @@ internal sealed class MenuHost
     public readonly RecordingAudio audio;
     public readonly GameHost host;
 
-    public MenuHost(Action<IPreferences>? storedBefore = null, bool withOnline = true, DateTime? now = null)
+    public MenuHost(Action<IPreferences>? storedBefore = null, bool withOnline = true, DateTime? now = null, bool realOnline = false)
     {
-        // Without the online scene: a build that does not have it yet.
+        // The online match stands in by an empty scene, or is left out as in a build without it, unless the real one is asked for.
         var all = GameScenes.CreateRegistry();
         var scenes = new SceneRegistry();
-        foreach (var name in all.Names.Where(n => withOnline || n != SceneNames.Online))
+        foreach (var name in all.Names.Where(n => n != SceneNames.Online || realOnline))
             scenes.Register(name, all.Get(name));
         if (withOnline && !scenes.Contains(SceneNames.Online))
             scenes.Register(SceneNames.Online, scene => scene.CreateObject("Online Stand-In"));
