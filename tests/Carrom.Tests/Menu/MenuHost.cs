@@ -19,15 +19,13 @@ internal sealed class MenuHost
     public readonly RecordingAudio audio;
     public readonly GameHost host;
 
-    public MenuHost(Action<IPreferences>? storedBefore = null, bool withOnline = true, DateTime? now = null, bool realOnline = false)
+    public MenuHost(Action<IPreferences>? storedBefore = null, bool withOnline = true, DateTime? now = null)
     {
-        // The online match stands in by an empty scene, or is left out as in a build without it, unless the real one is asked for.
+        // Without the online scene: a build that does not have it yet.
         var all = GameScenes.CreateRegistry();
         var scenes = new SceneRegistry();
-        foreach (var name in all.Names.Where(n => n != SceneNames.Online || realOnline))
+        foreach (var name in all.Names.Where(n => withOnline || n != SceneNames.Online))
             scenes.Register(name, all.Get(name));
-        if (withOnline && !scenes.Contains(SceneNames.Online))
-            scenes.Register(SceneNames.Online, scene => scene.CreateObject("Online Stand-In"));
         clock = new ManualClock(now ?? new DateTime(2026, 12, 30, 10, 0, 0));
         host = new GameHost(scenes, input, clock, new Random(7));
         audio = new RecordingAudio(host.Time);

@@ -279,7 +279,7 @@ public sealed class MenuTests
     [Fact]
     public void The_online_match_opened_from_an_arena_offers_its_quit_dialog_without_failing()
     {
-        var m = new MenuHost(Finished, realOnline: true);
+        var m = new MenuHost(Finished);
         m.Click("Play Online Button");
         m.Click("Arena 0 Play Button");
         Assert.Equal(SceneNames.Online, m.SceneName);
