@@ -13,12 +13,12 @@ namespace Carrom.Bench.Computer;
 /// How long the computer thinks: one decision at each level, timed over every board the
 /// computer met in a set of headless matches (openings, middle games, endings), and the
 /// frame time of the offline scene, paced at 60 frames a second like the window, while the
-/// computer thinks on its worker thread. Each figure is measured three times.
+/// computer thinks a slice per frame. Each figure is measured three times.
 /// </summary>
 public sealed class ComputerTimeSuite : IBenchmarkSuite
 {
     private const int Runs = 3;
-    private const int BoardMatches = 6;
+    private const int BoardMatches = 12;
     private const int PacedDecisions = 8;
 
     public string Name => "computer-time";
@@ -81,8 +81,8 @@ public sealed class ComputerTimeSuite : IBenchmarkSuite
 
     /// <summary>
     /// The offline scene with the hard computer as Player 2 and the medium one as Player 1,
-    /// both thinking on worker threads, run frame by frame at 60 a second of real time; the
-    /// frames timed are those during which a thought was running.
+    /// both thinking a slice per frame, run frame by frame at 60 a second of real time; the
+    /// frames timed are those during which a decision was being thought out.
     /// </summary>
     private static (double p99, double max, int count) FramesWhileThinking(int run)
     {

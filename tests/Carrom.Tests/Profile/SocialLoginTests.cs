@@ -134,6 +134,7 @@ public sealed class SocialLoginTests
         Assert.Equal("Asha", menu.prefs.GetString(PreferenceKeys.Name, ""));
         Assert.Same(AvatarPictures.Get(0), menu.login.uPic!.sprite!.Image);
         Assert.Same(AvatarPictures.Get(0), menu.login.avatars[0].Image);
+        Assert.Contains(menu.host.Notices.Current, n => n.StartsWith("Your profile picture could not be shown: 404", StringComparison.Ordinal));
     }
 
     [Fact]
