@@ -47,14 +47,18 @@ public static class MenuArt
         return Color.white with { a = Cover(-d, px) };
     }));
 
-    private static readonly Lazy<ImageData> s_star = new(() => Paint("star", (p, px) =>
+    private static readonly Lazy<ImageData> s_star = new(() =>
     {
-        var a = MathF.Atan2(p.X, p.Y);
-        var sector = MathF.PI / 5;
-        var t = MathF.Abs(((a % (2 * sector)) + 2 * sector) % (2 * sector) - sector) / sector;
-        var edge = 0.2f + 0.26f * (1 - t);
-        return Color.white with { a = Cover(edge - p.Length(), px) };
-    }));
+        // Five points: outer corners on a circle of 0.47, inner corners at 0.19, point up.
+        var corners = new Vector2[10];
+        for (var i = 0; i < 10; i++)
+        {
+            var (sin, cos) = MathF.SinCos(MathF.PI / 2 + i * MathF.PI / 5);
+            var r = i % 2 == 0 ? 0.47f : 0.19f;
+            corners[i] = new Vector2(cos * r, sin * r);
+        }
+        return Paint("star", (p, px) => Color.white with { a = Cover(InsidePolygon(p, corners), px) });
+    });
 
     private static readonly Lazy<ImageData> s_back = new(() => Paint("back", (p, px) =>
     {
@@ -190,6 +194,21 @@ public static class MenuArt
 
     /// <summary>Coverage of a pixel at signed distance <paramref name="inside"/> (positive inside) from an edge.</summary>
     private static float Cover(float inside, float px) => Math.Clamp(inside / px + 0.5f, 0, 1);
+
+    /// <summary>Signed distance to a closed polygon's edge, positive inside.</summary>
+    private static float InsidePolygon(Vector2 p, Vector2[] corners)
+    {
+        var distance = float.MaxValue;
+        var inside = false;
+        for (int i = 0, j = corners.Length - 1; i < corners.Length; j = i++)
+        {
+            distance = MathF.Min(distance, Segment(p, corners[j], corners[i]));
+            var (a, b) = (corners[i], corners[j]);
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X)
+                inside = !inside;
+        }
+        return inside ? distance : -distance;
+    }
 
     private static float Segment(Vector2 p, Vector2 a, Vector2 b)
     {

@@ -59,8 +59,8 @@ public static partial class MenuScene
         menu.levelNumber = Label(levelCard, "Level Up Number", new Vector2(430, 470), new Vector2(160, 110), "", 96, Ink);
         menu.levelNumber.outline = false;
         var bonus = Element(levelCard, "Level Up Bonus", new Vector2(430, 265), new Vector2(400, 80));
-        Money(bonus, "Level Up Coin", new Vector2(90, 40), 72);
-        Label(bonus, "Level Up Amount", new Vector2(240, 40), new Vector2(260, 80), "+1000", 64, Color.white, alignment: TextAlign.Left);
+        Money(bonus, "Level Up Coin", new Vector2(80, 40), 72);
+        Label(bonus, "Level Up Amount", new Vector2(265, 40), new Vector2(260, 80), "+1000", 64, Color.white, alignment: TextAlign.Left);
         Bind(Button(levelCard, "Collect Level Up Button", new Vector2(430, 110), new Vector2(460, 120), "COLLECT", Green), menu.CollectLevelUpCoins);
         menu.levelUpPanel = levelUp;
 

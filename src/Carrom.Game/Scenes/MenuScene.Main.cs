@@ -31,19 +31,21 @@ public static partial class MenuScene
         }
         else
         {
-            Bind(ModeCard(panel, "Play Online Button", new Vector2(540, 1175), new Vector2(940, 230), Blue, MenuArt.Play, "PLAY ONLINE", "Stake coins, win twice as many"), menu.OnMultiplyerClicked);
+            Bind(ModeCard(panel, "Play Online Button", new Vector2(540, 1140), new Vector2(940, 220), Blue, MenuArt.Play, "PLAY ONLINE", "Stake coins, win twice as many"), menu.OnMultiplyerClicked);
             var size = new Vector2(450, 220);
-            var entry = Element(panel, "Tarvo Strike Entry", new Vector2(790, 915), size);
+            var entry = Element(panel, "Tarvo Strike Entry", new Vector2(790, 900), size);
             menu.tarvoStrikerAnimator = ReadyHighlight(entry, size);
             Bind(ModeCard(entry, "Tarvo Strike Button", size / 2, size, Purple, MenuArt.Star, "TARVO STRIKE", "Daily challenge"), menu.LaunchTarvoStrike);
         }
-        var rowY = tutorialPending ? 805 : 915;
+        var rowY = tutorialPending ? 805 : 900;
         var friends = ModeCard(panel, "Play With Friends Button", new Vector2(tutorialPending ? 790 : 290, rowY), new Vector2(450, tutorialPending ? 210 : 220), Teal, MenuArt.People, "FRIENDS", "Private room");
         Bind(friends, menu.OnPlayWithFriendsClicked);
 
         var offlineSize = new Vector2(940, tutorialPending ? 180 : 200);
         var offline = Element(panel, "Offline Panel", new Vector2(540, tutorialPending ? 595 : 665), offlineSize);
         Bind(ModeCard(offline, "Play Offline Button", offlineSize / 2, offlineSize, Green, MenuArt.Screen, "PLAY OFFLINE", "Two players on one computer"), menu.OnOfflineClicked);
+
+        ComputerEntry(panel, menu);
 
         var shortcuts = Element(panel, "Shortcuts", new Vector2(540, tutorialPending ? 370 : 400), new Vector2(940, 200));
         Bind(IconButton(shortcuts, "Store Button", new Vector2(90, 110), 136, MenuArt.Bag, Orange, "STORE"), () => StoreManager.instance?.ShowStrore());

@@ -57,6 +57,7 @@ public sealed class WebImageDownloaderTests : IDisposable
             (WriteFile("big.png", new byte[70 * 1024]), "larger than 64 KB"),
             (WriteFile("notes.png", "not a picture"u8.ToArray()), "not a picture"),
             (WriteFile("wide.png", Png(PictureDecoder.MaxSide + 1, 1)), "at most 2048 x 2048"),
+            ("/dev/zero", "larger than 64 KB"),
             ("relative/face.png", "not a picture address"),
             ("ftp://example.org/face.png", "not a picture address"),
             ("javascript:alert(1)", "not a picture address"),
@@ -67,6 +68,22 @@ public sealed class WebImageDownloaderTests : IDisposable
             var result = await Downloader().Download(address);
             Assert.Null(result.Image);
             Assert.Contains(says, result.Error, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public async Task APipeThatNeverAnswersTimesOut()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var pipe = Path.Combine(_folder, "pipe.png");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe]))
+            mkfifo.WaitForExit();
+        var result = await Downloader(timeoutSeconds: 0.3).Download(pipe);
+        Assert.Contains("did not arrive", result.Error, StringComparison.Ordinal);
+        // Let the blocked open go, so the test leaves no reader behind.
+        await using (var writer = new FileStream(pipe, FileMode.Open, FileAccess.Write))
+        {
         }
     }
 
@@ -82,7 +99,7 @@ public sealed class WebImageDownloaderTests : IDisposable
                     await response.OutputStream.WriteAsync(picture);
                     break;
                 case "/slow.png":
-                    await Task.Delay(TimeSpan.FromSeconds(3));
+                    await Task.Delay(TimeSpan.FromSeconds(10));
                     break;
                 case "/endless.png":
                     // No length announced: the limit must hold while the body streams in.
@@ -103,12 +120,12 @@ public sealed class WebImageDownloaderTests : IDisposable
         var cases = new (string Path, string Says)[]
         {
             ("/gone.png", "404"),
-            ("/slow.png", "did not arrive within 1 seconds"),
+            ("/slow.png", "did not arrive within 2 seconds"),
             ("/endless.png", "larger than 64 KB"),
         };
         foreach (var (path, says) in cases)
         {
-            var result = await Downloader(timeoutSeconds: 1).Download(server.Address(path));
+            var result = await Downloader(timeoutSeconds: 2).Download(server.Address(path));
             Assert.Null(result.Image);
             Assert.Contains(says, result.Error, StringComparison.Ordinal);
         }

@@ -33,8 +33,10 @@ public sealed class WebImageDownloader(HttpClient http) : IWebImageDownloader
         using var timeout = new CancellationTokenSource(Timeout);
         try
         {
-            // WaitAsync also bounds reads that ignore cancellation, such as a named pipe given as the path.
-            var bytes = await (uri.IsFile ? ReadFile(uri.LocalPath, timeout.Token) : ReadWeb(uri, timeout.Token)).WaitAsync(timeout.Token);
+            // A task of its own and WaitAsync bound what ignores cancellation: opening a named pipe
+            // given as the path blocks until someone writes to it, before any read starts.
+            var fetch = uri.IsFile ? Task.Run(() => ReadFile(uri.LocalPath, timeout.Token)) : ReadWeb(uri, timeout.Token);
+            var bytes = await fetch.WaitAsync(timeout.Token);
             return PictureDecoder.Decode(bytes, address);
         }
         catch (OperationCanceledException)
