@@ -9,7 +9,7 @@ internal sealed class AddressRecord(System.Net.IPAddress address, ServerOptions 
 {
     public System.Net.IPAddress Address { get; } = address;
 
-    public long Stamp { get; set; }
+    public Deadline Deadline { get; } = new();
 
     public int Connections { get; set; }
 

@@ -16,7 +16,7 @@ internal sealed class ClientSession(NetPeer peer, string gameVersion, ServerOpti
     public bool Answered { get; set; }
 
     /// <summary>Its deadline (silent, or idle in no room) in the server's queue.</summary>
-    public long Stamp { get; set; }
+    public Deadline Deadline { get; } = new();
 
     /// <summary>Name and properties exactly as they go on the wire (already validated).</summary>
     public byte[] PlayerBlob { get; set; } = [0, 0, 0];

@@ -1,34 +1,48 @@
 namespace Carrom.Server;
 
 /// <summary>
-/// Things that fall due at a time of the server clock. Rescheduling or cancelling does not search
-/// the queue: it bumps the item's stamp and the old entry is skipped when it comes up, so the cost
-/// of a sweep is what falls due, not what is waiting. Not thread-safe (used under the server's lock).
+/// Things that fall due at a time of the server clock. Moving a deadline later, the common case
+/// (a lobby time-out re-armed, an empty room entered), adds nothing to the queue: the waiting entry
+/// is put back when it comes up early. So the queue holds about one entry per item, and a sweep
+/// costs what falls due, not what is waiting. Not thread-safe (used under the server's lock).
 /// </summary>
 internal sealed class DeadlineQueue<T> where T : class, IScheduled
 {
-    private readonly PriorityQueue<(T Item, long Stamp), double> _queue = new();
+    private readonly PriorityQueue<T, double> _queue = new();
 
     public int Count => _queue.Count;
 
     public void Schedule(T item, double dueMs)
     {
-        item.Stamp++;
-        _queue.Enqueue((item, item.Stamp), dueMs);
+        var deadline = item.Deadline;
+        deadline.DueMs = dueMs;
+        if (dueMs < deadline.QueuedMs)
+        {
+            deadline.QueuedMs = dueMs;
+            _queue.Enqueue(item, dueMs);
+        }
     }
 
-    public static void Cancel(T item) => item.Stamp++;
+    public static void Cancel(T item) => item.Deadline.DueMs = double.PositiveInfinity;
 
-    /// <summary>Takes the next item due at or before <paramref name="nowMs"/> whose schedule still stands.</summary>
+    /// <summary>Takes the next item whose deadline is at or before <paramref name="nowMs"/>.</summary>
     public bool TryTakeDue(double nowMs, out T item)
     {
-        while (_queue.TryPeek(out var entry, out var due) && due <= nowMs)
+        while (_queue.TryPeek(out item!, out var queuedMs) && queuedMs <= nowMs)
         {
             _queue.Dequeue();
-            if (entry.Stamp != entry.Item.Stamp)
+            var deadline = item.Deadline;
+            // An entry that an earlier one has replaced.
+            if (queuedMs != deadline.QueuedMs)
                 continue;
-            entry.Item.Stamp++;
-            item = entry.Item;
+            deadline.QueuedMs = double.PositiveInfinity;
+            if (deadline.DueMs > nowMs)
+            {
+                if (double.IsFinite(deadline.DueMs))
+                    Schedule(item, deadline.DueMs);
+                continue;
+            }
+            deadline.DueMs = double.PositiveInfinity;
             return true;
         }
         item = null!;
@@ -36,8 +50,16 @@ internal sealed class DeadlineQueue<T> where T : class, IScheduled
     }
 }
 
-/// <summary>Something a <see cref="DeadlineQueue{T}"/> holds; the stamp belongs to the queue.</summary>
+/// <summary>Something a <see cref="DeadlineQueue{T}"/> holds.</summary>
 internal interface IScheduled
 {
-    long Stamp { get; set; }
+    Deadline Deadline { get; }
+}
+
+/// <summary>When an item falls due, and the time of its entry in the queue; both belong to the queue.</summary>
+internal sealed class Deadline
+{
+    public double DueMs { get; set; } = double.PositiveInfinity;
+
+    public double QueuedMs { get; set; } = double.PositiveInfinity;
 }

@@ -6,7 +6,7 @@ namespace Carrom.Server;
 /// <summary>A dropped player's place in a room: the secret that takes it back, and until when.</summary>
 internal sealed record HeldSeat(ServerRoom Room, int Actor, (long, long) Token, double UntilMs) : IScheduled
 {
-    public long Stamp { get; set; }
+    public Deadline Deadline { get; } = new();
 }
 
 public sealed partial class RoomServer

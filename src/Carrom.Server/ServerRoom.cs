@@ -29,7 +29,7 @@ internal sealed class ServerRoom(string gameVersion, string name, RoomOptions op
     public double EmptyMsLeft { get; set; } = emptyRoomTtlMs;
 
     /// <summary>Its expiry in the server's queue while it is empty.</summary>
-    public long Stamp { get; set; }
+    public Deadline Deadline { get; } = new();
 
     /// <summary>Kept by <see cref="RoomDirectory"/>: whether random joining can find the room.</summary>
     public bool InRandomPool { get; set; }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Carrom.Engine;
 using Carrom.Game.Board;
@@ -8,8 +9,8 @@ namespace Carrom.Game.Computer;
 
 /// <summary>
 /// Plays one side of an offline match as a person would, through that side's own slider and
-/// striker: when its turn comes and the board is still, it copies the board, thinks (on a
-/// worker thread, so the window keeps its frames), waits a natural moment, drags the handle,
+/// striker: when its turn comes and the board is still, it copies the board, thinks (a few
+/// milliseconds of each frame, so the window keeps its pace), waits a natural moment, drags the handle,
 /// presses the striker, pulls back visibly and lets go. The match's gates apply to it as to
 /// anyone: it can place only on its turn, shoot only from a free spot, and no harder than the
 /// longest pull. The screen's pointer cannot move its side.
@@ -25,12 +26,15 @@ public sealed class ComputerPlayer : Component
     /// <summary>Longest wait for pieces on their way back to the centre before thinking anyway, seconds.</summary>
     private const float StillWait = 3f;
 
+    /// <summary>Time given to thinking in one frame, milliseconds; one shot is always tried.</summary>
+    public const double SliceMilliseconds = 4;
+
     public ComputerLevel level = ComputerLevel.Medium;
 
     /// <summary>True to play Player 1 (bottom, white); by default the computer is Player 2 (top, black).</summary>
     public bool playsFirstSide;
 
-    /// <summary>Think in the frame itself instead of on a worker thread: for headless hosts, whose frames do not follow the clock.</summary>
+    /// <summary>Think a whole decision in one frame instead of a slice per frame: for headless hosts, whose frames do not follow the clock.</summary>
     public bool thinkInline;
 
     public OfflineGameManager match = null!;
@@ -44,14 +48,18 @@ public sealed class ComputerPlayer : Component
     private float _pause;
     private Random _random = null!;
     private ShotPlanner _planner = null!;
-    private Task<PlannedShot?>? _thinking;
+    private ShotPlanner.Decision? _thinking;
     private PlannedShot? _plan;
+    private readonly Stopwatch _slice = new();
 
     /// <summary>The last shot chosen, with what the computer expected of it.</summary>
     public PlannedShot? lastPlan { get; private set; }
 
-    /// <summary>Decisions made so far; a test watches the computer through it.</summary>
-    public int decisions { get; private set; }
+    /// <summary>The board as the computer copied it for its last decision.</summary>
+    public BoardSnapshot? lastBoard { get; private set; }
+
+    /// <summary>A decision is being thought out, a slice per frame.</summary>
+    public bool isThinking => _thinking is { done: false };
 
     public GameObject Striker => playsFirstSide ? match.playerStriker : match.opponentStriker;
 
@@ -91,8 +99,10 @@ public sealed class ComputerPlayer : Component
             case Phase.Waiting when ReadyToThink():
                 BeginThinking();
                 break;
-            case Phase.Thinking when Elapsed >= _pause && ThoughtOver():
-                Act();
+            case Phase.Thinking:
+                Think();
+                if (Elapsed >= _pause && _thinking is null)
+                    Act();
                 break;
             case Phase.Moving when hand.IsIdle:
                 Enter(Phase.Launching);
@@ -109,8 +119,7 @@ public sealed class ComputerPlayer : Component
 
     private bool ReadyToThink()
     {
-        // One planner thinks one thought at a time: one left over from an ended turn finishes first.
-        if (!match.MayShoot(Striker) || _thinking is { IsCompleted: false } || !StandsReady())
+        if (!match.MayShoot(Striker) || !StandsReady())
             return false;
         if (Elapsed >= StillWait)
             return true;
@@ -130,31 +139,30 @@ public sealed class ComputerPlayer : Component
     private void BeginThinking()
     {
         var board = MatchSnapshot.Take(match);
+        lastBoard = board;
         _pause = MinPause + (float)_random.NextDouble() * (MaxPause - MinPause);
         _plan = null;
-        _thinking = null;
-        if (thinkInline)
-            _plan = _planner.Choose(board);
-        else
-            _thinking = Task.Run(() => _planner.Choose(board));
+        _thinking = _planner.Begin(board);
         Enter(Phase.Thinking);
     }
 
-    private bool ThoughtOver()
+    /// <summary>Thinks for this frame's slice, or the whole decision when thinking inline.</summary>
+    private void Think()
     {
         if (_thinking is null)
-            return true;
-        if (!_thinking.IsCompleted)
-            return false;
-        // A fault in the thinking is the program's own and must not pass unseen.
-        _plan = _thinking.GetAwaiter().GetResult();
+            return;
+        _slice.Restart();
+        while (!_thinking.Step())
+        {
+            if (!thinkInline && _slice.Elapsed.TotalMilliseconds >= SliceMilliseconds)
+                return;
+        }
+        _plan = _thinking.result;
         _thinking = null;
-        return true;
     }
 
     private void Act()
     {
-        decisions++;
         lastPlan = _plan;
         if (_plan is null)
         {
@@ -174,8 +182,8 @@ public sealed class ComputerPlayer : Component
 
     private void StandDown()
     {
-        // A thought that outlives its turn is left to finish and then dropped by the next one.
         hand.Cancel();
+        _thinking = null;
         Enter(Phase.Waiting);
     }
 

@@ -26,7 +26,7 @@ public sealed record ComputerSkill(
     {
         ComputerLevel.Easy => new(cutShots: 4, pullsPerCut: [1.5f], looseShots: 4, refinedShots: 0, refinements: 0, leaveWeight: 0f, aimNoiseDegrees: 2.5f, pullNoise: 0.12f),
         ComputerLevel.Medium => new(cutShots: 14, pullsPerCut: [1.3f, 2f], looseShots: 8, refinedShots: 0, refinements: 0, leaveWeight: 0.5f, aimNoiseDegrees: 0.6f, pullNoise: 0.05f),
-        _ => new(cutShots: 30, pullsPerCut: [1.15f, 1.6f, 2.4f], looseShots: 12, refinedShots: 4, refinements: 6, leaveWeight: 1f, aimNoiseDegrees: 0f, pullNoise: 0f),
+        _ => new(cutShots: 48, pullsPerCut: [1.15f, 1.6f, 2.4f], looseShots: 16, refinedShots: 6, refinements: 8, leaveWeight: 1f, aimNoiseDegrees: 0f, pullNoise: 0f),
     };
 
     /// <summary>Shots simulated for one decision, at most.</summary>

@@ -16,8 +16,9 @@ public sealed record PlannedShot(Shot shot, Shot intended, float value, int simu
 /// Chooses a shot by trying them: straight cuts on its own pieces and the queen, a few loose
 /// shots, and at the harder level small variations around the best, each played on a copy of
 /// the board, judged by the turn rules and valued by the score it makes, the fouls it
-/// avoids, the queen, and the chances it leaves. Works on plain data only; one planner
-/// belongs to one thread.
+/// avoids, the queen, and the chances it leaves. Works on plain data and a board of its own,
+/// on the thread that runs the game: the physics library keeps some state of its own that
+/// two threads stepping worlds at once would share.
 /// </summary>
 public sealed class ShotPlanner(ComputerSkill skill, Random random)
 {
@@ -34,32 +35,85 @@ public sealed class ShotPlanner(ComputerSkill skill, Random random)
 
     public ComputerSkill skill { get; } = skill;
 
-    /// <summary>The shot to play, or null when the striker has no free place on its baseline.</summary>
+    /// <summary>The shot to play, or null when the striker has no free place on its baseline; all at once.</summary>
     public PlannedShot? Choose(BoardSnapshot board)
     {
-        var candidates = Candidates(board);
-        if (candidates.Count == 0)
-            return null;
-        var tried = candidates.Select(shot => (shot, value: Evaluate(board, shot))).ToList();
-        if (skill.refinedShots > 0)
+        var decision = Begin(board);
+        while (!decision.Step())
         {
-            var best = tried.OrderByDescending(t => t.value).Take(skill.refinedShots).ToList();
-            foreach (var (shot, _) in best)
+        }
+        return decision.result;
+    }
+
+    /// <summary>A decision to be taken a shot at a time with <see cref="Decision.Step"/>, so that it can be spread over frames.</summary>
+    public Decision Begin(BoardSnapshot board) => new(this, board);
+
+    /// <summary>
+    /// One decision in progress: the shots to try, tried one per <see cref="Step"/>, then the
+    /// refinements around the best. The outcome does not depend on how the steps are spread.
+    /// </summary>
+    public sealed class Decision
+    {
+        private readonly ShotPlanner _planner;
+        private readonly BoardSnapshot _board;
+        private readonly List<Shot> _queue;
+        private readonly List<(Shot shot, float value)> _tried = [];
+        private bool _refined;
+
+        internal Decision(ShotPlanner planner, BoardSnapshot board)
+        {
+            _planner = planner;
+            _board = board;
+            _queue = planner.Candidates(board);
+            done = _queue.Count == 0;
+        }
+
+        public bool done { get; private set; }
+
+        /// <summary>The chosen shot once <see cref="done"/>; null when there was nothing to play.</summary>
+        public PlannedShot? result { get; private set; }
+
+        /// <summary>Tries the next shot; true once the decision is complete.</summary>
+        public bool Step()
+        {
+            if (done)
+                return true;
+            if (_tried.Count < _queue.Count)
             {
-                for (var i = 0; i < skill.refinements; i++)
-                {
-                    var varied = Vary(shot, board);
-                    if (ShotLines.StrikerFree(board.pieces, varied.strikerX, board.shooterBaselineY))
-                        tried.Add((varied, Evaluate(board, varied)));
-                }
+                var shot = _queue[_tried.Count];
+                _tried.Add((shot, _planner.Evaluate(_board, shot)));
+                return false;
+            }
+            if (!_refined && _planner.skill.refinedShots > 0)
+            {
+                _refined = true;
+                _queue.AddRange(_planner.Refinements(_board, _tried));
+                return false;
+            }
+            // The first of equal values wins, so a decision depends on nothing but the board and the seed.
+            var chosen = _tried[0];
+            foreach (var t in _tried)
+                if (t.value > chosen.value)
+                    chosen = t;
+            result = new PlannedShot(_planner.Unsteady(chosen.shot, _board), chosen.shot, chosen.value, _tried.Count);
+            done = true;
+            return true;
+        }
+    }
+
+    private List<Shot> Refinements(BoardSnapshot board, List<(Shot shot, float value)> tried)
+    {
+        var shots = new List<Shot>();
+        foreach (var (shot, _) in tried.OrderByDescending(t => t.value).Take(skill.refinedShots).ToList())
+        {
+            for (var i = 0; i < skill.refinements; i++)
+            {
+                var varied = Vary(shot, board);
+                if (ShotLines.StrikerFree(board.pieces, varied.strikerX, board.shooterBaselineY))
+                    shots.Add(varied);
             }
         }
-        // The first of equal values wins, so a decision does not depend on anything but the board and the seed.
-        var chosen = tried[0];
-        foreach (var t in tried)
-            if (t.value > chosen.value)
-                chosen = t;
-        return new PlannedShot(Unsteady(chosen.shot, board), chosen.shot, chosen.value, tried.Count);
+        return shots;
     }
 
     /// <summary>Plays <paramref name="shot"/> on the copy and values what the rules make of it.</summary>

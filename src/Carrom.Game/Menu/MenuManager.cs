@@ -1,5 +1,6 @@
 using System.Globalization;
 using Carrom.Engine;
+using Carrom.Game.Computer;
 using Carrom.Game.Modes.TarvoStrike;
 using Carrom.Game.Profile;
 using Carrom.Game.Scenes;
@@ -259,6 +260,16 @@ public sealed partial class MenuManager : Component, IMenuRewardPanels
     public void OnOfflineClicked()
     {
         Session.gameMode = LevelManager.GameMode.OFFLINE_MODE;
+        Session.computerLevel = null;
+        Click();
+        scene.Host.LoadScene(SceneNames.Offline);
+    }
+
+    /// <summary>An offline match against the computer at <paramref name="level"/>.</summary>
+    public void OnComputerClicked(ComputerLevel level)
+    {
+        Session.gameMode = LevelManager.GameMode.OFFLINE_MODE;
+        Session.computerLevel = level;
         Click();
         scene.Host.LoadScene(SceneNames.Offline);
     }

@@ -216,7 +216,15 @@ public sealed class NetworkManager : Component
     private void OnJoinRandomFailed(JoinFailure failure) =>
         _client.CreateRoom(null, new RoomOptions { MaxPlayers = maxPlayersPerRoom });
 
-    private void OnCreateRoomFailed(JoinFailure failure) => JoinByMode();
+    private void OnCreateRoomFailed(JoinFailure failure)
+    {
+        // The server refuses rooms made too fast; asking again at once would only be refused again,
+        // as fast as the network answers, until the server cuts the client off for its rate.
+        if (failure == JoinFailure.TooManyAttempts)
+            Invoke(nameof(JoinByMode), RetryInterval);
+        else
+            JoinByMode();
+    }
 
     private void OnJoinRoomFailed(JoinFailure failure)
     {

@@ -67,6 +67,7 @@ public sealed partial class SocialLogin
         if (result.Image is not { } picture)
         {
             Log($"the picture download failed: {result.Error}");
+            scene.Host.Notices.Show($"Your profile picture could not be shown: {result.Error}", 6f);
             return;
         }
         ShowDownloadedPicture(picture);

@@ -45,6 +45,8 @@ public static partial class MenuScene
         var offline = Element(panel, "Offline Panel", new Vector2(540, tutorialPending ? 595 : 665), offlineSize);
         Bind(ModeCard(offline, "Play Offline Button", offlineSize / 2, offlineSize, Green, MenuArt.Screen, "PLAY OFFLINE", "Two players on one computer"), menu.OnOfflineClicked);
 
+        ComputerEntry(panel, menu);
+
         var shortcuts = Element(panel, "Shortcuts", new Vector2(540, tutorialPending ? 370 : 400), new Vector2(940, 200));
         Bind(IconButton(shortcuts, "Store Button", new Vector2(90, 110), 136, MenuArt.Bag, Orange, "STORE"), () => StoreManager.instance?.ShowStrore());
         Bind(IconButton(shortcuts, "Leaderboard Button", new Vector2(280, 110), 136, MenuArt.Trophy, Purple, "RANKS"), () =>

@@ -274,7 +274,12 @@ public sealed class MenuTests
         Assert.Equal(SceneNames.TarvoStrike, m.SceneName);
         m.Click("Timer Home Button");
         Assert.Equal(SceneNames.Menu, m.SceneName);
+    }
 
+    [Fact]
+    public void The_online_match_opened_from_an_arena_offers_its_quit_dialog_without_failing()
+    {
+        var m = new MenuHost(Finished);
         m.Click("Play Online Button");
         m.Click("Arena 0 Play Button");
         Assert.Equal(SceneNames.Online, m.SceneName);

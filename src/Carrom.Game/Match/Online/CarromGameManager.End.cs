@@ -136,7 +136,7 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
 
     public void CurtainClosed()
     {
-        winnercoins.text = IsRandomMatch ? CoinText.Short(2 * Stake) + " coins" : "Friendly match: no coins at stake";
+        winnercoins.text = IsRandomMatch ? MenuManager.getRepresentationcoins(2 * Stake) + " coins" : "Friendly match: no coins at stake";
         home.SetActive(true);
         share.SetActive(true);
     }
