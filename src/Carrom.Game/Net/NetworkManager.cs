@@ -196,6 +196,7 @@ public sealed class NetworkManager : Component
         var room = _client.Room!;
         if (room.PlayerCount < 2)
         {
+            searchingText.text = Mode == LevelManager.GameMode.CREATE_ROOM ? "Waiting for your friend to join..." : "Searching for an opponent...";
             if (Mode == LevelManager.GameMode.CREATE_ROOM && _client.IsMasterClient)
             {
                 matchcode.text = room.Name;
