@@ -149,6 +149,7 @@ public sealed class MenuTests
         var m = new MenuHost(Finished);
         m.Click("Play With Friends Button");
         m.Click("Join Room Button");
+        Assert.True(m.menu.roomNameField.isFocused);
         var clicks = m.Clicks;
         m.Click("Join Button");
         Assert.Equal(clicks + 1, m.Clicks);
