@@ -6,7 +6,8 @@ namespace Carrom.Game.Profile.Social;
 
 /// <summary>
 /// A dialog of the local social network, over whatever scene is showing. It answers
-/// exactly once: through a button, or as cancelled when its scene goes away first.
+/// exactly once: through a button, or as cancelled when its scene goes away first. The back
+/// key cancels it, as its Cancel button does.
 /// </summary>
 public sealed class SocialDialog : Component
 {
@@ -56,6 +57,7 @@ public sealed class SocialDialog : Component
         var action = SceneUi.Button(card, $"{name} {actionCaption}", new Vector2(cardSize.X * 0.72f, 95), new Vector2(360, 110), actionCaption, SceneUi.Green);
         var cancel = SceneUi.Button(card, $"{name} Cancel", new Vector2(cardSize.X * 0.28f, 95), new Vector2(360, 110), "Cancel", SceneUi.Blue);
         cancel.onClick += () => Answer(SocialResult.Cancel());
+        gameObject.AddComponent(new UIModal { backButton = cancel });
         return (action, cancel);
     }
 
