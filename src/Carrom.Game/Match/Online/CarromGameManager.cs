@@ -319,9 +319,13 @@ public sealed partial class CarromGameManager : Component, IBoardController
         opponentCoin.gameObject.SetActive(true);
         if (client.Room?.Find(ownActor) is { } me)
             playerNameView.text = me.Name;
+        if (leftAvatarName is not null)
+            leftAvatarName.text = playerNameView.text;
         if (client.Room?.Find(opponentActor) is { } opponent)
         {
             opponentNameView.text = opponent.Name;
+            if (rightAvatarName is not null)
+                rightAvatarName.text = opponent.Name;
             ShowPictures(opponentImageViews, opponent.Properties.GetValueOrDefault("pic") as string, null);
         }
     }
