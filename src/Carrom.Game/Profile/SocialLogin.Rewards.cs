@@ -1,3 +1,4 @@
+using Carrom.Game.Menu;
 using Carrom.Game.Profile.Social;
 using Carrom.Game.Services;
 using Carrom.Game.Services.Ads;
@@ -15,7 +16,7 @@ public sealed partial class SocialLogin
         var coins = Prefs.GetInt(PreferenceKeys.Coins, DEFAULT_COINS) + rewardCoins;
         Prefs.SetInt(PreferenceKeys.Coins, coins);
         if (coinsText is not null)
-            coinsText.text = CoinText.Short(coins);
+            coinsText.text = MenuManager.getRepresentationcoins(coins);
         rewardPanel?.SetActive(false);
     }
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Carrom.Engine;
 using Carrom.Game.Menu;
-using Carrom.Game.Modes.TarvoStrike;
 using Carrom.Game.Profile.Social;
 using Carrom.Game.Scenes;
 using Carrom.Game.Services;
@@ -26,8 +25,8 @@ public sealed partial class SocialLogin : Component
     /// <summary>The game's download page, which the social share carries.</summary>
     public static string SHARE_URL = ShareManager.SHARE_URL;
 
-    /// <summary>The picture the social share shows beside the link.</summary>
-    public static string SHARE_PICTURE_URL = "https://play-lh.googleusercontent.com/carrom-vessa-feature.png";
+    /// <summary>The picture the social share shows beside the link, a setting of the build; empty while the game has no hosted picture, and the post goes without one.</summary>
+    public static string SHARE_PICTURE_URL = "";
 
     private const string KEY_EXISTING_PLAYER = PreferenceKeys.ExistingPlayer;
 
@@ -229,7 +228,7 @@ public sealed partial class SocialLogin : Component
         profilePanel?.SetActive(true);
         rewardCotainer?.SetActive(true);
         loader?.SetActive(false);
-        if (tarvoStrikerAnimator is not null && ChallengeAvailable())
+        if (tarvoStrikerAnimator is not null && MenuManager.IsTarvoStrikeReady(Prefs, scene.Host.Clock))
         {
             tarvoStrikerAnimator.enabled = true;
             if (tarvoStrikerAnimator.transform.children.Count > 0)
@@ -295,18 +294,9 @@ public sealed partial class SocialLogin : Component
             return;
         _shownBalances = (coins, gems);
         if (playerCoins is not null)
-            playerCoins.text = CoinText.Short(coins);
+            playerCoins.text = MenuManager.getRepresentationcoins(coins);
         if (playerGems is not null)
             playerGems.text = gems.ToString(CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>The challenge is open: a name, the tutorial done, and more than 24 hours since the last round began.</summary>
-    private bool ChallengeAvailable()
-    {
-        if (Prefs.GetString(PreferenceKeys.Name, "").Length == 0 || Prefs.GetInt(PreferenceKeys.ShowHelp, 1) == 1)
-            return false;
-        var remaining = TarvoStrikeLock.RemainingMilliseconds(scene.Host.Clock.Now.Ticks, TarvoStrikeLock.ReadLastPlayTicks(Prefs), TarvoStrikeLock.DefaultWaitMilliseconds);
-        return TarvoStrikeLock.IsOver(remaining);
     }
 
     private static void Play(string sound) => AudioManager.instance?.PlaySound(sound);

@@ -26,8 +26,6 @@ internal sealed class MenuHost
         var scenes = new SceneRegistry();
         foreach (var name in all.Names.Where(n => withOnline || n != SceneNames.Online))
             scenes.Register(name, all.Get(name));
-        if (withOnline && !scenes.Contains(SceneNames.Online))
-            scenes.Register(SceneNames.Online, scene => scene.CreateObject("Online Stand-In"));
         clock = new ManualClock(now ?? new DateTime(2026, 12, 30, 10, 0, 0));
         host = new GameHost(scenes, input, clock, new Random(7));
         audio = new RecordingAudio(host.Time);

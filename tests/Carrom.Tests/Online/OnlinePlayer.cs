@@ -31,7 +31,7 @@ internal sealed class OnlinePlayer : IDisposable
     private readonly Thread _thread;
     private GameHost _host = null!;
 
-    public OnlinePlayer(string name, int port, int seed, LevelManager.GameMode mode, string roomName = "", LevelManager.Bet bet = LevelManager.Bet.BET_250, Func<int, IClientTransport>? transport = null)
+    public OnlinePlayer(string name, int port, int seed, LevelManager.GameMode mode, string roomName = "", LevelManager.Bet bet = LevelManager.Bet.BET_250, Func<int, IClientTransport>? transport = null, Action<IPreferences>? storedBefore = null)
     {
         this.name = name;
         _thread = new Thread(Loop) { IsBackground = true, Name = name };
@@ -46,6 +46,7 @@ internal sealed class OnlinePlayer : IDisposable
             _host.Services.Set<IOnlineConnector>(new TestConnector(port, transport));
             _host.Services.Set<IClipboard>(clipboard);
             prefs.SetString("name", name);
+            storedBefore?.Invoke(prefs);
             // The session comes first, as the menu leaves it; the scene then reads it as it starts.
             var holder = _host.Scene.CreateObject("Session");
             var session = holder.AddComponent<LevelManager>();

@@ -21,7 +21,8 @@ internal sealed class ProfileMenu
     public readonly ScriptedSocialNetwork social = new();
     public readonly ScriptedDownloads downloads = new();
 
-    public ProfileMenu(Action<IPreferences>? storedBefore = null, bool videoLoadsFail = false)
+    /// <param name="network">The social network the menu uses instead of the scripted one, such as the local account with its dialogs.</param>
+    public ProfileMenu(Action<IPreferences>? storedBefore = null, bool videoLoadsFail = false, Func<GameHost, ISocialNetwork>? network = null)
     {
         var scenes = GameScenes.CreateRegistry();
         if (!scenes.Contains(SceneNames.Online))
@@ -29,7 +30,7 @@ internal sealed class ProfileMenu
         host = new GameHost(scenes, input, new ManualClock(new DateTime(2026, 12, 30, 9, 0, 0)), new Random(5));
         audio = new RecordingAudio(host.Time);
         host.Audio = audio;
-        host.Services.Set<ISocialNetwork>(social);
+        host.Services.Set<ISocialNetwork>(network?.Invoke(host) ?? social);
         host.Services.Set<IWebImageDownloader>(downloads);
         host.Services.Set<IRewardedAds>(new CountdownVideoAds(host) { FailLoads = videoLoadsFail });
         host.AddPoller(social.Deliver);
@@ -63,27 +64,23 @@ internal sealed class ProfileMenu
         host.RunFrames(4);
     }
 
-    /// <summary>Runs frames until the player's picture is <paramref name="named"/>; pictures are cut to shape off the main thread, so this waits on real time too.</summary>
+    /// <summary>Waits for the player's picture to be <paramref name="named"/>; pictures are cut to shape off the main thread.</summary>
     public ImageData WaitForPicture(string named)
     {
-        var until = DateTime.UtcNow.AddSeconds(5);
-        while (login.uPic!.sprite?.Image is not { } image || image.Name != named)
-        {
-            if (DateTime.UtcNow > until)
-                throw new TimeoutException($"the picture is still {login.uPic.sprite?.Image?.Name}, not {named}");
-            host.Frame(FrameTime.FixedStep);
-            Thread.Sleep(2);
-        }
-        return login.uPic.sprite.Image;
+        WaitUntil(() => login.uPic!.sprite?.Image?.Name == named, $"the picture {named}");
+        return login.uPic!.sprite!.Image!;
     }
 
-    /// <summary>Runs frames for a fifth of a second of real time, long enough for a picture that fails to have failed.</summary>
-    public void Settle()
+    /// <summary>Runs frames until <paramref name="condition"/> holds; what happens off the main thread needs real time too, so this waits up to five seconds of it.</summary>
+    public void WaitUntil(Func<bool> condition, string what)
     {
-        for (var i = 0; i < 40; i++)
+        var until = DateTime.UtcNow.AddSeconds(5);
+        while (!condition())
         {
+            if (DateTime.UtcNow > until)
+                throw new TimeoutException($"still waiting for {what}");
             host.Frame(FrameTime.FixedStep);
-            Thread.Sleep(5);
+            Thread.Sleep(2);
         }
     }
 

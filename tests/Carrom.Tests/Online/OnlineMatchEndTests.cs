@@ -1,0 +1,142 @@
+using Carrom.Game.Menu;
+using Carrom.Game.Profile;
+using Carrom.Net.Protocol;
+using Carrom.Server;
+using Carrom.Tests.Net;
+using static Carrom.Game.Match.PuckColor;
+
+namespace Carrom.Tests.Online;
+
+[Collection(OnlineCollection.Name)]
+public sealed class OnlineMatchEndTests
+{
+    [Fact]
+    public void A_player_who_leaves_hands_the_win_over_a_second_later_and_a_later_end_changes_nothing()
+    {
+        using var m = new OnlineMatch(bet: LevelManager.Bet.BET_500);
+        m.joiner.Do(() => m.joiner.match.LeaveAndGoHome());
+        m.Until(() => m.master.Get(() => m.master.host.Scene.Find("Opponent Left") is not null), "the master client hears the joiner left", m.master);
+        Assert.False(m.master.Get(() => m.master.match.isGameOver));
+        var noticed = m.master.Get(() => m.master.host.Time.time);
+        m.Until(() => m.master.Get(() => m.master.match.isGameOver), "the master client wins", m.master);
+        Assert.InRange(m.master.Get(() => m.master.host.Time.time) - noticed, 0.95, 1.1);
+        Assert.True(m.master.Get(() => m.master.match.localPlayerWon));
+        m.joiner.Do(() => m.joiner.host.Frame(Carrom.Engine.FrameTime.FixedStep));
+        Assert.Equal(OnlinePlayer.MenuStandIn, m.joiner.Get(() => m.joiner.host.Scene.name));
+        var won = PreferenceDefaults.DEFAULT_COINS - 500 + 1000;
+        Assert.Equal(won, m.master.prefs.GetInt(PreferenceKeys.Coins, 0));
+        Assert.Equal(PreferenceDefaults.DEFAULT_COINS - 500, m.joiner.prefs.GetInt(PreferenceKeys.Coins, 0));
+
+        // A second end (the winner check right after a departure) counts for nothing.
+        m.master.Do(() => m.master.match.GameOver(m.master.match.opponentActor));
+        Assert.True(m.master.Get(() => m.master.match.localPlayerWon));
+        Assert.Equal(won, m.master.prefs.GetInt(PreferenceKeys.Coins, 0));
+    }
+
+    [Fact]
+    public void A_private_room_is_found_by_its_code_never_by_a_random_search_and_costs_nothing()
+    {
+        using var m = new OnlineMatch(mode: LevelManager.GameMode.CREATE_ROOM, start: false);
+        var code = m.master.Get(() => m.master.match.client.Room!.Name);
+        Assert.Matches("^[1-9][0-9]{3}$", code);
+        Assert.Equal(code, m.master.Get(() => m.master.host.Scene.Find("Match Code")!.GetComponent<Carrom.Engine.UIText>()!.text));
+        Assert.False(m.master.Get(() => m.master.match.client.Room!.IsVisible));
+
+        using var stranger = new OnlinePlayer("Stranger", m.server.Port, 9, LevelManager.GameMode.MULTIPLAYER);
+        m.Until(() => stranger.Get(() => stranger.match.client.Room is not null), "the random searcher sits in a room of its own", stranger);
+        Assert.NotEqual(code, stranger.Get(() => stranger.match.client.Room!.Name));
+
+        m.UntilBothReady();
+        Assert.Equal(code, m.joiner.Get(() => m.joiner.match.client.Room!.Name));
+        Assert.False(m.master.Get(() => m.master.host.Scene.FindIncludingInactive("Share Room Panel")!.activeSelf));
+        foreach (var p in m.Both)
+        {
+            Assert.Equal(PreferenceDefaults.DEFAULT_COINS, p.prefs.GetInt(PreferenceKeys.Coins, PreferenceDefaults.DEFAULT_COINS));
+            Assert.False(p.Get(() => p.match.stakeTaken));
+        }
+    }
+
+    [Fact]
+    public void A_call_from_a_player_not_allowed_to_make_it_is_dropped_and_counted()
+    {
+        using var m = new OnlineMatch();
+        var shooter = m.WaitForShooter("the first turn");
+        var waiting = m.Other(shooter);
+        var before = shooter.Get(() => shooter.match.link.droppedCalls);
+        waiting.Do(() =>
+        {
+            var view = waiting.match.view;
+            view.Rpc("PlayerScoredPoint", RpcTarget.Others, waiting.match.ownActor, 9, new System.Numerics.Vector3(0, 0, 0), PuckColorType.WHITE);
+            view.Rpc("GameOver", RpcTarget.Others, waiting.match.ownActor);
+            view.Rpc("ShowMessage", RpcTarget.Others, "I am the other one", waiting.match.opponentActor);
+            view.Rpc("HandleOwnerShip", RpcTarget.Others);
+            waiting.match.ownStriker!.GetComponent<Game.Net.NetworkIdentity>()!.Rpc("MoveStriker", RpcTarget.Others,
+                new System.Numerics.Vector2(500, 0), new System.Numerics.Vector3(0, -1.741f, 0), System.Numerics.Quaternion.Identity);
+        });
+        m.Until(() => shooter.Get(() => shooter.match.link.droppedCalls) >= before + 5, "the forged calls arrive and are dropped");
+        Assert.False(shooter.Get(() => shooter.match.isGameOver));
+        Assert.Equal(0, shooter.Get(() => shooter.match.opponentScore));
+        Assert.Equal("", shooter.Get(() => shooter.match.rightChatText.text));
+    }
+
+    [Fact]
+    public void A_program_restarted_within_the_seat_hold_plays_on_with_the_same_board()
+    {
+        var line = new CuttableTransport();
+        using var m = new OnlineMatch(options: new ServerOptions { DisconnectTimeoutMs = 2500, SeatHoldMs = 20_000 }, joinerTransport: _ => line);
+        var shooter = m.WaitForShooter("the first turn");
+        m.ClearBoard();
+        m.Tap(shooter);
+        m.NextTurn("a pass");
+        m.AssertBoardsAgree();
+        var board = m.master.Get(() => m.master.match.pucks.ToDictionary(p => ((Game.Net.NetworkIdentity)p.networkView!).viewId, p => p.body.transform.position));
+        var ticket = m.joiner.prefs.GetString(PreferenceKeys.OnlineRejoin, "");
+        Assert.NotEqual("", ticket);
+
+        line.IsCut = true;
+        m.Until(() => m.master.Get(() => m.master.match.opponentAway), "the master client hears the joiner is away", m.master);
+        Assert.StartsWith("Waiting for Ravi to reconnect… ", m.master.Get(() => m.master.match.awayText.text));
+        Assert.False(m.master.Get(() => m.master.match.isGameOver));
+
+        var old = m.joiner;
+        m.joiner = new OnlinePlayer("Ravi", m.server.Port, 77, LevelManager.GameMode.MULTIPLAYER, storedBefore: p => p.SetString(PreferenceKeys.OnlineRejoin, ticket));
+        m.Until(() => m.joiner.Get(() => m.joiner.match is { gameStarted: true, awaitingBoard: false }), "the restarted program has the board");
+        Assert.False(m.master.Get(() => m.master.match.opponentAway));
+        var after = m.joiner.Get(() => m.joiner.match.pucks.ToDictionary(p => ((Game.Net.NetworkIdentity)p.networkView!).viewId, p => p.body.transform.position));
+        Assert.Equal(board.Keys.Order(), after.Keys.Order());
+        Assert.All(board, kv => Assert.True(System.Numerics.Vector3.Distance(kv.Value, after[kv.Key]) < 1e-3f, $"piece {kv.Key} moved"));
+        Assert.Equal(m.master.Get(() => m.master.match.opponentColor), m.joiner.Get(() => m.joiner.match.playerColor));
+
+        // And the match goes on: the next shot is taken and judged on both.
+        var next = m.WaitForShooter("a turn after the return");
+        m.Tap(next);
+        m.NextTurn("a turn judged after the return");
+        m.AssertBoardsAgree();
+        old.Dispose();
+    }
+
+    [Fact]
+    public void A_seat_not_taken_back_in_time_gives_the_remaining_player_the_win()
+    {
+        var line = new CuttableTransport();
+        using var m = new OnlineMatch(options: new ServerOptions { DisconnectTimeoutMs = 2500, SeatHoldMs = 1500 }, joinerTransport: _ => line);
+        line.IsCut = true;
+        m.Until(() => m.master.Get(() => m.master.match.isGameOver), "the hold runs out and the master client wins", m.master);
+        Assert.True(m.master.Get(() => m.master.match.localPlayerWon));
+    }
+
+    [Fact]
+    public void A_quick_message_shows_in_the_senders_bubble_on_both_and_a_random_match_offers_no_free_text()
+    {
+        using var m = new OnlineMatch();
+        m.master.Do(() =>
+        {
+            m.master.host.Scene.Find("Chat Button")!.GetComponent<Carrom.Engine.UIButton>()!.Click();
+            Assert.False(m.master.host.Scene.FindIncludingInactive("Message Box")!.activeSelf);
+            m.master.host.Scene.Find("Quick Message 1")!.GetComponent<Carrom.Engine.UIButton>()!.Click();
+        });
+        m.Until(() => m.joiner.Get(() => m.joiner.match.rightChatText.text) == "Good shot!", "the message reaches the joiner");
+        Assert.Equal("Good shot!", m.master.Get(() => m.master.match.leftChatText.text));
+        Assert.False(m.master.Get(() => m.master.match.IsChatPannelOpen()));
+    }
+}
