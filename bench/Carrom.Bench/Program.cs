@@ -16,6 +16,11 @@ public static class Program
     /// <summary>Runs every suite, or only those named on the command line.</summary>
     public static int Main(string[] args)
     {
+        if (args is [Online.OnlineMatchSuite.ServeCommand, var port])
+        {
+            Online.OnlineMatchSuite.Serve(port);
+            return 0;
+        }
         if (args is [Foundation.StoreWriter.Command, var folder])
         {
             Foundation.StoreWriter.Run(folder);

@@ -1,6 +1,7 @@
 using Carrom.Desktop.Backend;
 using Carrom.Engine;
 using Carrom.Game.Net;
+using Carrom.Game.Profile;
 using Carrom.Game.Menu;
 using Carrom.Game.Scenes;
 using Carrom.Net;
@@ -57,6 +58,9 @@ public static class Program
             return 1;
         }
         var prefs = FilePreferences.Open(folder);
+        // A program that ended in the middle of an online match goes straight back to it.
+        if (options.Scene is null && options.Computer is null && prefs.GetString(PreferenceKeys.OnlineRejoin, "").Length > 0)
+            start = SceneNames.Online;
 
         if (DisplayCheck.Problem() is { } noDisplay)
         {

@@ -50,8 +50,10 @@ public sealed class ImageData
     /// </summary>
     public static ImageData Paint(int width, int height, string name, Func<float, float, Color> shade)
     {
-        var recipe = Store is null ? null : PictureRecipe.Of(width, height, name, shade);
-        if (recipe is not null && Store!.Load(recipe, width, height) is { } kept)
+        // Read once: another thread may set or clear the store meanwhile.
+        var store = Store;
+        var recipe = store is null ? null : PictureRecipe.Of(width, height, name, shade);
+        if (recipe is not null && store!.Load(recipe, width, height) is { } kept)
             return new ImageData(width, height, kept, name);
         var px = new byte[width * height * 4];
         Parallel.For(0, height, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, PaintThreads) }, y =>
@@ -67,7 +69,7 @@ public sealed class ImageData
             }
         });
         if (recipe is not null)
-            Store!.Save(recipe, width, height, px);
+            store!.Save(recipe, width, height, px);
         return new ImageData(width, height, px, name);
     }
 

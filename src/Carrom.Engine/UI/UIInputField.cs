@@ -44,6 +44,9 @@ public sealed class UIInputField : Component
 
     public bool interactable { get; set; } = true;
 
+    /// <summary>Puts the caret in the field, as a click on it would, so the player can type at once.</summary>
+    public void ActivateInputField() => Focus();
+
     internal void Focus()
     {
         if (interactable)

@@ -36,8 +36,6 @@ public sealed class UIScrollList : Component
     /// <summary>Raised when a drag of the list ends.</summary>
     public event Action? onEndDrag;
 
-    public bool IsDragging => _dragging;
-
     /// <summary>How far the list is scrolled, from 0 (top) to <see cref="MaxOffset"/>.</summary>
     public float scrollOffset
     {

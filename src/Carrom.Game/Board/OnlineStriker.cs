@@ -208,7 +208,10 @@ public sealed class OnlineStriker : StrikerAim, IStreamed
         if (raised.Code != StrikerMover.MOVE_STRIKER || RunsAim || raised.SenderActor != _view.OwnerActor)
             return;
         if (raised.Content is [Vector3 position] && NetChecks.OnTable(position) && float.IsFinite(position.X) && float.IsFinite(position.Y))
+        {
             transform.position = position;
+            Match?.ShowOpponentPlacement(position.X);
+        }
     }
 
     private bool FromOwner(NetSender sender) => sender.Actor == _view.OwnerActor;

@@ -25,7 +25,7 @@ public static class MenuArt
 
     private static readonly Lazy<ImageData> s_gem = new(() => Paint("gem", (p, px) =>
     {
-        var d = MathF.Abs(p.X) / 0.42f + MathF.Abs(p.Y + (p.Y > 0.12f ? 0 : 0)) / 0.46f;
+        var d = MathF.Abs(p.X) / 0.42f + MathF.Abs(p.Y) / 0.46f;
         var body = Cover((1 - d) * 0.3f, px);
         var facet = p.Y > 0.12f ? 0.25f : p.X > 0 ? 0.1f : 0f;
         var c = Color.Lerp(Color.FromHex("#56CCF2"), Color.white, facet);

@@ -21,7 +21,7 @@ public sealed partial class MenuManager
         levelUpPanel.SetActive(false);
         Prefs.SetInt(PreferenceKeys.LevelUp, 0);
         Play(AudioManager.PLAY_COIN_COLLECT);
-        var coins = Prefs.GetInt(PreferenceKeys.Coins, 10000) + 1000;
+        var coins = Prefs.GetInt(PreferenceKeys.Coins, PreferenceDefaults.DEFAULT_COINS) + 1000;
         Prefs.SetInt(PreferenceKeys.Coins, coins);
         coinsText.text = getRepresentationcoins(coins);
     }
@@ -32,7 +32,7 @@ public sealed partial class MenuManager
         adRewardedPanel.SetActive(true);
         watchAdPanel.SetActive(false);
         rewardMessage.text = $"You have received {coins} coins.";
-        coinsText.text = getRepresentationcoins(Prefs.GetInt(PreferenceKeys.Coins, 10000));
+        coinsText.text = getRepresentationcoins(Prefs.GetInt(PreferenceKeys.Coins, PreferenceDefaults.DEFAULT_COINS));
         Play(AudioManager.PLAY_COIN_COLLECT);
     }
 

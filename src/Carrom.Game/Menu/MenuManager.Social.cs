@@ -102,6 +102,6 @@ public sealed partial class MenuManager
         Fade();
         Click();
         storePanel.SetActive(false);
-        coinsText.text = getRepresentationcoins(Prefs.GetInt(PreferenceKeys.Coins, 10000));
+        coinsText.text = getRepresentationcoins(Prefs.GetInt(PreferenceKeys.Coins, PreferenceDefaults.DEFAULT_COINS));
     }
 }

@@ -89,7 +89,7 @@ public sealed partial class MenuManager : Component, IMenuRewardPanels
     public override void Start()
     {
         AppVersion = float.Parse(ApplicationVersion.Text, CultureInfo.InvariantCulture);
-        coinsText.text = getRepresentationcoins(Prefs.GetInt(PreferenceKeys.Coins, 10000));
+        coinsText.text = getRepresentationcoins(Prefs.GetInt(PreferenceKeys.Coins, PreferenceDefaults.DEFAULT_COINS));
         audioToggle.sprite = Prefs.GetInt(PreferenceKeys.Audio, 1) == 1 ? enabledAudio : diabledAudio;
         vibrationToggle.sprite = Prefs.GetInt(PreferenceKeys.Vibrate, 1) == 1 ? enabledAudio : diabledAudio;
         messageToggle.sprite = Prefs.GetInt(PreferenceKeys.ShowCustomMessage, 0) != 0 ? enabledAudio : diabledAudio;

@@ -17,10 +17,15 @@ public sealed class NetworkLink : Component
     /// <summary>Seconds between two stream writes of the owned identities.</summary>
     public float streamInterval = 0.1f;
 
+    /// <summary>Seconds after which unchanged values are sent again, since a stream message may be lost.</summary>
+    public float streamRefresh = 1f;
+
     private readonly Dictionary<int, NetworkIdentity> _identities = [];
     private readonly Dictionary<string, Prefab> _templates = new(StringComparer.Ordinal);
     private readonly List<object?> _streamValues = [];
+    private readonly Dictionary<int, object?[]> _lastStreamed = [];
     private float _nextStream;
+    private float _nextRefresh;
 
     public RoomClient client { get; private set; } = null!;
 
@@ -138,13 +143,21 @@ public sealed class NetworkLink : Component
         if (!IsInRoom || Time.time < _nextStream)
             return;
         _nextStream = (float)Time.time + streamInterval;
+        var refresh = Time.time >= _nextRefresh;
+        if (refresh)
+            _nextRefresh = (float)Time.time + streamRefresh;
         foreach (var identity in _identities.Values)
         {
             if (!client.IsMine(identity.viewId) || identity.GetComponent<IStreamed>() is not { } streamed)
                 continue;
             _streamValues.Clear();
             streamed.WriteStream(_streamValues);
-            client.Stream(identity.viewId, [.. _streamValues]);
+            // Unchanged values go out only with the periodic refresh.
+            if (!refresh && _lastStreamed.TryGetValue(identity.viewId, out var last) && last.SequenceEqual(_streamValues))
+                continue;
+            var values = _streamValues.ToArray();
+            _lastStreamed[identity.viewId] = values;
+            client.Stream(identity.viewId, values);
         }
     }
 

@@ -3,6 +3,7 @@ using Carrom.Engine;
 using Carrom.Game.Match.Online;
 using Carrom.Game.Menu;
 using Carrom.Game.Profile;
+using Carrom.Game.Scenes;
 using Carrom.Game.Services;
 using Carrom.Net.Client;
 using Carrom.Net.Protocol;
@@ -27,6 +28,8 @@ public sealed class NetworkManager : Component
     public const float RetryFor = 30f;
 
     public const string NoServerText = "Online play is not set up in this run";
+
+    public const string SeatGoneText = "Your match could not be resumed: it is over, or your seat was given up";
 
     public string gameVersion = "carrom_v1";
     public byte maxPlayersPerRoom = 2;
@@ -196,6 +199,7 @@ public sealed class NetworkManager : Component
         var room = _client.Room!;
         if (room.PlayerCount < 2)
         {
+            searchingText.text = Mode == LevelManager.GameMode.CREATE_ROOM ? "Waiting for your friend to join..." : "Searching for an opponent...";
             if (Mode == LevelManager.GameMode.CREATE_ROOM && _client.IsMasterClient)
             {
                 matchcode.text = room.Name;
@@ -234,9 +238,19 @@ public sealed class NetworkManager : Component
             _rejoining = false;
             Prefs.SetString(PreferenceKeys.OnlineRejoin, "");
             if (matchManager is { gameStarted: true, isGameOver: false })
-                ShowDisconnected("The match could not be resumed: your seat was given up");
+            {
+                ShowDisconnected(SeatGoneText);
+            }
+            else if (scene.Host.Scenes.Contains(SceneNames.Menu))
+            {
+                // A restarted program whose match is over: back to the menu, saying why.
+                scene.Host.Notices.Show(SeatGoneText);
+                scene.Host.LoadScene(SceneNames.Menu);
+            }
             else
+            {
                 JoinByMode();
+            }
             return;
         }
         if (Mode == LevelManager.GameMode.MULTIPLAYER)

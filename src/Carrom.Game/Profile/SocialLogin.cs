@@ -25,8 +25,8 @@ public sealed partial class SocialLogin : Component
     /// <summary>The game's download page, which the social share carries.</summary>
     public static string SHARE_URL = ShareManager.SHARE_URL;
 
-    /// <summary>The picture the social share shows beside the link.</summary>
-    public static string SHARE_PICTURE_URL = "https://play-lh.googleusercontent.com/carrom-vessa-feature.png";
+    /// <summary>The picture the social share shows beside the link, a setting of the build; empty while the game has no hosted picture, and the post goes without one.</summary>
+    public static string SHARE_PICTURE_URL = "";
 
     private const string KEY_EXISTING_PLAYER = PreferenceKeys.ExistingPlayer;
 

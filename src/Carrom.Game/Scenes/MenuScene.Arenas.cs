@@ -1,6 +1,5 @@
 using System.Numerics;
 using Carrom.Engine;
-using Carrom.Game.Board;
 using Carrom.Game.Menu;
 using Carrom.Game.Menu.Widgets;
 using static Carrom.Game.Scenes.SceneUi;
@@ -44,7 +43,7 @@ public static partial class MenuScene
         Image(card, $"Arena {city} Face", size / 2, size - new Vector2(14, 14), Rounded(size.X - 14, size.Y - 14, 44), Card);
         Image(card, $"Arena {city} Sky", new Vector2(size.X / 2, size.Y - 150), new Vector2(size.X - 14, 280), Rounded(size.X - 14, 280, 44), ArenaColours[city].WithAlpha(0.35f));
         Label(card, $"Arena {city} Name", new Vector2(size.X / 2, size.Y - 95), new Vector2(size.X - 60, 100), ArenaNames[city], 84, Color.white);
-        Image(card, $"Arena {city} Board", new Vector2(size.X / 2, 530), new Vector2(400, 400), Sprite.Picture(BoardArt.Board, 1, 1), Color.Lerp(ArenaColours[city], Color.white, 0.45f));
+        MiniBoard(card, city, new Vector2(size.X / 2, 530), 400);
 
         var stake = (int)LevelManager.StakeFor((LevelManager.City)city);
         StakeLine(card, $"Arena {city} Entry", new Vector2(size.X / 2, 275), "ENTRY", stake);
@@ -52,6 +51,34 @@ public static partial class MenuScene
         var play = Button(card, $"Arena {city} Play Button", new Vector2(size.X / 2, 90), new Vector2(420, 110), "PLAY", Green);
         Bind(play, () => menu.OnPlayGameClicked(city));
         return rect;
+    }
+
+    /// <summary>
+    /// A small board in the arena's colours, drawn from shapes: the match's full board
+    /// picture is costly to paint, and the menu is the first thing a player waits for.
+    /// </summary>
+    private static void MiniBoard(GameObject card, int city, Vector2 centre, float side)
+    {
+        var board = Element(card, $"Arena {city} Board", centre, new Vector2(side, side));
+        var face = board.AddComponent<UIImage>();
+        face.sprite = Rounded(side, side, side * 0.05f);
+        face.color = Color.FromHex("#5A2D15");
+        var surface = side * 0.84f;
+        var middle = new Vector2(side / 2, side / 2);
+        Image(board, $"Arena {city} Surface", middle, new Vector2(surface, surface), Sprite.Rect(surface, surface), Color.Lerp(Color.FromHex("#EBCB92"), ArenaColours[city], 0.35f));
+        var ink = Color.FromHex("#2B1A10").WithAlpha(0.75f);
+        var line = surface * 0.72f;
+        foreach (var offset in new[] { -1f, 1f })
+        {
+            Image(board, $"Arena {city} Baseline H{offset}", middle + new Vector2(0, offset * line / 2), new Vector2(line, 4), Sprite.Rect(line, 4), ink);
+            Image(board, $"Arena {city} Baseline V{offset}", middle + new Vector2(offset * line / 2, 0), new Vector2(4, line), Sprite.Rect(4, line), ink);
+        }
+        Image(board, $"Arena {city} Centre", middle, new Vector2(surface * 0.3f, surface * 0.3f), Sprite.Ring(surface * 0.3f, 0.08f), ink);
+        Image(board, $"Arena {city} Centre Dot", middle, new Vector2(surface * 0.08f, surface * 0.08f), Sprite.Circle(surface * 0.08f), Color.FromHex("#B7282E"));
+        var pocket = surface * 0.11f;
+        var corner = surface / 2 - pocket * 0.6f;
+        foreach (var (dx, dy) in new[] { (-1, -1), (-1, 1), (1, -1), (1, 1) })
+            Image(board, $"Arena {city} Pocket {dx}{dy}", middle + new Vector2(dx * corner, dy * corner), new Vector2(pocket, pocket), Sprite.Circle(pocket), Color.FromHex("#120A05"));
     }
 
     private static void StakeLine(GameObject card, string lineName, Vector2 centre, string caption, int amount)

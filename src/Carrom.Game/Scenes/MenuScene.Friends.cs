@@ -19,7 +19,8 @@ public static partial class MenuScene
         Label(card, "Private Title", new Vector2(450, 660), new Vector2(760, 100), "PLAY WITH FRIENDS", 70, Gold);
         Label(card, "Private Text", new Vector2(450, 530), new Vector2(800, 130), "Create a room and send its code to a friend,\nor join your friend's room with theirs.", 38, Color.white, bold: false);
         Bind(Button(card, "Create Room Button", new Vector2(450, 340), new Vector2(560, 130), "CREATE ROOM", Green), menu.OnCreateRoomClicked);
-        Bind(Button(card, "Join Room Button", new Vector2(450, 170), new Vector2(560, 130), "JOIN ROOM", Blue), menu.OnJoinRoomClicked);
+        var joinRoom = Button(card, "Join Room Button", new Vector2(450, 170), new Vector2(560, 130), "JOIN ROOM", Blue);
+        Bind(joinRoom, menu.OnJoinRoomClicked);
         Bind(CloseButton(card, size), menu.ClosePrivateMatchPanel);
         menu.privateGamePanel = panel;
 
@@ -38,6 +39,8 @@ public static partial class MenuScene
         note.label = warning;
         field.onCharacterRejected += ch => note.Show(char.IsAsciiDigit(ch) ? "A room code has 4 digits" : "Room codes are digits only", CodeWarningSeconds);
         menu.roomNameField = field;
+        // The code can be typed as soon as the panel opens.
+        Bind(joinRoom, field.ActivateInputField);
         Bind(Button(joinCard, "Join Button", new Vector2(430, 120), new Vector2(480, 120), "JOIN", Green), menu.OnJoinUserEnteredRoom);
         Bind(CloseButton(joinCard, joinSize), menu.closeEnterJoinPanel);
         menu.roomIdPanel = join;

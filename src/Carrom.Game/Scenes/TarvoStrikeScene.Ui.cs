@@ -45,11 +45,6 @@ public static partial class TarvoStrikeScene
     private static Hud BuildHud(GameObject canvas)
     {
         var hud = new Hud();
-        var bar = Layer(canvas, "Top Bar");
-        hud.home = Button(bar, "Home Button", new Vector2(150, 1835), new Vector2(230, 90), "HOME", Blue);
-        Label(bar, "Title", new Vector2(540, 1835), new Vector2(500, 100), "TARVO STRIKE", 64, Gold);
-        hud.again = Button(bar, "Play Again Button", new Vector2(930, 1835), new Vector2(230, 90), "REPLAY", Blue);
-
         hud.overflow = Layer(canvas, "Overflow Info Panel");
         var strip = Image(hud.overflow, "Tier Strip", new Vector2(540, 1625), new Vector2(1010, 170), Rounded(1010, 170, 40), Ink.WithAlpha(0.85f));
         hud.tiers = new TierTexts
@@ -64,6 +59,15 @@ public static partial class TarvoStrikeScene
         Label(markers, "Strikes Caption", new Vector2(540, 232), new Vector2(400, 50), "STRIKES", 36, Cream);
         hud.markers = [.. Enumerable.Range(0, 3).Select(i => Image(markers, $"Strike Marker {i}", new Vector2(420 + 120 * i, 150), new Vector2(100, 100), Sprite.Circle(100), Color.white))];
         return hud;
+    }
+
+    /// <summary>The title with HOME and REPLAY beside it; built after the panels, so both stay in reach above every one of them.</summary>
+    private static void BuildTopBar(GameObject canvas, Hud hud)
+    {
+        var bar = Layer(canvas, "Top Bar");
+        hud.home = Button(bar, "Home Button", new Vector2(150, 1835), new Vector2(230, 90), "HOME", Blue);
+        Label(bar, "Title", new Vector2(540, 1835), new Vector2(500, 100), "TARVO STRIKE", 64, Gold);
+        hud.again = Button(bar, "Play Again Button", new Vector2(930, 1835), new Vector2(230, 90), "REPLAY", Blue);
     }
 
     /// <summary>One reward tier: as many pieces as must drop, then the amount and its unit.</summary>
@@ -116,7 +120,7 @@ public static partial class TarvoStrikeScene
         panels.timerHome = Button(timer, "Timer Home Button", new Vector2(450, 130), new Vector2(420, 120), "HOME", Blue);
         panels.timer.SetActive(false);
 
-        // The top bar's home and replay buttons stay in reach: leaving without collecting is the player's choice.
+        // The top bar's home and replay buttons stay in reach (the bar lies above every panel): leaving without collecting is the player's choice.
         panels.reward = Layer(canvas, "Rewarded Panel", Shade, catchesPointer: false);
         var reward = CardAt(panels.reward, "Reward Card", new Vector2(540, 960), new Vector2(900, 700));
         Label(reward, "Reward Title", new Vector2(450, 600), new Vector2(800, 100), "WELL PLAYED!", 76, Gold);

@@ -44,6 +44,7 @@ public static partial class TarvoStrikeScene
         var canvas = Canvas(scene);
         var hud = BuildHud(canvas);
         var panels = BuildPanels(canvas);
+        BuildTopBar(canvas, hud);
 
         var managerObject = scene.CreateObject("Tarvo Strike Manager");
         var manager = managerObject.AddComponent(new TarvoStrikeManager

@@ -37,12 +37,13 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void A_new_player_sees_the_tutorial_panel_and_the_header_counts_10000_coins()
+    public void A_new_player_sees_the_tutorial_panel_and_the_header_counts_the_balance_the_store_and_stakes_spend()
     {
         var m = new MenuHost();
         Assert.True(m.IsShown("Menu Panel Help"));
         Assert.False(m.IsShown("Menu Panel"));
-        Assert.Equal("10K", m.menu.coinsText.text);
+        // Every reader of an unwritten balance must agree, or a new player is shown coins they cannot spend.
+        Assert.Equal(PreferenceDefaults.DEFAULT_COINS.ToString(System.Globalization.CultureInfo.InvariantCulture), m.menu.coinsText.text);
         Assert.Equal("1", m.Shown("Level Number").GetComponent<UIText>()!.text);
 
         m.Click("Help Item");
@@ -149,6 +150,7 @@ public sealed class MenuTests
         var m = new MenuHost(Finished);
         m.Click("Play With Friends Button");
         m.Click("Join Room Button");
+        Assert.True(m.menu.roomNameField.isFocused);
         var clicks = m.Clicks;
         m.Click("Join Button");
         Assert.Equal(clicks + 1, m.Clicks);

@@ -200,6 +200,13 @@ public sealed class TarvoStrikeTests
         challenge.mode.clock.Advance(TimeSpan.FromHours(1));
         challenge.mode.Frames(1);
         Assert.Equal("23h 00m 00s", manager.timer.text);
+
+        // REPLAY stays in reach above the countdown and brings the locked challenge back.
+        challenge.mode.Click("Play Again Button");
+        challenge.mode.Frames(1);
+        Assert.NotSame(manager, challenge.manager);
+        Assert.True(challenge.manager.timerPanel.activeSelf);
+        Assert.Equal("23h 00m 00s", challenge.manager.timer.text);
     }
 
     [Fact]

@@ -130,6 +130,9 @@ public sealed class OfflineTurnTests
 
         match.DragHandle(match.BottomSlider, 1f);
         Assert.Equal(0f, match.BottomStriker.transform.position.X, 3);
+        // The confetti ends, so the panel comes to stand still.
+        match.Seconds(15f);
+        Assert.All(match.manager.gameOverPartilce.transform.children, flake => Assert.False(flake.gameObject.activeSelf));
 
         var finished = match.manager;
         match.input.Click(CanvasCentre(finished.playAgain));

@@ -25,7 +25,7 @@ internal sealed class OnlineMatch : IDisposable
     public OnlinePlayer joiner;
 
     public OnlineMatch(int seed = 1, ServerOptions? options = null, LevelManager.Bet bet = LevelManager.Bet.BET_250, bool start = true,
-        LevelManager.GameMode mode = LevelManager.GameMode.MULTIPLAYER, Func<int, IClientTransport>? joinerTransport = null)
+        LevelManager.GameMode mode = LevelManager.GameMode.MULTIPLAYER, Func<int, IClientTransport>? joinerTransport = null, Func<int, int>? joinerPort = null)
     {
         server = new RoomServer((options ?? new ServerOptions()) with { Bind = IPAddress.Loopback, Port = 0 }, log: log);
         Assert.True(server.Start());
@@ -33,7 +33,7 @@ internal sealed class OnlineMatch : IDisposable
         Until(() => master.Get(() => master.match.client.Room is not null), "the master client waits in a room", master);
         var roomName = master.Get(() => master.match.client.Room!.Name);
         var joinMode = mode == LevelManager.GameMode.CREATE_ROOM ? LevelManager.GameMode.JOIN_ROOM : mode;
-        joiner = new OnlinePlayer("Ravi", server.Port, seed + 100, joinMode, roomName, bet, joinerTransport);
+        joiner = new OnlinePlayer("Ravi", joinerPort?.Invoke(server.Port) ?? server.Port, seed + 100, joinMode, roomName, bet, joinerTransport);
         if (start)
             UntilBothReady();
     }

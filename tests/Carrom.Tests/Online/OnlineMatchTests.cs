@@ -82,4 +82,32 @@ public sealed class OnlineMatchTests
         Assert.Equal(1000, first.Get(() => first.match.coinsWon));
         Assert.All(m.Both, p => Assert.Equal("", p.Get(() => p.match.link.lastDroppedCall)));
     }
+
+    [Fact]
+    public void A_match_on_a_line_that_loses_five_in_a_hundred_and_lags_a_tenth_of_a_second_ends_with_the_same_board()
+    {
+        LossyLine? line = null;
+        using var m = new OnlineMatch(3, joinerPort: port => (line = new LossyLine(port, 0.05, TimeSpan.FromMilliseconds(50))).Port);
+        using var _ = line;
+        var first = m.WaitForShooter("the first turn");
+        var second = m.Other(first);
+        m.ClearBoard();
+        m.Tap(first);
+        Assert.Equal(second, m.NextTurn("a pass over the poor line"));
+        m.AssertBoardsAgree();
+        m.DropInPocket(m.PieceOf(PuckColorType.RED), m.PieceOf(PuckColorType.BLACK));
+        m.Tap(second);
+        Assert.Equal(second, m.NextTurn("the queen covered over the poor line"));
+        m.AssertBoardsAgree();
+        var rest = second.Get(() => second.match.pucks.Where(x => x.puckcolor.suit == PuckColorType.BLACK)
+            .Select(x => ((Game.Net.NetworkIdentity)x.networkView!).viewId).ToArray());
+        m.DropInPocket(rest);
+        m.Tap(second);
+        m.Until(() => m.Both.All(p => p.Get(() => p.match.isGameOver)), "both end the match over the poor line");
+        Assert.True(second.Get(() => second.match.localPlayerWon));
+        Assert.Equal(9, first.Get(() => first.match.opponentScore));
+        Assert.True(first.Get(() => first.match.queenCovered));
+        Assert.True(line!.Dropped > 0, "the line lost datagrams");
+        m.AssertBoardsAgree();
+    }
 }

@@ -63,27 +63,23 @@ internal sealed class ProfileMenu
         host.RunFrames(4);
     }
 
-    /// <summary>Runs frames until the player's picture is <paramref name="named"/>; pictures are cut to shape off the main thread, so this waits on real time too.</summary>
+    /// <summary>Waits for the player's picture to be <paramref name="named"/>; pictures are cut to shape off the main thread.</summary>
     public ImageData WaitForPicture(string named)
     {
-        var until = DateTime.UtcNow.AddSeconds(5);
-        while (login.uPic!.sprite?.Image is not { } image || image.Name != named)
-        {
-            if (DateTime.UtcNow > until)
-                throw new TimeoutException($"the picture is still {login.uPic.sprite?.Image?.Name}, not {named}");
-            host.Frame(FrameTime.FixedStep);
-            Thread.Sleep(2);
-        }
-        return login.uPic.sprite.Image;
+        WaitUntil(() => login.uPic!.sprite?.Image?.Name == named, $"the picture {named}");
+        return login.uPic!.sprite!.Image!;
     }
 
-    /// <summary>Runs frames for a fifth of a second of real time, long enough for a picture that fails to have failed.</summary>
-    public void Settle()
+    /// <summary>Runs frames until <paramref name="condition"/> holds; what happens off the main thread needs real time too, so this waits up to five seconds of it.</summary>
+    public void WaitUntil(Func<bool> condition, string what)
     {
-        for (var i = 0; i < 40; i++)
+        var until = DateTime.UtcNow.AddSeconds(5);
+        while (!condition())
         {
+            if (DateTime.UtcNow > until)
+                throw new TimeoutException($"still waiting for {what}");
             host.Frame(FrameTime.FixedStep);
-            Thread.Sleep(5);
+            Thread.Sleep(2);
         }
     }
 

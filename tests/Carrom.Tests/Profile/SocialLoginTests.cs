@@ -130,11 +130,10 @@ public sealed class SocialLoginTests
     {
         var menu = new ProfileMenu();
         SignedIn(menu, "https://example.org/missing.png");
-        menu.Settle();
+        menu.WaitUntil(() => menu.host.Notices.Current.Any(n => n.StartsWith("Your profile picture could not be shown: 404", StringComparison.Ordinal)), "the failure's notice");
         Assert.Equal("Asha", menu.prefs.GetString(PreferenceKeys.Name, ""));
         Assert.Same(AvatarPictures.Get(0), menu.login.uPic!.sprite!.Image);
         Assert.Same(AvatarPictures.Get(0), menu.login.avatars[0].Image);
-        Assert.Contains(menu.host.Notices.Current, n => n.StartsWith("Your profile picture could not be shown: 404", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -99,7 +99,7 @@ public sealed class WebImageDownloaderTests : IDisposable
                     await response.OutputStream.WriteAsync(picture);
                     break;
                 case "/slow.png":
-                    await Task.Delay(TimeSpan.FromSeconds(3));
+                    await Task.Delay(TimeSpan.FromSeconds(10));
                     break;
                 case "/endless.png":
                     // No length announced: the limit must hold while the body streams in.
@@ -120,12 +120,12 @@ public sealed class WebImageDownloaderTests : IDisposable
         var cases = new (string Path, string Says)[]
         {
             ("/gone.png", "404"),
-            ("/slow.png", "did not arrive within 1 seconds"),
+            ("/slow.png", "did not arrive within 2 seconds"),
             ("/endless.png", "larger than 64 KB"),
         };
         foreach (var (path, says) in cases)
         {
-            var result = await Downloader(timeoutSeconds: 1).Download(server.Address(path));
+            var result = await Downloader(timeoutSeconds: 2).Download(server.Address(path));
             Assert.Null(result.Image);
             Assert.Contains(says, result.Error, StringComparison.Ordinal);
         }

@@ -3,10 +3,19 @@ using Carrom.Engine;
 
 namespace Carrom.Game.Match.Offline;
 
-/// <summary>Confetti over the game-over panel: small coloured pieces that fall, sway and spin, falling again from the top.</summary>
+/// <summary>
+/// Confetti over the game-over panel: small coloured pieces that fall, sway and spin, falling
+/// again from the top for <see cref="burstSeconds"/>; then the last of them fall away and the
+/// panel stands still.
+/// </summary>
 public sealed class ConfettiBurst : Component
 {
     public int pieces = 70;
+
+    /// <summary>How long fallen pieces start again from the top.</summary>
+    public float burstSeconds = 5f;
+
+    private float _elapsed;
 
     private static readonly Color[] s_colors =
     [
@@ -18,8 +27,13 @@ public sealed class ConfettiBurst : Component
 
     public override void OnEnable()
     {
+        _elapsed = 0;
         if (_flakes.Count > 0)
+        {
+            foreach (var flake in _flakes)
+                flake.Piece.gameObject.SetActive(true);
             return;
+        }
         var random = scene.Host.Random;
         for (var i = 0; i < pieces; i++)
         {
@@ -38,11 +52,19 @@ public sealed class ConfettiBurst : Component
     public override void Update()
     {
         var dt = Time.deltaTime;
+        _elapsed += dt;
         var t = (float)Time.timeSinceLevelLoad;
         foreach (var (piece, speed, sway, phase, spin) in _flakes)
         {
+            if (!piece.gameObject.activeSelf)
+                continue;
             var p = piece.localPosition;
             var y = p.Y - speed * dt;
+            if (y < -40 && _elapsed > burstSeconds)
+            {
+                piece.gameObject.SetActive(false);
+                continue;
+            }
             if (y < -40)
                 y += 2000;
             piece.localPosition = new Vector3(p.X + MathF.Cos(t * 2 + phase) * sway * dt, y, 0);

@@ -128,6 +128,7 @@ public sealed partial class CarromGameManager : Component, IBoardController
     private StrikerMover _moverDown = null!;
     private StrikerMover _moverUp = null!;
     private bool _turnClockRunning;
+    private int _restartedTurn;
 
     /// <summary>The live scene's match; one of an unloaded scene counts as absent.</summary>
     public static CarromGameManager? Instance => s_instance is { gameObject.IsDestroyed: false } live ? live : null;
@@ -156,6 +157,15 @@ public sealed partial class CarromGameManager : Component, IBoardController
     public bool IsBottom => bottomActor == 0 ? client.IsMasterClient : bottomActor == ownActor;
 
     private StrikerMover OwnMover => IsBottom ? _moverDown : _moverUp;
+
+    private StrikerMover OpponentMover => IsBottom ? _moverUp : _moverDown;
+
+    /// <summary>The other player placed their striker at <paramref name="x"/>: their slider's handle follows, as on their screen.</summary>
+    public void ShowOpponentPlacement(float x)
+    {
+        var handle = OpponentMover.transform;
+        handle.position = new Vector3(Math.Clamp(x, OpponentMover.leftEnd.position.X, OpponentMover.rightEnd.position.X), handle.position.Y, 0);
+    }
 
     private Vector3 OwnBaseline => IsBottom ? BoardGeometry.BottomBaseline : BoardGeometry.TopBaseline;
 
@@ -202,10 +212,18 @@ public sealed partial class CarromGameManager : Component, IBoardController
         var turns = client.Turns;
         if (timesup && activeLoader.fillAmount < 0.01f)
         {
-            // The clock must not run out while the shot's pieces still move.
+            // The clock must not run out while the shot's pieces still move. One restart per
+            // turn: asking again every frame until the new turn arrives would flood the master.
             activeLoader.fillAmount = 0;
-            if (isPlayerTurn || shooterActor == ownActor)
+            if ((isPlayerTurn || shooterActor == ownActor) && _restartedTurn != turns.Turn)
+            {
+                _restartedTurn = turns.Turn;
                 BeginTurnClock();
+            }
+            else if (_restartedTurn != turns.Turn)
+            {
+                activeLoader.fillAmount = turns.RemainingSeconds / turns.TurnDuration;
+            }
         }
         else if (turns.Turn > 0)
         {

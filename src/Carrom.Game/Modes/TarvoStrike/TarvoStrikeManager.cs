@@ -186,6 +186,7 @@ public sealed partial class TarvoStrikeManager : Component, IBoardController
                 Prefs.SetInt(PreferenceKeys.Coins, Prefs.GetInt(PreferenceKeys.Coins, PreferenceDefaults.DEFAULT_COINS) + reward.amount);
                 break;
         }
+        LeaderBoards.Find(scene)?.UpdatePlayerDetails();
     }
 
     /// <summary>Reloads the challenge; it comes up locked, since the round's start was stored.</summary>

@@ -1,0 +1,114 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Carrom.Engine;
+using Carrom.Game.Match.Online;
+using Carrom.Game.Menu;
+using Carrom.Game.Net;
+using Carrom.Game.Scenes;
+using Carrom.Net.Client;
+
+namespace Carrom.Bench.Online;
+
+/// <summary>
+/// One computer of an online match without a window: the real scene "在线的" in a host on a
+/// thread of its own (its controllers are kept per thread), a scripted pointer, its own
+/// preferences, and a connection that counts what it sends.
+/// </summary>
+internal sealed class HeadlessClient : IDisposable
+{
+    private readonly BlockingCollection<Action> _work = [];
+    private readonly Thread _thread;
+    private readonly ScriptedInput _input = new();
+    private GameHost _host = null!;
+
+    public HeadlessClient(string name, int port, int seed)
+    {
+        _thread = new Thread(() =>
+        {
+            foreach (var work in _work.GetConsumingEnumerable())
+                work();
+        }) { IsBackground = true, Name = name };
+        _thread.Start();
+        Do(() =>
+        {
+            var scenes = new SceneRegistry();
+            OnlineScene.Register(scenes);
+            scenes.Register(SceneNames.Menu, scene => scene.CreateObject("Menu Stand-In"));
+            _host = new GameHost(scenes, _input, new ManualClock(new DateTime(2026, 12, 30, 12, 0, 0)), new Random(seed));
+            _host.Services.Set<IOnlineConnector>(new Connector(port, this));
+            _host.Prefs.SetString("name", name);
+            var session = _host.Scene.CreateObject("Session").AddComponent<LevelManager>();
+            session.networkVersion = "carrom_bench";
+            _host.LoadSceneNow(OnlineScene.Name);
+        });
+    }
+
+    public CountingTransport? Line { get; private set; }
+
+    public CarromGameManager Match => CarromGameManager.Instance!;
+
+    public void Do(Action action) => Post(action).GetAwaiter().GetResult();
+
+    public T Get<T>(Func<T> read)
+    {
+        var value = default(T)!;
+        Do(() => value = read());
+        return value;
+    }
+
+    public Task Frames(int count) => Post(() => _host.RunFrames(count));
+
+    /// <summary>The own striker pulled sideways and let go: it flies along the baseline and touches nothing.</summary>
+    public void Tap() => Do(() =>
+    {
+        var camera = Camera.Main(_host.Scene)!;
+        var at = Match.ownStriker!.transform.position;
+        _input.Press(camera.WorldToScreenPoint(at)).DragTo(camera.WorldToScreenPoint(at + new Vector3(0.5f, 0, 0)), 8).Release();
+        while (!_input.IsIdle)
+            _host.Frame(FrameTime.FixedStep);
+    });
+
+    public void Place(int viewId, Vector2 at) => Do(() =>
+    {
+        var thing = Match.link.Find(viewId)!.gameObject;
+        thing.transform.position = new Vector3(at, 0);
+        if (thing.GetComponent<Rigidbody2D>() is { } body)
+            body.velocity = Vector2.Zero;
+    });
+
+    public void Dispose()
+    {
+        Do(() => OnlineConnection.For(_host)?.Client.Dispose());
+        _work.CompleteAdding();
+        _thread.Join(TimeSpan.FromSeconds(5));
+    }
+
+    private Task Post(Action action)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _work.Add(() =>
+        {
+            try
+            {
+                action();
+                done.SetResult();
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        });
+        return done.Task;
+    }
+
+    private sealed class Connector(int port, HeadlessClient owner) : IOnlineConnector
+    {
+        public RoomClient CreateClient(int disconnectTimeoutMs)
+        {
+            owner.Line = new CountingTransport(disconnectTimeoutMs);
+            return new RoomClient(owner.Line);
+        }
+
+        public void Connect(RoomClient client, string gameVersion) => client.Connect("127.0.0.1", port, gameVersion);
+    }
+}
