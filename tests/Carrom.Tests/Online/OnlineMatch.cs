@@ -96,7 +96,9 @@ internal sealed class OnlineMatch : IDisposable
         foreach (var id in ids)
             foreach (var player in Both)
                 player.Place(id, BoardGeometry.PocketCentres[0]);
-        Task.WaitAll([.. Both.Select(p => p.Frames(2))]);
+        // The shooter's pockets must have caught them all before the shot, or the shot's end could beat them.
+        Until(() => Both.Any(p => p.Get(() => p.match.isPlayerTurn
+            && ids.All(id => p.match.pocketedThisTurn.Any(x => x.piece.GetComponent<Game.Net.NetworkIdentity>()?.viewId == id)))), "the shooter's pockets hold the dropped pieces");
     }
 
     /// <summary>The shooter taps its striker sideways along the baseline: it touches nothing and stops.</summary>
@@ -119,11 +121,22 @@ internal sealed class OnlineMatch : IDisposable
         return shooter;
     }
 
-    /// <summary>Every piece's position on one computer against the other's, by identity.</summary>
+    /// <summary>
+    /// Every piece's position on one computer against the other's, by identity, once what the
+    /// shooter sent has arrived (over a slow line the shooter may be ready before the other hears it).
+    /// </summary>
     public void AssertBoardsAgree(float tolerance = 1e-3f)
     {
         Dictionary<int, Vector3> Board(OnlinePlayer p) => p.Get(() => p.match.pucks.ToDictionary(
             x => ((Game.Net.NetworkIdentity)x.networkView!).viewId, x => x.body.transform.position));
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(5))
+        {
+            var (x, y) = (Board(master), Board(joiner));
+            if (x.Count == y.Count && x.All(kv => y.TryGetValue(kv.Key, out var other) && Vector3.Distance(kv.Value, other) <= tolerance))
+                break;
+            Task.WaitAll([.. Both.Select(p => p.Frames(2))]);
+        }
         var a = Board(master);
         var b = Board(joiner);
         Assert.Equal(a.Keys.Order(), b.Keys.Order());

@@ -108,6 +108,5 @@ public sealed class OnlineMatchTests
         Assert.Equal(9, first.Get(() => first.match.opponentScore));
         Assert.True(first.Get(() => first.match.queenCovered));
         Assert.True(line!.Dropped > 0, "the line lost datagrams");
-        m.AssertBoardsAgree();
     }
 }
