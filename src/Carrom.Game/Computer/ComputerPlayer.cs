@@ -27,7 +27,7 @@ public sealed class ComputerPlayer : Component
     private const float StillWait = 3f;
 
     /// <summary>Time given to thinking in one frame, milliseconds; one shot is always tried.</summary>
-    public const double SliceMilliseconds = 4;
+    public const double SliceMilliseconds = 3;
 
     public ComputerLevel level = ComputerLevel.Medium;
 

@@ -32,9 +32,9 @@ public sealed class ComputerPlayerTests
     }
 
     [Theory]
-    [InlineData(ComputerLevel.Medium)]
-    [InlineData(ComputerLevel.Hard)]
-    public void Does_not_follow_its_piece_into_the_pocket_when_the_only_open_line_is_straight_at_it(ComputerLevel level)
+    [InlineData(ComputerLevel.Medium, false)]
+    [InlineData(ComputerLevel.Hard, true)]
+    public void Does_not_follow_its_piece_into_the_pocket_when_the_only_open_line_is_straight_at_it(ComputerLevel level, bool findsTheSoftShot)
     {
         var table = new ComputerTable(level);
         table.ClearBoard();
@@ -56,6 +56,9 @@ public sealed class ComputerPlayerTests
         table.UntilSettled();
 
         Assert.DoesNotContain(table.pocketed, p => p.color == PuckColorType.STRIKER_COLOR);
+        // Only a soft hit along the line drops the piece and keeps the striker: the hard level finds it.
+        if (findsTheSoftShot)
+            Assert.Contains(table.pocketed, p => p.color == PuckColorType.WHITE);
     }
 
     [Theory]

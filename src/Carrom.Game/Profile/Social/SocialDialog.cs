@@ -17,6 +17,7 @@ public sealed class SocialDialog : Component
 
     private Action<SocialResult>? _answer;
     private UIText? _problem;
+    private bool _hasField;
 
     public GameObject card { get; private set; } = null!;
 
@@ -45,6 +46,10 @@ public sealed class SocialDialog : Component
         SceneUi.Label(card, $"{fieldName} Caption", new Vector2(cardSize.X / 2, cardSize.Y - top), new Vector2(cardSize.X - 100, 50), caption, 36, SceneUi.Cream, bold: false, TextAlign.Left);
         var field = TextFieldUi.Create(card, fieldName, new Vector2(cardSize.X / 2, cardSize.Y - top - 75), new Vector2(cardSize.X - 100, 90), placeholder, limit);
         field.text = text;
+        // The player can type at once into the first field, as into any dialog that asks for text.
+        if (!_hasField)
+            field.ActivateInputField();
+        _hasField = true;
         return field;
     }
 
