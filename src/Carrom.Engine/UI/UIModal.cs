@@ -12,12 +12,12 @@ public sealed class UIModal : Component
     /// <summary>Pressed by the back key while this panel is the topmost open one.</summary>
     public UIButton? backButton { get; set; }
 
-    /// <summary>The topmost open modal panel of the scene, in draw order; null when none is open.</summary>
+    /// <summary>The topmost open modal panel of the scene, in draw order; null when none is open. One closed this frame no longer counts.</summary>
     public static UIModal? Topmost(Scene scene)
     {
         UIModal? top = null;
         foreach (var (_, element) in UIDrawOrder.Objects(scene))
-            if (element.GetComponent<UIModal>() is { enabled: true } modal)
+            if (element.GetComponent<UIModal>() is { enabled: true } modal && !element.IsDestroyPending)
                 top = modal;
         return top;
     }

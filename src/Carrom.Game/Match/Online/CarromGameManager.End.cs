@@ -237,7 +237,8 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
 
     public void OpenChatWindow()
     {
-        var freeText = !IsRandomMatch || showCustomMessages;
+        // The menu's custom-message switch opens typed chat in random matches too, as a player who set it expects.
+        var freeText = !IsRandomMatch || showCustomMessages || Prefs.GetInt(PreferenceKeys.ShowCustomMessage, 0) == 1;
         messageBox.gameObject.SetActive(freeText);
         sendMessageButton.SetActive(freeText);
         Click();
