@@ -42,10 +42,10 @@ public sealed partial class RoomServer : IDisposable
         _time = time ?? TimeProvider.System;
         _origin = _time.GetTimestamp();
         _log = log ?? TextWriter.Null;
-        // The library's console lines would let any sender fill the terminal; what matters is counted instead.
+        // The library prints a console line for every malformed packet, so any sender could fill the
+        // terminal of the game that hosts the server; they are counted instead.
         NetDebug.Logger ??= QuietNetLogger.Instance;
-        var maxFragments = NetDefaults.MaxClientMessageBytes / 900 + 2;
-        _manager = new NetManager(_listener, new FragmentGuard(maxFragments, OnOversizeFragment))
+        _manager = new NetManager(_listener)
         {
             UnsyncedEvents = true,
             AutoRecycle = true,
@@ -55,7 +55,7 @@ public sealed partial class RoomServer : IDisposable
             IPv6Enabled = _options.Bind.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6,
             // Reliable messages are reassembled by the library before we see their size; refuse the
             // fragments of anything far beyond the limit so a client cannot make us buffer megabytes.
-            MaxFragmentsCount = (ushort)maxFragments,
+            MaxFragmentsCount = NetDefaults.MaxClientMessageBytes / 900 + 2,
         };
         _listener.ConnectionRequestEvent += OnConnectionRequest;
         _listener.PeerDisconnectedEvent += OnPeerDisconnected;
@@ -66,6 +66,13 @@ public sealed partial class RoomServer : IDisposable
     public int Port => _manager.LocalPort;
 
     public ServerStats Stats { get; } = new();
+
+    /// <summary>
+    /// Packets LiteNetLib itself refused in this process, for every server in it: fragments of a
+    /// message beyond the fragment limit and other malformed framing. The library drops them before
+    /// any server sees them and does not say who sent them, so no sender is charged for them.
+    /// </summary>
+    public static long PacketsRefusedByLibrary => QuietNetLogger.Instance.Errors;
 
     /// <summary>Number of rooms alive, empty ones waiting out their lifetime included.</summary>
     public int RoomCount
@@ -278,17 +285,6 @@ public sealed partial class RoomServer : IDisposable
                 _idleAddresses.Schedule(address, NowMs + address.MsUntilRefilled(NowMs));
         }
         Flush();
-    }
-
-    private void OnOversizeFragment(NetPeer peer)
-    {
-        lock (_gate)
-        {
-            if (peer.Tag is not ClientSession { Kicked: false } session || _disposed)
-                return;
-            Stats.AddOversize();
-            Offend(session, 1, "message beyond the fragment limit");
-        }
     }
 
     private void OnReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod delivery)

@@ -18,7 +18,10 @@ public sealed record ServerOptions
     /// <summary>Most connections from one network address at once: a household or a classroom behind one router fits.</summary>
     public int MaxClientsPerAddress { get; init; } = 64;
 
-    /// <summary>Most connections from one address that have not yet sent their first message.</summary>
+    /// <summary>
+    /// Most connections from one address that have not yet sent their first message; a request
+    /// beyond it gets no answer, and a real client's own repeated requests bring it in once one speaks or is dropped.
+    /// </summary>
     public int MaxUnansweredPerAddress { get; init; } = 32;
 
     /// <summary>How long an accepted connection may stay silent before it is dropped, in milliseconds; a real client speaks at once.</summary>

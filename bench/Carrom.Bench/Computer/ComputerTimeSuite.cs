@@ -19,7 +19,7 @@ public sealed class ComputerTimeSuite : IBenchmarkSuite
 {
     private const int Runs = 3;
     private const int BoardMatches = 12;
-    private const int PacedDecisions = 8;
+    private const int PacedDecisions = 24;
 
     public string Name => "computer-time";
 
@@ -49,10 +49,11 @@ public sealed class ComputerTimeSuite : IBenchmarkSuite
             output.WriteLine($"computer_decision_{name}_max: {Spread(runs.Select(r => r.max))} ms");
         }
 
-        var frames = new List<(double p99, double max, int count)>();
+        var frames = new List<(double p95, double p99, double max, int count)>();
         for (var run = 0; run < Runs; run++)
             frames.Add(FramesWhileThinking(run));
         output.WriteLine($"computer_frame_while_thinking_frames: {Spread(frames.Select(f => (double)f.count))} frames");
+        output.WriteLine($"computer_frame_while_thinking_p95: {Spread(frames.Select(f => f.p95))} ms");
         output.WriteLine($"computer_frame_while_thinking_p99: {Spread(frames.Select(f => f.p99))} ms (target < 16.7)");
         output.WriteLine($"computer_frame_while_thinking_max: {Spread(frames.Select(f => f.max))} ms");
         output.WriteLine($"computer_time_load_after: {Load()}");
@@ -84,7 +85,7 @@ public sealed class ComputerTimeSuite : IBenchmarkSuite
     /// both thinking a slice per frame, run frame by frame at 60 a second of real time; the
     /// frames timed are those during which a decision was being thought out.
     /// </summary>
-    private static (double p99, double max, int count) FramesWhileThinking(int run)
+    private static (double p95, double p99, double max, int count) FramesWhileThinking(int run)
     {
         var scenes = new SceneRegistry();
         OfflineScene.Register(scenes);
@@ -93,6 +94,8 @@ public sealed class ComputerTimeSuite : IBenchmarkSuite
         host.LoadSceneNow(SceneNames.Offline);
         var second = host.Scene.FindObjectOfType<ComputerPlayer>()!;
         var first = second.gameObject.AddComponent(new ComputerPlayer { level = ComputerLevel.Medium, playsFirstSide = true });
+        // The match publishes itself in its first frame.
+        host.Frame(FrameTime.FixedStep);
         var samples = new LatencySamples();
         var pace = Stopwatch.StartNew();
         var next = 0.0;
@@ -112,7 +115,7 @@ public sealed class ComputerTimeSuite : IBenchmarkSuite
             if (wait > 0)
                 Thread.Sleep(TimeSpan.FromMilliseconds(wait));
         }
-        return (samples.Percentile(99), samples.Percentile(100), samples.Count);
+        return (samples.Percentile(95), samples.Percentile(99), samples.Percentile(100), samples.Count);
     }
 
     private static string Spread(IEnumerable<double> values)

@@ -5,7 +5,8 @@ namespace Carrom.Engine;
 /// host; only the frame time and the input source differ.
 ///
 /// Order of one frame, fixed:
-///   1. input is sampled and the interface takes its presses, clicks and typing;
+///   1. input is sampled and the interface takes its presses, clicks and typing, and the
+///      back key when a modal panel is open (components then see no back press);
 ///   2. network messages are delivered (the registered pollers);
 ///   3. due delayed calls run;
 ///   4. physics: for each fixed step due, FixedUpdate, then the step, then its trigger and
@@ -111,8 +112,9 @@ public sealed class GameHost
         Time.frameCount++;
         DelayedCalls.Now = Time.time;
 
+        // Controls that act during the interface's pass read this frame's input already.
         Input = InputSource.Sample(Time.frameCount);
-        _ui.Process(Scene, Input);
+        Input = _ui.Process(Scene, Input);
         foreach (var poll in _pollers.ToArray())
             poll();
         DelayedCalls.RunDue();

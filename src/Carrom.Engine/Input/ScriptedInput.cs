@@ -70,6 +70,7 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
+    /// <summary>Types <paramref name="text"/> within one frame; each <see cref="InputState.Backspace"/> in it is a press of backspace.</summary>
     public ScriptedInput Type(string text)
     {
         _frames.Enqueue(InputState.None with { PointerPosition = _last, TypedText = text });

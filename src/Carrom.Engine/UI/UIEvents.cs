@@ -29,23 +29,32 @@ internal sealed class UIEvents
         _pressedOn = null;
     }
 
-    public void Process(Scene scene, InputState input)
+    /// <summary>Takes the pointer, typing and, while a modal panel is open, the back key; returns the input the scene's components see.</summary>
+    public InputState Process(Scene scene, InputState input)
     {
         if (input.PointerDown)
             OnDown(scene, input.PointerPosition);
         if (input.PointerUp)
             OnUp(scene, input.PointerPosition);
-        if (input.TypedText.Length == 0 && !input.BackspacePressed && !input.EnterPressed)
-            return;
-        foreach (var field in scene.FindObjectsOfType<UIInputField>())
+        if (input.TypedText.Length > 0 || input.EnterPressed)
         {
-            if (!field.isFocused)
-                continue;
-            if (input.TypedText.Length > 0 || input.BackspacePressed)
-                field.Type(input.TypedText, input.BackspacePressed);
-            if (input.EnterPressed)
-                field.EndEdit();
+            foreach (var field in scene.FindObjectsOfType<UIInputField>())
+            {
+                if (!field.isFocused)
+                    continue;
+                if (input.TypedText.Length > 0)
+                    field.Type(input.TypedText);
+                if (input.EnterPressed)
+                    field.EndEdit();
+            }
         }
+        // Last, so a press or a click of the same frame has landed on the panel it was aimed at.
+        if (input.BackPressed && UIModal.Topmost(scene) is { } modal)
+        {
+            input = input with { BackPressed = false };
+            modal.backButton?.Click();
+        }
+        return input;
     }
 
     private void OnDown(Scene scene, Vector2 screen)
@@ -96,19 +105,26 @@ public static class UIDrawOrder
 {
     public static IEnumerable<(Canvas Canvas, Graphic Graphic)> Of(Scene scene)
     {
-        foreach (var canvas in scene.FindObjectsOfType<Canvas>().OrderBy(c => c.sortingOrder))
-            foreach (var g in Walk(canvas.transform))
+        foreach (var (canvas, element) in Objects(scene))
+            foreach (var g in element.GetComponents<Graphic>())
                 yield return (canvas, g);
+    }
 
-        static IEnumerable<Graphic> Walk(Transform t)
+    /// <summary>The active objects of every canvas, in the order they are drawn.</summary>
+    public static IEnumerable<(Canvas Canvas, GameObject Element)> Objects(Scene scene)
+    {
+        foreach (var canvas in scene.FindObjectsOfType<Canvas>().OrderBy(c => c.sortingOrder))
+            foreach (var element in Walk(canvas.transform))
+                yield return (canvas, element);
+
+        static IEnumerable<GameObject> Walk(Transform t)
         {
             if (!t.gameObject.activeInHierarchy)
                 yield break;
-            foreach (var g in t.gameObject.GetComponents<Graphic>())
-                yield return g;
+            yield return t.gameObject;
             foreach (var child in t.children.ToArray())
-                foreach (var g in Walk(child))
-                    yield return g;
+                foreach (var element in Walk(child))
+                    yield return element;
         }
     }
 }

@@ -61,13 +61,18 @@ public sealed class UIInputField : Component
         onEndEdit?.Invoke(text);
     }
 
-    internal void Type(string typed, bool backspace)
+    /// <summary>Applies what was typed, in order; <see cref="InputState.Backspace"/> in it removes the last character.</summary>
+    internal void Type(string typed)
     {
         var before = text;
-        if (backspace && text.Length > 0)
-            text = text[..^1];
         foreach (var ch in typed)
         {
+            if (ch == InputState.Backspace)
+            {
+                if (text.Length > 0)
+                    text = text[..^1];
+                continue;
+            }
             if (char.IsControl(ch))
                 continue;
             if ((contentType == InputContent.IntegerNumber && !char.IsAsciiDigit(ch)) || (characterLimit > 0 && text.Length >= characterLimit))

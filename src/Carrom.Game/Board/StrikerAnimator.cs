@@ -44,6 +44,8 @@ public sealed class StrikerAnimator : OfflineStrikerAnimator
         transform.localScale = new Vector3(NormalScale);
         slideOut.Begin(target);
         ColliderTriggerEverywhere(RpcTarget.All);
+        if (!_view.IsMine)
+            Match?.CenterOpponentHandle();
         return true;
     }
 

@@ -30,5 +30,11 @@ public static partial class MenuScene
         var caption = account.transform.Find($"{AccountButton} Caption")!.gameObject.RequireComponent<UIText>();
         var who = Label(menu.settingsPanel, "Account Line", new Vector2(540, 655), new Vector2(900, 56), "", 36, Cream, bold: false);
         account.gameObject.AddComponent(new SocialButtonCaption { caption = caption, account = who });
+
+        // The first start's login panel waits for a way in and lets the back key through to the
+        // menu, so the quit dialog must show above the profile's panels.
+        var quitCanvas = Canvas(scene, ProfileUi.SortingOrder + 1);
+        quitCanvas.name = "Quit Canvas";
+        menu.quitPanel.transform.SetParent(quitCanvas.transform, keepWorldPosition: false);
     }
 }

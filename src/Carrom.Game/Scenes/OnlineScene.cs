@@ -116,6 +116,8 @@ public static partial class OnlineScene
             rightChatText = match.rightBubble,
             chatAnimatorLeft = match.leftBubbleAnimator,
             chatAnimatorRight = match.rightBubbleAnimator,
+            leftAvatarName = scene.FindIncludingInactive("Player 1 Avatar Name")?.GetComponent<UIText>(),
+            rightAvatarName = scene.FindIncludingInactive("Player 2 Avatar Name")?.GetComponent<UIText>(),
             awayPanel = online.away,
             awayText = online.awayText,
         };
@@ -172,7 +174,7 @@ public static partial class OnlineScene
         match.sendButton.onClick += manager.sendChatMessage;
         foreach (var quick in match.quickMessages)
         {
-            var label = quick.GetComponentInChildren<UIText>()!;
+            var label = quick.GetComponentInChildren<UIText>(includeInactive: true)!;
             quick.onClick += () => manager.sendChatMessage(label);
         }
     }

@@ -80,8 +80,10 @@ public static class ProfileUi
         Money(card, "Edit Profile Gem", new Vector2(520, 320), Color.FromHex("#56CCF2"), SceneUi.Rounded(52, 52, 10));
         login.playerGems = SceneUi.Label(card, "Edit Profile Gems", new Vector2(680, 320), new Vector2(220, 64), "", 44, Color.white, alignment: TextAlign.Left);
         login.editProblem = SceneUi.Label(card, "Edit Profile Problem", new Vector2(470, 215), new Vector2(840, 56), "", 36, Color.FromHex("#FF8A80"), bold: false);
-        SceneUi.Button(card, CloseButton, new Vector2(250, 110), new Vector2(360, 110), "Close", SceneUi.Blue).onClick += login.closeEditProfilePanel;
+        var close = SceneUi.Button(card, CloseButton, new Vector2(250, 110), new Vector2(360, 110), "Close", SceneUi.Blue);
+        close.onClick += login.closeEditProfilePanel;
         SceneUi.Button(card, SaveButton, new Vector2(690, 110), new Vector2(360, 110), "Save", SceneUi.Green).onClick += login.savePlayerName;
+        layer.AddComponent(new UIModal { backButton = close });
         layer.SetActive(false);
         login.editProfilePanel = layer;
     }
@@ -113,7 +115,10 @@ public static class ProfileUi
         SceneUi.Label(card, "Welcome Back Message", new Vector2(430, 440), new Vector2(760, 60), "A gift for playing with us before", 40, SceneUi.Cream, bold: false);
         SceneUi.Image(card, "Welcome Back Coin", new Vector2(300, 320), new Vector2(90, 90), Sprite.Circle(90), SceneUi.Gold);
         login.rewardCoinsText = SceneUi.Label(card, "Welcome Back Coins", new Vector2(480, 320), new Vector2(260, 100), "", 72, Color.white);
-        SceneUi.Button(card, CollectButton, new Vector2(430, 130), new Vector2(460, 120), "Collect", SceneUi.Green).onClick += login.CollectRewardCoins;
+        var collect = SceneUi.Button(card, CollectButton, new Vector2(430, 130), new Vector2(460, 120), "Collect", SceneUi.Green);
+        collect.onClick += login.CollectRewardCoins;
+        // The gift is not offered again, so the back key takes it rather than throwing it away.
+        layer.AddComponent(new UIModal { backButton = collect });
         layer.SetActive(false);
         login.rewardPanel = layer;
     }

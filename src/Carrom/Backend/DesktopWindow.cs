@@ -106,7 +106,11 @@ internal sealed class DesktopWindow
                 if (done && screenshot is not null && !TrySave(screenshot))
                     exitCode = 2;
                 if (draws)
+                {
                     Raylib.EndDrawing();
+                    // Ending the drawing polled the window's events; the next poll would drop them.
+                    _input.Collect();
+                }
                 if (done)
                     break;
                 WaitForNextFrame(clock, ref nextFrame);
@@ -166,7 +170,6 @@ internal sealed class DesktopWindow
     /// </summary>
     private void WaitForNextFrame(Stopwatch clock, ref TimeSpan nextFrame)
     {
-        _input.Collect();
         nextFrame += FrameLength;
         if (clock.Elapsed > nextFrame)
             nextFrame = clock.Elapsed;

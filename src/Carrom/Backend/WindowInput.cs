@@ -1,4 +1,3 @@
-using System.Text;
 using Carrom.Engine;
 using Raylib_cs;
 
@@ -11,11 +10,10 @@ namespace Carrom.Desktop.Backend;
 /// </summary>
 internal sealed class WindowInput : IInputSource
 {
-    private readonly StringBuilder _typed = new();
+    private readonly KeyboardBuffer _keyboard = new();
+    private readonly List<KeyboardKey> _pressed = [];
+    private readonly List<int> _characters = [];
     private IPointerSource _pointer = new PolledPointer();
-    private bool _back;
-    private bool _backspace;
-    private bool _enter;
     private float _wheel;
     private PointerEvents? _events;
 
@@ -26,14 +24,16 @@ internal sealed class WindowInput : IInputSource
         _events = events;
     }
 
-    /// <summary>Takes in what the window gathered in its last poll of events; call after every poll.</summary>
+    /// <summary>Takes in what the window gathered in its last poll of events; call once after every poll, as the next poll drops it.</summary>
     public void Collect()
     {
+        _pressed.Clear();
+        _characters.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            _pressed.Add((KeyboardKey)key);
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            _typed.Append(char.ConvertFromUtf32(c));
-        _back |= Raylib.IsKeyPressed(KeyboardKey.Escape);
-        _backspace |= Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
-        _enter |= Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+            _characters.Add(c);
+        _keyboard.Add(_pressed, _characters, Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace));
         _wheel += Raylib.GetMouseWheelMove();
         _pointer.Collect();
         _wheel += _events?.TakeWheel() ?? 0;
@@ -42,10 +42,9 @@ internal sealed class WindowInput : IInputSource
     public InputState Sample(long frame)
     {
         var p = _pointer.Next();
-        var state = new InputState(p.Pressed, p.Held, p.Released, p.Position, _back, _typed.ToString(), _backspace, _enter, _wheel);
-        _back = _backspace = _enter = false;
+        var keys = _keyboard.Take();
+        var state = new InputState(p.Pressed, p.Held, p.Released, p.Position, keys.Back, keys.Typed, keys.Enter, _wheel);
         _wheel = 0;
-        _typed.Clear();
         return state;
     }
 }

@@ -34,9 +34,9 @@ public sealed class ComputerPlayerTests
     }
 
     [Theory]
-    [InlineData(ComputerLevel.Medium)]
-    [InlineData(ComputerLevel.Hard)]
-    public void Does_not_follow_its_piece_into_the_pocket_when_the_only_open_line_is_straight_at_it(ComputerLevel level)
+    [InlineData(ComputerLevel.Medium, false)]
+    [InlineData(ComputerLevel.Hard, true)]
+    public void Does_not_follow_its_piece_into_the_pocket_when_the_only_open_line_is_straight_at_it(ComputerLevel level, bool findsTheSoftShot)
     {
         // A seed on which the medium level's unsteady hand stays close to the shot it chose.
         var table = new ComputerTable(level, seed: 3);
@@ -59,6 +59,9 @@ public sealed class ComputerPlayerTests
         table.UntilSettled();
 
         Assert.DoesNotContain(table.pocketed, p => p.color == PuckColorType.STRIKER_COLOR);
+        // Only a soft hit along the line drops the piece and keeps the striker: the hard level finds it.
+        if (findsTheSoftShot)
+            Assert.Contains(table.pocketed, p => p.color == PuckColorType.WHITE);
     }
 
     [Theory]

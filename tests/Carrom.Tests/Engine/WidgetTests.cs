@@ -47,6 +47,66 @@ public class WidgetTests
         Assert.False(field.isFocused);
     }
 
+    public static TheoryData<string, string, string> TypingInOneFrame => new()
+    {
+        { "Ravi", "\b\b\b", "R" },
+        { "Ra", "vi\b\bju", "Raju" },
+        { "a", "\b\b\bbc", "bc" },
+        // The limit is four: a backspace typed before the last letter makes room for it.
+        { "abcd", "\be", "abce" },
+        { "abcd", "e\b", "abc" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TypingInOneFrame))]
+    public void Every_backspace_and_character_of_one_frame_counts_in_the_order_typed(string before, string typed, string after)
+    {
+        var (t, canvas) = Make();
+        var field = Half(canvas, "name", left: true).AddComponent<UIInputField>();
+        field.characterLimit = 4;
+        field.text = before;
+        t.Input.Click(LeftHalf).Type(typed);
+        t.Host.RunFrames(3);
+        Assert.Equal(after, field.text);
+    }
+
+    [Fact]
+    public void The_back_key_presses_the_topmost_open_modal_panels_button_and_only_then_reaches_the_scene()
+    {
+        var (t, below) = Make();
+        var above = t.Scene.CreateObject("above");
+        above.AddComponent<Canvas>().sortingOrder = 5;
+        var pressed = new List<string>();
+        GameObject Modal(GameObject canvas, string name)
+        {
+            var panel = Half(canvas, name, left: true);
+            var button = panel.CreateChild($"{name} close").AddComponent<UIButton>();
+            button.onClick += () =>
+            {
+                pressed.Add(name);
+                panel.SetActive(false);
+            };
+            panel.AddComponent(new UIModal { backButton = button });
+            return panel;
+        }
+        Modal(below, "low");
+        Modal(above, "high");
+        Modal(above, "later");
+        Modal(above, "closed").SetActive(false);
+
+        var reached = new List<bool>();
+        void Back()
+        {
+            t.Input.Back();
+            t.Host.Frame(FrameTime.FixedStep);
+            reached.Add(t.Host.Input.BackPressed);
+        }
+        for (var i = 0; i < 4; i++)
+            Back();
+        Assert.Equal(["later", "high", "low"], pressed);
+        Assert.Equal([false, false, false, true], reached);
+    }
+
     [Fact]
     public void A_toggle_flips_on_a_click_that_starts_and_ends_on_it_and_shows_its_mark()
     {

@@ -3,6 +3,7 @@ using Carrom.Net;
 using Carrom.Net.Client;
 using Carrom.Net.Protocol;
 using Carrom.Net.Transport;
+using Carrom.Server;
 
 namespace Carrom.Tests.Net;
 
@@ -111,25 +112,33 @@ public sealed class AbuseTests
     }
 
     [Fact]
-    public void MessageBeyondTheFragmentLimitIsChargedLikeAnyOversizeOne()
+    public void MessageBeyondTheFragmentLimitIsCountedAndNeverReachesAnyone()
     {
         using var net = new NetHarness();
-        var (a, b) = net.Pair();
+        var (a, b) = net.Pair(maxPlayers: 3);
         var raw = new RawTransport();
         var attacker = net.Connect("attacker", transport: raw);
-        var huge = new byte[16 * NetDefaults.MaxClientMessageBytes];
-        huge[0] = (byte)ClientOp.RemoteCall;
-        var sent = 0;
-        for (; sent < 12 && attacker.Disconnects.Count == 0; sent++)
+        attacker.Net.JoinRoom("pair");
+        net.Until(() => attacker.Net.State == ClientState.InRoom && a.Net.Room!.PlayerCount == 3, "the attacker is in the room");
+        var refusedBefore = RoomServer.PacketsRefusedByLibrary;
+        var huge = Message(ClientOp.RaiseEvent, w =>
+        {
+            w.Byte(101);
+            w.Byte(1);
+            NetValues.Write(w, new string('x', 1000));
+        });
+        Array.Resize(ref huge, 16 * NetDefaults.MaxClientMessageBytes);
+        for (var i = 0; i < 5; i++)
         {
             raw.SendRaw(huge);
-            a.Net.Rpc(MatchView, "SyncPuck", RpcTarget.Others, sent);
-            net.Pump();
+            a.Net.Rpc(MatchView, "SyncPuck", RpcTarget.Others, i);
         }
-        net.Until(() => attacker.Disconnects.Count == 1, "the sender of huge messages is cut");
-        net.Until(() => b.Calls.Count == sent, "the honest calls all arrive");
-        Assert.Equal(DisconnectCause.TooManyBadMessages, attacker.Disconnects[0]);
-        Assert.InRange(net.Server.Stats.Oversize, 10, 12);
+        net.Until(() => b.Calls.Count == 5, "the honest calls all arrive");
+        net.Until(() => RoomServer.PacketsRefusedByLibrary - refusedBefore >= 5 * 60, "every fragment is counted");
+
+        Assert.Empty(a.Events);
+        Assert.Empty(b.Events);
+        Assert.Equal(0, net.Server.Stats.Oversize);
     }
 
     [Fact]

@@ -124,4 +124,19 @@ public sealed class OnlineMatchEndTests
         m.Until(() => m.master.Get(() => m.master.match.isGameOver), "the hold runs out and the master client wins", m.master);
         Assert.True(m.master.Get(() => m.master.match.localPlayerWon));
     }
+
+    [Fact]
+    public void A_quick_message_shows_in_the_senders_bubble_on_both_and_a_random_match_offers_no_free_text()
+    {
+        using var m = new OnlineMatch();
+        m.master.Do(() =>
+        {
+            m.master.host.Scene.Find("Chat Button")!.GetComponent<Carrom.Engine.UIButton>()!.Click();
+            Assert.False(m.master.host.Scene.FindIncludingInactive("Message Box")!.activeSelf);
+            m.master.host.Scene.Find("Quick Message 1")!.GetComponent<Carrom.Engine.UIButton>()!.Click();
+        });
+        m.Until(() => m.joiner.Get(() => m.joiner.match.rightChatText.text) == "Good shot!", "the message reaches the joiner");
+        Assert.Equal("Good shot!", m.master.Get(() => m.master.match.leftChatText.text));
+        Assert.False(m.master.Get(() => m.master.match.IsChatPannelOpen()));
+    }
 }

@@ -109,4 +109,20 @@ public sealed class OnlineMatchTests
         Assert.True(first.Get(() => first.match.queenCovered));
         Assert.True(line!.Dropped > 0, "the line lost datagrams");
     }
+
+    /// <summary>Seed 1: the joiner shoots first, so its turn clock is restarted through the master client.</summary>
+    [Fact]
+    public void A_shooter_who_lets_the_clock_run_out_passes_at_once_and_the_next_turn_gets_a_fresh_clock()
+    {
+        using var m = new OnlineMatch(1, turnTime: 2f);
+        var first = m.WaitForShooter("the first turn");
+        Assert.Equal(m.joiner, first);
+        var second = m.Other(first);
+        m.Until(() => m.Shooter == second, "the clock runs out and the turn passes");
+        Assert.Equal(0, m.master.Get(() => m.master.match.opponentScore + m.master.match.playerScore));
+        var remaining = second.Get(() => second.match.client.Turns.RemainingSeconds);
+        Assert.InRange(remaining, 0.5f, 2f);
+        m.Until(() => m.Shooter == first, "and back again");
+        Assert.All(m.Both, p => Assert.Equal("", p.Get(() => p.match.link.lastDroppedCall)));
+    }
 }

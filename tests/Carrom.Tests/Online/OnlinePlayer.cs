@@ -31,7 +31,7 @@ internal sealed class OnlinePlayer : IDisposable
     private readonly Thread _thread;
     private GameHost _host = null!;
 
-    public OnlinePlayer(string name, int port, int seed, LevelManager.GameMode mode, string roomName = "", LevelManager.Bet bet = LevelManager.Bet.BET_250, Func<int, IClientTransport>? transport = null, Action<IPreferences>? storedBefore = null)
+    public OnlinePlayer(string name, int port, int seed, LevelManager.GameMode mode, string roomName = "", LevelManager.Bet bet = LevelManager.Bet.BET_250, Func<int, IClientTransport>? transport = null, Action<IPreferences>? storedBefore = null, float turnTime = 30f)
     {
         this.name = name;
         _thread = new Thread(Loop) { IsBackground = true, Name = name };
@@ -54,7 +54,7 @@ internal sealed class OnlinePlayer : IDisposable
             session.roomName = roomName;
             session.gameBet = bet;
             session.networkVersion = Net.NetHarness.Version;
-            session.turnTime = 30f;
+            session.turnTime = turnTime;
             _host.LoadSceneNow(OnlineScene.Name);
         });
     }

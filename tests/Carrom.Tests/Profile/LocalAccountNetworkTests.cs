@@ -99,6 +99,9 @@ public sealed class LocalAccountNetworkTests : IDisposable
             _answers.Clear();
         }
         network.LogInWithReadPermissions(Answer);
+        _run.Input.Type("Asha");
+        _run.Host.RunFrames(2);
+        Assert.Equal("Asha", Field("First Name Field").text);
         Press($"{LocalAccountDialogs.SignInName} Cancel");
         Assert.True(Assert.Single(_answers).Cancelled);
         Assert.False(network.IsLoggedIn);

@@ -21,7 +21,8 @@ internal sealed class ProfileMenu
     public readonly ScriptedSocialNetwork social = new();
     public readonly ScriptedDownloads downloads = new();
 
-    public ProfileMenu(Action<IPreferences>? storedBefore = null, bool videoLoadsFail = false)
+    /// <param name="network">The social network the menu uses instead of the scripted one, such as the local account with its dialogs.</param>
+    public ProfileMenu(Action<IPreferences>? storedBefore = null, bool videoLoadsFail = false, Func<GameHost, ISocialNetwork>? network = null)
     {
         var scenes = GameScenes.CreateRegistry();
         if (!scenes.Contains(SceneNames.Online))
@@ -29,7 +30,7 @@ internal sealed class ProfileMenu
         host = new GameHost(scenes, input, new ManualClock(new DateTime(2026, 12, 30, 9, 0, 0)), new Random(5));
         audio = new RecordingAudio(host.Time);
         host.Audio = audio;
-        host.Services.Set<ISocialNetwork>(social);
+        host.Services.Set<ISocialNetwork>(network?.Invoke(host) ?? social);
         host.Services.Set<IWebImageDownloader>(downloads);
         host.Services.Set<IRewardedAds>(new CountdownVideoAds(host) { FailLoads = videoLoadsFail });
         host.AddPoller(social.Deliver);

@@ -18,7 +18,8 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
     public GameObject gameOverParticle = null!;
     public GameObject leftAvatar = null!;
     public GameObject rightAvatar = null!;
-    public UIImage[] leftAvatarPictures = [];
+    public UIText? leftAvatarName;
+    public UIText? rightAvatarName;
     public UIText winnercoins = null!;
     public GameObject home = null!;
     public GameObject share = null!;
@@ -55,7 +56,10 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
     /// <summary>The coins this match is played for: the session's stake in a random match, none in a private one.</summary>
     public int Stake => IsRandomMatch ? (int)(LevelManager.instance?.gameBet ?? LevelManager.Bet.BET_250) : 0;
 
-    private static bool IsRandomMatch => (LevelManager.instance?.gameMode ?? LevelManager.GameMode.MULTIPLAYER) == LevelManager.GameMode.MULTIPLAYER;
+    /// <summary>A random match, as the session says, or as the other player said when this client took its seat back after a restart.</summary>
+    private bool IsRandomMatch => _resumedRandom ?? (LevelManager.instance?.gameMode ?? LevelManager.GameMode.MULTIPLAYER) == LevelManager.GameMode.MULTIPLAYER;
+
+    private bool? _resumedRandom;
 
     // --- stake and payout ---
 
@@ -233,7 +237,8 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
 
     public void OpenChatWindow()
     {
-        var freeText = !IsRandomMatch || showCustomMessages;
+        // The menu's custom-message switch opens typed chat in random matches too, as a player who set it expects.
+        var freeText = !IsRandomMatch || showCustomMessages || Prefs.GetInt(PreferenceKeys.ShowCustomMessage, 0) == 1;
         messageBox.gameObject.SetActive(freeText);
         sendMessageButton.SetActive(freeText);
         Click();

@@ -107,7 +107,7 @@ public sealed partial class CarromGameManager
         if (client.IsMasterClient)
             currentShooter = next;
         _view.RpcTo(returner, nameof(ResumeMatch), bottomActor, (int)opponentColor, opponentScore, playerScore, _state.queenCovered,
-            _sides.queenPending && queenToken is not null ? ownActor : 0);
+            _sides.queenPending && queenToken is not null ? ownActor : 0, IsRandomMatch);
         foreach (var identity in link.Identities.ToList())
         {
             if (identity.template.Length == 0 || !identity.Exists)
@@ -140,7 +140,7 @@ public sealed partial class CarromGameManager
     // --- on the returning client ---
 
     [NetCall]
-    public bool ResumeMatch(int bottom, int color, int score, int otherScore, bool covered, int queenHolder, NetSender sender)
+    public bool ResumeMatch(int bottom, int color, int score, int otherScore, bool covered, int queenHolder, bool randomMatch, NetSender sender)
     {
         if (!_awaitingBoard || !FromOtherPlayer(sender) || color is not ((int)PuckColorType.WHITE or (int)PuckColorType.BLACK)
             || !IsScore(score) || !IsScore(otherScore) || client.Room?.Find(bottom) is null)
@@ -149,7 +149,8 @@ public sealed partial class CarromGameManager
         opponentActor = sender.Actor;
         bottomActor = bottom;
         gameStarted = true;
-        stakeTaken = IsRandomMatch;
+        _resumedRandom = randomMatch;
+        stakeTaken = randomMatch;
         _sides.SetPlayerColor((PuckColorType)color);
         StoreScore(ownActor, score);
         StoreScore(opponentActor, otherScore);

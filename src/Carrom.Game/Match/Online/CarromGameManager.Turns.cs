@@ -83,8 +83,9 @@ public sealed partial class CarromGameManager
         isPlayerTurn = false;
         turnEnded = true;
         timesup = false;
+        // The pass that follows starts the next turn's clock; asking for one here as well would
+        // reach the master after it has handed the turn on.
         RoundComplete();
-        BeginTurnClock();
     }
 
     /// <summary>On the waiting client, once the shot's bodies have all stopped.</summary>

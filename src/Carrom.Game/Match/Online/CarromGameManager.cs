@@ -160,6 +160,9 @@ public sealed partial class CarromGameManager : Component, IBoardController
 
     private StrikerMover OpponentMover => IsBottom ? _moverUp : _moverDown;
 
+    /// <summary>The other player's turn passed: their slider's handle goes back to its centre, as on their screen.</summary>
+    public void CenterOpponentHandle() => OpponentMover.AnimateStrikerHandlerToCenter();
+
     /// <summary>The other player placed their striker at <paramref name="x"/>: their slider's handle follows, as on their screen.</summary>
     public void ShowOpponentPlacement(float x)
     {
@@ -319,9 +322,13 @@ public sealed partial class CarromGameManager : Component, IBoardController
         opponentCoin.gameObject.SetActive(true);
         if (client.Room?.Find(ownActor) is { } me)
             playerNameView.text = me.Name;
+        if (leftAvatarName is not null)
+            leftAvatarName.text = playerNameView.text;
         if (client.Room?.Find(opponentActor) is { } opponent)
         {
             opponentNameView.text = opponent.Name;
+            if (rightAvatarName is not null)
+                rightAvatarName.text = opponent.Name;
             ShowPictures(opponentImageViews, opponent.Properties.GetValueOrDefault("pic") as string, null);
         }
     }

@@ -6,7 +6,8 @@ namespace Carrom.Game.Profile.Social;
 
 /// <summary>
 /// A dialog of the local social network, over whatever scene is showing. It answers
-/// exactly once: through a button, or as cancelled when its scene goes away first.
+/// exactly once: through a button, or as cancelled when its scene goes away first. The back
+/// key cancels it, as its Cancel button does.
 /// </summary>
 public sealed class SocialDialog : Component
 {
@@ -16,6 +17,7 @@ public sealed class SocialDialog : Component
 
     private Action<SocialResult>? _answer;
     private UIText? _problem;
+    private bool _hasField;
 
     public GameObject card { get; private set; } = null!;
 
@@ -44,6 +46,10 @@ public sealed class SocialDialog : Component
         SceneUi.Label(card, $"{fieldName} Caption", new Vector2(cardSize.X / 2, cardSize.Y - top), new Vector2(cardSize.X - 100, 50), caption, 36, SceneUi.Cream, bold: false, TextAlign.Left);
         var field = TextFieldUi.Create(card, fieldName, new Vector2(cardSize.X / 2, cardSize.Y - top - 75), new Vector2(cardSize.X - 100, 90), placeholder, limit);
         field.text = text;
+        // The player can type at once into the first field, as into any dialog that asks for text.
+        if (!_hasField)
+            field.ActivateInputField();
+        _hasField = true;
         return field;
     }
 
@@ -56,6 +62,7 @@ public sealed class SocialDialog : Component
         var action = SceneUi.Button(card, $"{name} {actionCaption}", new Vector2(cardSize.X * 0.72f, 95), new Vector2(360, 110), actionCaption, SceneUi.Green);
         var cancel = SceneUi.Button(card, $"{name} Cancel", new Vector2(cardSize.X * 0.28f, 95), new Vector2(360, 110), "Cancel", SceneUi.Blue);
         cancel.onClick += () => Answer(SocialResult.Cancel());
+        gameObject.AddComponent(new UIModal { backButton = cancel });
         return (action, cancel);
     }
 

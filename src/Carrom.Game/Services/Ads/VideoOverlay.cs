@@ -7,8 +7,8 @@ namespace Carrom.Game.Services.Ads;
 
 /// <summary>
 /// The countdown "video": a full-window layer above every canvas of the scene, with a
-/// progress bar, the seconds left and a close button. It reports the reward once the
-/// countdown ends and closed when the player closes it; it outlives scene loads, so a
+/// progress bar, the seconds left and a close button, which the back key presses too. It
+/// reports the reward once the countdown ends and closed when the player closes it; it outlives scene loads, so a
 /// video is never cut off by the scene changing under it.
 /// </summary>
 public sealed class VideoOverlay : Component
@@ -45,6 +45,7 @@ public sealed class VideoOverlay : Component
         overlay._progress = SceneUi.Image(screen, "Rewarded Video Progress", new Vector2(540, 380), new Vector2(800, 24), SceneUi.Rounded(800, 24, 12), SceneUi.Gold);
         var close = SceneUi.Button(screen, CloseButtonName, new Vector2(960, 1800), new Vector2(130, 130), "X", new Color(1, 1, 1, 0.18f));
         close.onClick += overlay.Close;
+        root.AddComponent(new UIModal { backButton = close });
         overlay._duration = MathF.Max(0.1f, seconds);
         overlay._rewarded = rewarded;
         overlay._closed = closed;
