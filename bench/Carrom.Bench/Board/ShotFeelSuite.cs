@@ -34,7 +34,10 @@ public sealed class ShotFeelSuite : IBenchmarkSuite
         output.WriteLine($"feel_full_power_crossings: {Format(full / BoardWidth)} board widths (target about 3; stops in {Format(fullSeconds)} s)");
         output.WriteLine($"feel_break_settle_mean: {Format(settle.Average())} s (target <= 5)");
         output.WriteLine($"feel_break_settle_max: {Format(settle.Max())} s");
-        output.WriteLine($"feel_break_spread_mean: {Format(breaks.Average(b => b.Spread))} units from the centre, mean over the pieces left on the board");
+        output.WriteLine($"feel_break_spread_mean: {Format(breaks.Average(b => b.Spread))} units from the centre, mean over the pieces left on the board (target >= 1.5)");
+        output.WriteLine($"feel_break_spread_min: {Format(breaks.Min(b => b.Spread))} units, the tightest of the breaks");
+        output.WriteLine($"feel_break_out_of_circle: {Format(breaks.Average(b => b.OutOfCircle) * 100)} % of the pieces left on the board lie outside the centre circle (least {Format(breaks.Min(b => b.OutOfCircle) * 100)} %)");
+        output.WriteLine($"feel_break_pocketed_mean: {Format(breaks.Average(b => b.Pocketed))} pieces");
     }
 
     /// <summary>A lone striker shot straight up the board from its baseline's centre: the length of its path and the time until it stands still.</summary>
@@ -67,11 +70,16 @@ public sealed class ShotFeelSuite : IBenchmarkSuite
         return (travel, frames * FrameTime.FixedStep);
     }
 
-    /// <summary>A full-power break: the time until the board stands still, and how far the pieces left on it lie from the centre on average.</summary>
-    private static (float Seconds, float Spread) Break(int round)
+    /// <summary>
+    /// A full-power break: the time until the board stands still, how far the pieces left on
+    /// it lie from the centre on average, the share of them wholly outside the centre circle,
+    /// and how many were pocketed.
+    /// </summary>
+    private static (float Seconds, float Spread, float OutOfCircle, int Pocketed) Break(int round)
     {
         var (host, input, manager) = OpenMatch(round);
         var striker = manager.playerStriker;
+        var pieces = manager.pucks.Count;
         // A full pull straight down, slightly off centre so each break differs.
         Shoot(host, input, striker, new Vector3((round % 5 - 2) * 0.02f, -2f, 0));
         var animator = striker.GetComponent<OfflineStrikerAnimator>()!;
@@ -81,8 +89,14 @@ public sealed class ShotFeelSuite : IBenchmarkSuite
             host.Frame(FrameTime.FixedStep);
             frames++;
         }
-        var onBoard = manager.pucks.Where(p => !p.body.gameObject.IsDestroyed).Select(p => p.body.transform.position).ToList();
-        return (frames * FrameTime.FixedStep, onBoard.Count == 0 ? 0 : onBoard.Average(p => new Vector2(p.X, p.Y).Length()));
+        var distances = manager.pucks
+            .Where(p => !p.body.gameObject.IsDestroyed)
+            .Select(p => new Vector2(p.body.transform.position.X, p.body.transform.position.Y).Length())
+            .ToList();
+        if (distances.Count == 0)
+            return (frames * FrameTime.FixedStep, 0, 1, pieces);
+        var outside = distances.Count(d => d > BoardGeometry.CentreCircleRadius + BoardGeometry.PieceRadius);
+        return (frames * FrameTime.FixedStep, distances.Average(), (float)outside / distances.Count, pieces - distances.Count);
     }
 
     private static (GameHost Host, ScriptedInput Input, OfflineGameManager Manager) OpenMatch(int seed)

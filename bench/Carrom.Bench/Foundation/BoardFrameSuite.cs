@@ -89,7 +89,7 @@ public sealed class BoardFrameSuite : IBenchmarkSuite
             }
             var s = scene.CreateObject("Striker", BoardGeometry.BottomBaseline);
             s.transform.localScale = new Vector3(BoardPhysics.StrikerScale);
-            striker = s.AddComponent(BoardPhysics.SlidingBody(BoardPhysics.StrikerMass, isBullet: true));
+            striker = s.AddComponent(BoardPhysics.StrikerBody());
             s.AddComponent(new CircleCollider2D { radius = BoardPhysics.StrikerColliderRadius, bounciness = BoardPhysics.DiscBounciness });
         });
         var host = new GameHost(scenes, new NoInput(), new ManualClock(new DateTime(2026, 1, 1)), new Random(7));

@@ -39,6 +39,9 @@ public sealed class PhysicsWorld
     /// <summary>Spin below this (degrees per second) counts as still, for <see cref="restSpeed"/>.</summary>
     public float restSpin { get; set; } = 5f;
 
+    /// <summary>Every body in the simulation, enabled or not, in the order they joined.</summary>
+    public IReadOnlyList<Rigidbody2D> bodies => _bodies;
+
     /// <summary>The collider on top at a world point, or null; disabled and inactive colliders are skipped.</summary>
     public Collider2D? OverlapPoint(Vector2 worldPoint)
     {

@@ -85,7 +85,7 @@ public static class BoardPrefabs
     public static void AddPieceBody(GameObject go)
     {
         go.transform.localScale = new Vector3(BoardPhysics.PieceScale);
-        go.AddComponent(BoardPhysics.SlidingBody(BoardPhysics.PieceMass));
+        go.AddComponent(BoardPhysics.PieceBody());
         go.AddComponent(new CircleCollider2D
         {
             radius = BoardPhysics.PieceColliderRadius,
@@ -98,7 +98,7 @@ public static class BoardPrefabs
     public static void AddStrikerBody(GameObject striker)
     {
         striker.transform.localScale = new Vector3(BoardPhysics.StrikerScale);
-        striker.AddComponent(BoardPhysics.SlidingBody(BoardPhysics.StrikerMass, isBullet: true));
+        striker.AddComponent(BoardPhysics.StrikerBody());
         striker.AddComponent(new CircleCollider2D
         {
             radius = BoardPhysics.StrikerColliderRadius,
@@ -108,7 +108,7 @@ public static class BoardPrefabs
         });
     }
 
-    /// <summary>A pocket's trigger area; what drops is decided by <see cref="HoleHandler.Takes"/>.</summary>
+    /// <summary>A pocket's trigger area; what drops is decided by <see cref="HoleHandler.Falls"/>.</summary>
     public static CircleCollider2D AddPocketArea(GameObject pocket) =>
         pocket.AddComponent(new CircleCollider2D { radius = BoardPhysics.PocketTriggerRadius, isTrigger = true });
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Carrom.Engine;
 using Carrom.Game.Board;
 using static Carrom.Game.Board.BoardGeometry;
 using static Carrom.Game.Match.PuckColor;
@@ -119,40 +120,43 @@ public static class ShotLines
     /// </summary>
     private static float PullFor(BoardSnapshot board, float cut, float strikerRun, float pieceRun)
     {
-        var pieceSpeed = Slide.SpeedToTravel(pieceRun * 1.2f + 0.1f);
+        var pieceSpeed = s_pieceSlide.SpeedToTravel(pieceRun * 1.2f + 0.1f);
         var share = (1 + BoardPhysics.DiscBounciness) * BoardPhysics.StrikerMass / (BoardPhysics.StrikerMass + BoardPhysics.PieceMass);
         var impactSpeed = pieceSpeed / (share * MathF.Max(cut, MinCut));
-        var launch = Slide.SpeedAfter(impactSpeed, strikerRun);
+        var launch = s_strikerSlide.SpeedAfter(impactSpeed, strikerRun);
         var power = MathF.Max(1e-3f, (board.shootingPower.X + board.shootingPower.Y) / 2);
         return Math.Clamp(launch / power, Shot.MinPull, ShotAim.MaxPull);
     }
 
-    /// <summary>How far a disc slides from a given speed on the board, from the bodies' own sliding friction.</summary>
-    private static class Slide
+    private static readonly Slide s_pieceSlide = new(BoardPhysics.PieceBody());
+
+    private static readonly Slide s_strikerSlide = new(BoardPhysics.StrikerBody());
+
+    /// <summary>How far a disc slides from a given speed on the board, from its body's own sliding friction.</summary>
+    private sealed class Slide(Rigidbody2D body)
     {
         private const float Step = 0.05f;
         private const int Steps = 800;
 
         // Distance travelled while slowing from speed i × Step to rest.
-        private static readonly float[] s_distance = Distances();
+        private readonly float[] _distance = Distances(body);
 
         /// <summary>The start speed that slides <paramref name="distance"/> before stopping.</summary>
-        public static float SpeedToTravel(float distance)
+        public float SpeedToTravel(float distance)
         {
-            var i = Array.BinarySearch(s_distance, distance);
+            var i = Array.BinarySearch(_distance, distance);
             return (i >= 0 ? i : Math.Min(~i, Steps - 1)) * Step;
         }
 
         /// <summary>The start speed that still has <paramref name="speed"/> left after sliding <paramref name="distance"/>.</summary>
-        public static float SpeedAfter(float speed, float distance)
+        public float SpeedAfter(float speed, float distance)
         {
             var from = Math.Clamp((int)(speed / Step), 0, Steps - 1);
-            return SpeedToTravel(s_distance[from] + distance);
+            return SpeedToTravel(_distance[from] + distance);
         }
 
-        private static float[] Distances()
+        private static float[] Distances(Rigidbody2D body)
         {
-            var body = BoardPhysics.SlidingBody(BoardPhysics.PieceMass);
             var table = new float[Steps];
             for (var i = 1; i < Steps; i++)
             {

@@ -121,15 +121,19 @@ internal sealed class SimulatedPocket : Component
 {
     public ShotSimulator simulator = null!;
 
-    public override void OnTriggerStay2D(Collider2D other)
+    public override void FixedUpdate()
     {
-        var body = other.gameObject;
-        if (HoleHandler.Takes(body, transform.position) is not { } circle)
-            return;
-        circle.isTrigger = true;
-        circle.enabled = false;
-        body.transform.position = transform.position;
-        body.SetActive(false);
-        simulator.Pocketed(body);
+        var bodies = scene.Physics.bodies;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            if (HoleHandler.Falls(bodies[i], transform.position) is not { } circle)
+                continue;
+            var body = bodies[i].gameObject;
+            circle.isTrigger = true;
+            circle.enabled = false;
+            body.transform.position = transform.position;
+            body.SetActive(false);
+            simulator.Pocketed(body);
+        }
     }
 }

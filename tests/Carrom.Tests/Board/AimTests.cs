@@ -36,6 +36,27 @@ public sealed class AimTests
         Assert.False(match.BottomAim.trajectoryDots!.activeSelf);
     }
 
+    /// <summary>The pack scatters over the board rather than standing, everything ends at exactly zero, and a replay is bit-identical.</summary>
+    [Fact]
+    public void A_full_power_break_scatters_the_pack_and_replays_bit_identically()
+    {
+        static List<Vector3> Break()
+        {
+            var match = new OfflineMatch();
+            match.Pull(match.BottomStriker, new Vector2(0, -ShotAim.MaxPull));
+            var pieces = match.manager.pucks.Select(p => p.body.gameObject).ToList();
+            match.UntilSettled();
+            var left = pieces.Where(p => !p.IsDestroyed).ToList();
+            Assert.All(left, p => Assert.Equal(Vector2.Zero, p.GetComponent<Rigidbody2D>()!.velocity));
+            return [.. left.Select(p => p.transform.position)];
+        }
+
+        var first = Break();
+        var outside = first.Count(p => new Vector2(p.X, p.Y).Length() > BoardGeometry.CentreCircleRadius + BoardGeometry.PieceRadius);
+        Assert.True(outside > first.Count * 3 / 4, $"only {outside} of {first.Count} pieces left the centre circle");
+        Assert.Equal(first, Break());
+    }
+
     /// <summary>Path lengths in board widths: the gentlest shot is a short hop, the hardest still runs the board.</summary>
     [Theory]
     [InlineData(ShotAim.ShowThreshold + 0.01f, 0.05f, 0.15f)]

@@ -31,27 +31,52 @@ public sealed class PocketTests
         Assert.Equal(PuckColorType.BLACK, pocketed.color);
     }
 
-    [Fact]
-    public void A_piece_passing_by_the_painted_rim_stays_on_the_board()
+    [Theory]
+    [InlineData(-1.5f, -12f)] // runs past the hole into the side cushion and back
+    [InlineData(-2.2f, -1.1f)] // comes to rest beside the hole, past its centre line
+    public void A_piece_passing_by_the_painted_rim_stays_on_the_board(float startX, float speed)
     {
         var match = new OfflineMatch();
         match.ClearBoard();
         var piece = match.Piece(PuckColorType.WHITE);
         // Along the bottom cushion, its centre passes just outside the hole's radius.
         var y = -BoardGeometry.PocketCentre + BoardGeometry.PocketRadius + 0.01f;
-        match.Place(piece, -1.5f, y);
+        match.Place(piece, startX, y);
 
-        piece.GetComponent<Rigidbody2D>()!.velocity = new Vector2(-12, 0);
+        var body = piece.GetComponent<Rigidbody2D>()!;
+        body.velocity = new Vector2(speed, 0);
         var furthest = 0f;
+        var bounced = false;
         for (var frame = 0; frame < 60; frame++)
         {
             match.host.Frame(FrameTime.FixedStep);
             furthest = MathF.Min(furthest, piece.transform.position.X);
+            bounced |= body.velocity.X > 0;
         }
 
-        Assert.True(furthest < -BoardGeometry.PocketCentre, $"the piece stopped at x = {furthest}, short of the pocket");
+        Assert.True(bounced || furthest < -BoardGeometry.PocketCentre, $"the piece stopped at x = {furthest}, short of the pocket");
         Assert.Empty(match.manager.pocketedThisTurn);
         Assert.True(piece.GetComponent<CircleCollider2D>()!.enabled);
+    }
+
+    /// <summary>A fast piece crosses more than the hole's width in one step; it must drop, not run over the hole and bounce out of the corner.</summary>
+    [Theory]
+    [InlineData(-1.2f, -2.44f, -30f, 0f)] // along the bottom cushion, past the whole hole in one step
+    [InlineData(-2.2f, -2.44f, -6f, 0f)]
+    [InlineData(-1.6f, -1.6f, -25f, -25f)] // straight into the corner
+    [InlineData(-0.5f, -2.1f, -32f, -5.4f)] // a shallow cut off the bottom cushion's line
+    public void A_piece_whose_centre_passes_over_the_hole_drops_at_any_speed(float x, float y, float vx, float vy)
+    {
+        var match = new OfflineMatch();
+        match.ClearBoard();
+        var piece = match.Piece(PuckColorType.BLACK);
+        match.Place(piece, x, y);
+
+        piece.GetComponent<Rigidbody2D>()!.velocity = new Vector2(vx, vy);
+        match.Seconds(0.5f);
+
+        Assert.Equal(BottomLeftPocket, piece.transform.position);
+        Assert.Same(piece, Assert.Single(match.manager.pocketedThisTurn).piece);
     }
 
     [Fact]

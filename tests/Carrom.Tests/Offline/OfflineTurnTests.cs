@@ -22,7 +22,7 @@ public sealed class OfflineTurnTests
         var piece = match.Piece(suit);
         var at = from + towards * 0.42f;
         match.Place(piece, at.X, at.Y);
-        match.Pull(match.BottomStriker, -new Vector2(towards.X, towards.Y) * 1.2f);
+        match.Pull(match.BottomStriker, -new Vector2(towards.X, towards.Y) * 0.6f);
         return piece;
     }
 
