@@ -49,11 +49,8 @@ public sealed class ComputerPlayer : Component
     private Random _random = null!;
     private ShotPlanner _planner = null!;
     private ShotPlanner.Decision? _thinking;
-    private PlannedShot? _plan;
+    private Shot? _plan;
     private readonly Stopwatch _slice = new();
-
-    /// <summary>The last shot chosen, with what the computer expected of it.</summary>
-    public PlannedShot? lastPlan { get; private set; }
 
     /// <summary>The board as the computer copied it for its last decision.</summary>
     public BoardSnapshot? lastBoard { get; private set; }
@@ -163,14 +160,12 @@ public sealed class ComputerPlayer : Component
 
     private void Act()
     {
-        lastPlan = _plan;
-        if (_plan is null)
+        if (_plan is not { } shot)
         {
             // No free place on the baseline: nothing to play until the turn time runs out.
             Enter(Phase.Launching);
             return;
         }
-        var shot = _plan.shot;
         var handle = Slider.transform.position;
         var baselineY = Slider.strikerPosition.position.Y;
         var strikerAt = new Vector3(shot.strikerX, baselineY, 0);

@@ -5,13 +5,6 @@ using static Carrom.Game.Match.PuckColor;
 
 namespace Carrom.Game.Computer;
 
-/// <summary>A chosen shot with what the computer expects of it.</summary>
-/// <param name="shot">What to play, noise of the level included.</param>
-/// <param name="intended">The shot it meant before its hand's noise.</param>
-/// <param name="value">The value it expects (see <see cref="ShotPlanner"/>).</param>
-/// <param name="simulated">Shots simulated for this decision.</param>
-public sealed record PlannedShot(Shot shot, Shot intended, float value, int simulated);
-
 /// <summary>
 /// Chooses a shot by trying them: straight cuts on its own pieces and the queen, a few loose
 /// shots, and at the harder level small variations around the best, each played on a copy of
@@ -36,7 +29,7 @@ public sealed class ShotPlanner(ComputerSkill skill, Random random)
     public ComputerSkill skill { get; } = skill;
 
     /// <summary>The shot to play, or null when the striker has no free place on its baseline; all at once.</summary>
-    public PlannedShot? Choose(BoardSnapshot board)
+    public Shot? Choose(BoardSnapshot board)
     {
         var decision = Begin(board);
         while (!decision.Step())
@@ -70,8 +63,8 @@ public sealed class ShotPlanner(ComputerSkill skill, Random random)
 
         public bool done { get; private set; }
 
-        /// <summary>The chosen shot once <see cref="done"/>; null when there was nothing to play.</summary>
-        public PlannedShot? result { get; private set; }
+        /// <summary>The chosen shot, as the level's hand plays it, once <see cref="done"/>; null when there was nothing to play.</summary>
+        public Shot? result { get; private set; }
 
         /// <summary>Tries the next shot; true once the decision is complete.</summary>
         public bool Step()
@@ -95,7 +88,7 @@ public sealed class ShotPlanner(ComputerSkill skill, Random random)
             foreach (var t in _tried)
                 if (t.value > chosen.value)
                     chosen = t;
-            result = new PlannedShot(_planner.Unsteady(chosen.shot, _board), chosen.shot, chosen.value, _tried.Count);
+            result = _planner.Unsteady(chosen.shot, _board);
             done = true;
             return true;
         }

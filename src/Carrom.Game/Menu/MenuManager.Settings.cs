@@ -73,6 +73,13 @@ public sealed partial class MenuManager
 
     // --- quit ---
 
+    /// <summary>Asks whether to quit: the back key on the bare menu, and the way out of the forced-update notice.</summary>
+    public void ShowQuitDialog()
+    {
+        Click();
+        quitPanel.SetActive(true);
+    }
+
     public void CancelQuit()
     {
         Click();

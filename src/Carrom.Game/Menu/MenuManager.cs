@@ -105,10 +105,7 @@ public sealed partial class MenuManager : Component, IMenuRewardPanels
             forceUpdateText.text = forceUpdateMessage;
         }
         if (Input.BackPressed)
-        {
-            Click();
-            quitPanel.SetActive(true);
-        }
+            ShowQuitDialog();
     }
 
     // --- shared checks ---

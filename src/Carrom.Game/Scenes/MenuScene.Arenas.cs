@@ -16,7 +16,9 @@ public static partial class MenuScene
         var panel = Layer(content, "Bet Panel");
         Label(panel, "Arenas Title", new Vector2(540, 1560), new Vector2(800, 100), "CHOOSE AN ARENA", 76, Gold);
         Label(panel, "Arenas Hint", new Vector2(540, 1480), new Vector2(900, 50), "Drag the cards to see every arena", 36, Cream, bold: false);
-        Bind(IconButton(panel, "Back Button", new Vector2(90, 1560), 104, MenuArt.Back, Color.FromHex("#34495E")), menu.GoBackToMenu);
+        var back = IconButton(panel, "Back Button", new Vector2(90, 1560), 104, MenuArt.Back, Color.FromHex("#34495E"));
+        Bind(back, menu.GoBackToMenu);
+        BackPresses(panel, back);
 
         var row = Element(panel, "Arena Carousel", new Vector2(540, 860), new Vector2(1080, ArenaCardSize.Y + 40));
         var catcher = row.AddComponent<UIImage>();

@@ -28,18 +28,19 @@ public static partial class MenuScene
             invite.SetActive(false);
             menu.ShareSocial();
         });
-        Bind(CloseButton(inviteCard, inviteSize), () =>
+        var closeInvite = CloseButton(inviteCard, inviteSize);
+        Bind(closeInvite, () =>
         {
             menu.SocialInviteCloseClicked();
             invite.SetActive(false);
         });
+        BackPresses(invite, closeInvite);
         foreach (var button in canvas.scene.FindObjectsOfType<UIButton>(includeInactive: true).Where(b => b.name == "Invite Button"))
             Bind(button, () =>
             {
                 menu.SocialInviteClicked();
                 invite.SetActive(true);
             });
-
     }
 
     /// <summary>The alerts over everything: no coins, level-up, quit and the forced update.</summary>
@@ -49,7 +50,9 @@ public static partial class MenuScene
         Label(noCoinsCard, "No Coins Title", new Vector2(430, 500), new Vector2(760, 100), "NOT ENOUGH COINS", 66, Gold);
         Money(noCoinsCard, "No Coins Icon", new Vector2(430, 360), 130);
         menu.noCoinsDetail = Label(noCoinsCard, "No Coins Detail", new Vector2(430, 235), new Vector2(780, 70), "", 46, Color.white);
-        Bind(Button(noCoinsCard, "No Coins Ok Button", new Vector2(430, 100), new Vector2(400, 110), "OK", Blue), menu.closeNoCoinsAlert);
+        var noCoinsOk = Button(noCoinsCard, "No Coins Ok Button", new Vector2(430, 100), new Vector2(400, 110), "OK", Blue);
+        Bind(noCoinsOk, menu.closeNoCoinsAlert);
+        BackPresses(noCoins, noCoinsOk);
         menu.noCoinsPanel = noCoins;
 
         var (levelUp, levelCard) = Dialog(canvas, "Level Up Panel", new Vector2(860, 820));
@@ -61,20 +64,29 @@ public static partial class MenuScene
         var bonus = Element(levelCard, "Level Up Bonus", new Vector2(430, 265), new Vector2(400, 80));
         Money(bonus, "Level Up Coin", new Vector2(80, 40), 72);
         Label(bonus, "Level Up Amount", new Vector2(265, 40), new Vector2(260, 80), "+1000", 64, Color.white, alignment: TextAlign.Left);
-        Bind(Button(levelCard, "Collect Level Up Button", new Vector2(430, 110), new Vector2(460, 120), "COLLECT", Green), menu.CollectLevelUpCoins);
+        var collect = Button(levelCard, "Collect Level Up Button", new Vector2(430, 110), new Vector2(460, 120), "COLLECT", Green);
+        Bind(collect, menu.CollectLevelUpCoins);
+        BackPresses(levelUp, collect);
         menu.levelUpPanel = levelUp;
 
         var (quit, quitCard) = Dialog(canvas, "Quit Panel", new Vector2(800, 520));
         Label(quitCard, "Quit Title", new Vector2(400, 410), new Vector2(720, 100), "QUIT CARROM?", 70, Gold);
         Label(quitCard, "Quit Text", new Vector2(400, 300), new Vector2(720, 60), "Your coins and strikers are saved.", 38, Color.white, bold: false);
-        Bind(Button(quitCard, "Cancel Quit Button", new Vector2(210, 110), new Vector2(320, 115), "CANCEL", Green), menu.CancelQuit);
+        var cancelQuit = Button(quitCard, "Cancel Quit Button", new Vector2(210, 110), new Vector2(320, 115), "CANCEL", Green);
+        Bind(cancelQuit, menu.CancelQuit);
+        BackPresses(quit, cancelQuit);
         Bind(Button(quitCard, "Quit Game Button", new Vector2(590, 110), new Vector2(320, 115), "QUIT", Red), menu.QuitGame);
         menu.quitPanel = quit;
 
         var (update, updateCard) = Dialog(canvas, "Force Update Panel", new Vector2(860, 560));
         Label(updateCard, "Update Title", new Vector2(430, 460), new Vector2(760, 100), "UPDATE NEEDED", 70, Gold);
         menu.forceUpdateText = Label(updateCard, "Force Update Text", new Vector2(430, 300), new Vector2(780, 160), "", 40, Color.white, bold: false);
-        Bind(Button(updateCard, "Update Button", new Vector2(430, 100), new Vector2(420, 115), "UPDATE", Green), menu.UpdateApp);
+        Bind(Button(updateCard, "Update Button", new Vector2(625, 100), new Vector2(340, 115), "UPDATE", Green), menu.UpdateApp);
+        // The notice cannot be dismissed: this version may no longer speak to the server. Its
+        // only other way out is quitting, which the back key offers here as on the bare menu.
+        var leave = Button(updateCard, "Update Quit Button", new Vector2(235, 100), new Vector2(340, 115), "QUIT", Red);
+        Bind(leave, menu.ShowQuitDialog);
+        BackPresses(update, leave);
         menu.forceUpdatePanel = update;
 
         // The stake markers: no panel chooses a stake by them (it comes from the arena), so they stay hidden.

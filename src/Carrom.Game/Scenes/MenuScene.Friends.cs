@@ -21,7 +21,9 @@ public static partial class MenuScene
         Bind(Button(card, "Create Room Button", new Vector2(450, 340), new Vector2(560, 130), "CREATE ROOM", Green), menu.OnCreateRoomClicked);
         var joinRoom = Button(card, "Join Room Button", new Vector2(450, 170), new Vector2(560, 130), "JOIN ROOM", Blue);
         Bind(joinRoom, menu.OnJoinRoomClicked);
-        Bind(CloseButton(card, size), menu.ClosePrivateMatchPanel);
+        var close = CloseButton(card, size);
+        Bind(close, menu.ClosePrivateMatchPanel);
+        BackPresses(panel, close);
         menu.privateGamePanel = panel;
 
         var joinSize = new Vector2(860, 700);
@@ -42,7 +44,10 @@ public static partial class MenuScene
         // The code can be typed as soon as the panel opens.
         Bind(joinRoom, field.ActivateInputField);
         Bind(Button(joinCard, "Join Button", new Vector2(430, 120), new Vector2(480, 120), "JOIN", Green), menu.OnJoinUserEnteredRoom);
-        Bind(CloseButton(joinCard, joinSize), menu.closeEnterJoinPanel);
+        var closeJoin = CloseButton(joinCard, joinSize);
+        Bind(closeJoin, menu.closeEnterJoinPanel);
+        BackPresses(join, closeJoin);
+        join.AddComponent(new ReplacesPanel { replaced = panel });
         menu.roomIdPanel = join;
     }
 }

@@ -29,11 +29,13 @@ public static partial class MenuScene
         var size = new Vector2(1010, 1640);
         var card = CardAt(panel, "Leaderboard Card", new Vector2(540, 940), size);
         Label(card, "Leaderboard Title", new Vector2(505, 1550), new Vector2(760, 100), "LEADERBOARD", 76, Gold);
-        Bind(CloseButton(card, size), () =>
+        var close = CloseButton(card, size);
+        Bind(close, () =>
         {
             menu.HideLeaderBoard();
             panel.SetActive(false);
         });
+        BackPresses(panel, close);
 
         var tabs = Image(card, "Leaderboard Tabs", new Vector2(505, 1420), new Vector2(930, 110), Rounded(930, 110, 55), Color.black.WithAlpha(0.35f));
         (string Caption, Action Select)[] tabSpecs = [("ALL TIME", menu.OnClickAllTimeLeaderBoard), ("TODAY", menu.OnClickTodaysLeaderBoard), ("THIS WEEK", menu.OnClickWeeksLeaderBoard)];

@@ -25,7 +25,9 @@ public static partial class MenuScene
         var play = Button(watchCard, "Watch Video Button", new Vector2(430, 100), new Vector2(440, 115), "WATCH", Green);
         Bind(play, menu.WatchVideoClicked);
         Bind(play, () => AdManager.getInstance()?.showRewardedVideo());
-        Bind(CloseButton(watchCard, new Vector2(860, 640)), menu.watchAdCloseClicked);
+        var closeWatch = CloseButton(watchCard, new Vector2(860, 640));
+        Bind(closeWatch, menu.watchAdCloseClicked);
+        BackPresses(watch, closeWatch);
         menu.watchAdPanel = watch;
         Bind(offer, () =>
         {
@@ -37,21 +39,30 @@ public static partial class MenuScene
         Label(rewardedCard, "Rewarded Title", new Vector2(430, 500), new Vector2(760, 100), "WELL DONE!", 76, Gold);
         Money(rewardedCard, "Rewarded Coin", new Vector2(430, 360), 130);
         menu.rewardMessage = Label(rewardedCard, "Reward Message", new Vector2(430, 230), new Vector2(780, 70), "", 44, Color.white);
-        Bind(Button(rewardedCard, "Rewarded Ok Button", new Vector2(430, 100), new Vector2(380, 110), "OK", Green), menu.rewardedDialogOkClicked);
+        var rewardedOk = Button(rewardedCard, "Rewarded Ok Button", new Vector2(430, 100), new Vector2(380, 110), "OK", Green);
+        Bind(rewardedOk, menu.rewardedDialogOkClicked);
+        BackPresses(rewarded, rewardedOk);
         menu.adRewardedPanel = rewarded;
 
-        var (retry, retryCard) = Dialog(canvas, "Ad Rewarded Retry Panel", new Vector2(860, 520));
+        var retrySize = new Vector2(860, 520);
+        var (retry, retryCard) = Dialog(canvas, "Ad Rewarded Retry Panel", retrySize);
         Label(retryCard, "Retry Title", new Vector2(430, 420), new Vector2(760, 100), "VIDEO FAILED", 70, Gold);
         Label(retryCard, "Retry Text", new Vector2(430, 290), new Vector2(780, 110), "The video could not be loaded.\nTry again in a moment.", 40, Color.white, bold: false);
         var again = Button(retryCard, "Retry Video Button", new Vector2(430, 100), new Vector2(380, 110), "TRY AGAIN", Blue);
         Bind(again, menu.rewardedDialogRetryClicked);
         Bind(again, () => AdManager.getInstance()?.RetryRewardedVideo());
+        // A player may give up on the video rather than try again.
+        var closeRetry = CloseButton(retryCard, retrySize);
+        Bind(closeRetry, menu.rewardedDialogRetryClicked);
+        BackPresses(retry, closeRetry);
         menu.adRewardedRetryPanel = retry;
 
         var (missing, missingCard) = Dialog(canvas, "Ad Not Available Panel", new Vector2(860, 520));
         Label(missingCard, "Missing Title", new Vector2(430, 420), new Vector2(760, 100), "NO VIDEO YET", 70, Gold);
         Label(missingCard, "Missing Text", new Vector2(430, 290), new Vector2(780, 110), "A video is still on its way.\nTry again in a moment.", 40, Color.white, bold: false);
-        Bind(Button(missingCard, "Missing Ok Button", new Vector2(430, 100), new Vector2(380, 110), "OK", Blue), menu.CloseRewardNotAvailable);
+        var missingOk = Button(missingCard, "Missing Ok Button", new Vector2(430, 100), new Vector2(380, 110), "OK", Blue);
+        Bind(missingOk, menu.CloseRewardNotAvailable);
+        BackPresses(missing, missingOk);
         menu.adRewardedNotAvailablePanel = missing;
 
         var (rate, rateCard) = Dialog(canvas, "Rate Us Panel", new Vector2(860, 600));
@@ -59,7 +70,9 @@ public static partial class MenuScene
         for (var i = 0; i < 5; i++)
             Image(rateCard, $"Rate Star {i}", new Vector2(190 + 120 * i, 360), new Vector2(100, 100), Sprite.Picture(MenuArt.Star, 1, 1), Gold);
         Label(rateCard, "Rate Text", new Vector2(430, 250), new Vector2(780, 60), "Tell other players what you think.", 40, Color.white, bold: false);
-        Bind(Button(rateCard, "Rate Later Button", new Vector2(215, 100), new Vector2(320, 110), "LATER", Color.FromHex("#5D6D7E")), menu.RateUsLaterClicked);
+        var later = Button(rateCard, "Rate Later Button", new Vector2(215, 100), new Vector2(320, 110), "LATER", Color.FromHex("#5D6D7E"));
+        Bind(later, menu.RateUsLaterClicked);
+        BackPresses(rate, later);
         Bind(Button(rateCard, "Rate Now Button", new Vector2(645, 100), new Vector2(320, 110), "RATE NOW", Green), menu.RateUsClicked);
         menu.rateUsPanel = rate;
         canvas.scene.CreateObject(nameof(RateUsHelper)).AddComponent(new RateUsHelper { rateUsPanel = rate });

@@ -23,7 +23,9 @@ public static partial class MenuScene
         menu.vibrationToggle = SwitchRow(rows, "Vibration", 300, "Vibration", menu.ToggleVibration);
         menu.messageToggle = SwitchRow(rows, "Custom Message", 130, "Custom chat messages", menu.ToggleCustomMessage);
         Label(card, "Version", new Vector2(470, 240), new Vector2(600, 44), $"Version {ApplicationVersion.Text}", 30, Cream.WithAlpha(0.6f), bold: false);
-        Bind(Button(card, "Settings Done Button", new Vector2(470, 110), new Vector2(420, 110), "DONE", Green), menu.CloseSettings);
+        var done = Button(card, "Settings Done Button", new Vector2(470, 110), new Vector2(420, 110), "DONE", Green);
+        Bind(done, menu.CloseSettings);
+        BackPresses(panel, done);
         panel.SetActive(false);
         menu.settingsPanel = panel;
         Bind(menu.settingsButton.GetComponent<UIButton>()!, menu.ShowSettings);

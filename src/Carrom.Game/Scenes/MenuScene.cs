@@ -148,4 +148,7 @@ public static partial class MenuScene
         Image(parent, iconName, centre, new Vector2(size, size), Sprite.Picture(coin ? MenuArt.Coin : MenuArt.Gem, 1, 1), Color.white);
 
     private static void Bind(UIButton button, Action action) => button.onClick += action;
+
+    /// <summary>While <paramref name="panel"/> is the topmost open panel, the back key presses <paramref name="button"/> on it, as a phone's back button closes what is on top.</summary>
+    private static void BackPresses(GameObject panel, UIButton button) => panel.AddComponent(new UIModal { backButton = button });
 }

@@ -237,12 +237,16 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void Escape_twice_shows_one_quit_dialog_and_only_quit_ends_the_run()
+    public void Escape_on_the_quit_dialog_cancels_it_and_only_quit_ends_the_run()
     {
         var m = new MenuHost(Finished);
         m.Back();
-        m.Back();
         Assert.True(m.IsShown("Quit Panel"));
+        m.Back();
+        Assert.False(m.IsShown("Quit Panel"));
+        Assert.False(m.host.QuitRequested);
+
+        m.Back();
         m.Click("Cancel Quit Button");
         Assert.False(m.IsShown("Quit Panel"));
         Assert.False(m.host.QuitRequested);

@@ -37,11 +37,19 @@ public sealed class BackKeyTests : IDisposable
         menu.host.RunFrames(3);
     }
 
-    public static TheoryData<string> Dialogs => ["edit", "sign in", "invite", "share", "video"];
+    /// <summary>Each dialog, and the menu panel it was opened from that stays under it, if any.</summary>
+    public static TheoryData<string, string?> Dialogs => new()
+    {
+        { "edit", null },
+        { "sign in", "Settings Panel" },
+        { "invite", null },
+        { "share", null },
+        { "video", "Watch Ad Panel" },
+    };
 
     [Theory]
     [MemberData(nameof(Dialogs))]
-    public void TheBackKeyClosesTheOpenDialogWithoutItsRewardAndOnlyThenOpensTheQuitDialog(string dialog)
+    public void TheBackKeyClosesTheOpenDialogWithoutItsRewardAndOnlyThenOpensTheQuitDialog(string dialog, string? under)
     {
         var menu = Returning();
         var open = dialog switch
@@ -65,6 +73,13 @@ public sealed class BackKeyTests : IDisposable
         Assert.Equal(0, menu.prefs.GetInt(PreferenceKeys.Xp, 0));
         Assert.Equal("Ravi", menu.prefs.GetString(PreferenceKeys.Name, ""));
 
+        if (under is not null)
+        {
+            Assert.True(menu.Showing(under));
+            Back(menu);
+            Assert.False(menu.Showing(under));
+            Assert.False(menu.Showing(QuitPanel));
+        }
         Back(menu);
         Assert.True(menu.Showing(QuitPanel));
     }
