@@ -30,6 +30,12 @@ public sealed class StrikerAnimator : OfflineStrikerAnimator
         if (!FromOwner(sender) || !NetChecks.InStrikerReach(target))
             return false;
         AudioManager.instance?.PlaySound(AudioManager.PLAY_STRIKER_DRAG);
+        // A slide out still under way would pull against this one.
+        if (slideOut.active)
+        {
+            slideOut.End();
+            strikerCollider.enabled = true;
+        }
         slideIn.Begin(target);
         ColliderTriggerEverywhere(RpcTarget.All);
         return true;

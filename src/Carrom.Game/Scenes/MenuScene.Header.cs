@@ -31,8 +31,9 @@ public static partial class MenuScene
         Image(player, "Level Badge", new Vector2(205, 50), new Vector2(70, 70), Sprite.Circle(70), Gold);
         header.level = Label(player, "Level Number", new Vector2(205, 50), new Vector2(60, 44), "1", 36, Ink, alignment: TextAlign.Center);
         header.level.outline = false;
-        Label(player, "Level Caption", new Vector2(305, 68), new Vector2(120, 34), "LEVEL", 26, Gold, alignment: TextAlign.Left);
-        header.progress = Label(player, "Level Progress", new Vector2(355, 32), new Vector2(220, 40), "", 30, Cream, bold: false, alignment: TextAlign.Left);
+        // The caption and the progress start clear of the badge, so neither reads as part of it.
+        Label(player, "Level Caption", new Vector2(325, 68), new Vector2(120, 34), "LEVEL", 26, Gold, alignment: TextAlign.Left);
+        header.progress = Label(player, "Level Progress", new Vector2(375, 32), new Vector2(220, 40), "", 30, Cream, bold: false, alignment: TextAlign.Left);
 
         var pill = Image(content, "Coins Pill", new Vector2(850, 1830), new Vector2(330, 96), Rounded(330, 96, 48), Color.black.WithAlpha(0.45f));
         Money(pill.gameObject, "Coins Icon", new Vector2(48, 48), 84);

@@ -47,6 +47,8 @@ internal sealed class DesktopWindow
         var audio = Raylib.IsAudioDeviceReady() ? new RaylibAudio() : null;
         if (audio is not null)
             _host.Audio = audio;
+        else
+            Console.Error.WriteLine("carrom: no sound device: playing silently");
         using var pointerEvents = PointerEvents.TryOpen();
         if (pointerEvents is not null)
             _input.UsePointerEvents(pointerEvents);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Carrom.Engine;
 using Raylib_cs;
 
@@ -6,12 +8,19 @@ namespace Carrom.Desktop.Backend;
 /// <summary>
 /// Sources played through the sound device. Each source gets its own copy of its clip's
 /// sound, so two pieces clacking at once do not cut each other off. Looping is done here:
-/// a looping source that has finished is started again each frame.
+/// a looping source that has finished is started again each frame. The device's final mix
+/// passes through the <see cref="SoftLimiter"/>, so sounds that pile up never clip.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
+    /// <summary>The device mixes in stereo floats.</summary>
+    private const int MixChannels = 2;
+
     private readonly Dictionary<AudioSource, (AudioClip Clip, Raylib_cs.Sound Sound)> _voices = [];
     private readonly HashSet<AudioSource> _looping = [];
+
+    /// <summary>Only once the device is open: the limiter is attached to its mix.</summary>
+    public RaylibAudio() => Raylib.AttachAudioMixedProcessor(&LimitMix);
 
     public void Play(AudioSource source)
     {
@@ -86,5 +95,11 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         foreach (var source in _voices.Keys.ToList())
             Release(source);
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
     }
+
+    // Runs on the sound device's thread: it must not allocate, lock or touch the game.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMix(void* buffer, uint frames) =>
+        SoftLimiter.Apply(new Span<float>(buffer, (int)frames * MixChannels));
 }

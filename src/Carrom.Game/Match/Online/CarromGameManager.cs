@@ -457,7 +457,13 @@ public sealed partial class CarromGameManager : Component, IBoardController
     public bool IsChatPannelOpen() => chatMessagePanel.activeSelf;
 
     /// <summary>The local player's turn is on and its shot not yet taken.</summary>
-    public bool MayShoot => isPlayerTurn && !turnEnded && !isGameOver && !_opponentAway;
+    public bool MayShoot => isPlayerTurn && !turnEnded && !isGameOver && !_opponentAway && StrikerReady;
+
+    /// <summary>
+    /// The own striker stands on its baseline: a slide that still writes its position would drag
+    /// a shot back, differently on each computer, since each starts the slide when it hears of it.
+    /// </summary>
+    private bool StrikerReady => strikerAnimator is not { slideIn.active: true } and not { slideBack.active: true } and not { slideOut.active: true };
 
     // --- helpers ---
 
