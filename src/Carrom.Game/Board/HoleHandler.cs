@@ -63,9 +63,10 @@ public sealed class HoleHandler : Component
     /// coming physics step: a piece or the striker, its circle solid, whose centre is over the
     /// hole or whose centre's straight path over the step, cut short where it would meet a
     /// cushion, passes over it. A body falls by its centre, whatever its size: the larger
-    /// striker must not drop while its centre is still outside. A fast disc moves further in a step than the hole is wide, so looking only where
-    /// it is between steps lets it run over the hole and bounce out of the corner. The path
-    /// ignores other discs it may meet within the step; over one step that is a near miss at most.
+    /// striker must not drop while its centre is still outside. A fast disc moves further in
+    /// a step than the hole is wide, so looking only where it is between steps lets it run over
+    /// the hole and bounce out of the corner. The path ignores other discs it may meet within
+    /// the step; over one step that is a near miss at most.
     /// </summary>
     public static CircleCollider2D? Falls(Rigidbody2D rb, Vector3 pocket)
     {
