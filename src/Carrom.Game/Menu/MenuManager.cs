@@ -67,7 +67,7 @@ public sealed partial class MenuManager : Component, IMenuRewardPanels
     /// <summary>On the challenge's entry; the first child of its object marks the challenge as ready.</summary>
     public Animator tarvoStrikerAnimator = null!;
 
-    public string forceUpdateMessage = "A new version of Carrom is out. Please update to keep playing.";
+    public string forceUpdateMessage = "A new version of Carrom is out.\nPlease update to keep playing.";
 
     /// <summary>What the custom-message switch shows until the player first touches it.</summary>
     public bool showCustomMessages;
