@@ -21,6 +21,10 @@ public static class Program
             Online.OnlineMatchSuite.Serve(port);
             return 0;
         }
+        if (args is [Board.BreakSound.PlayCommand, var log])
+            return Board.BreakSound.Play(log);
+        if (args is [Board.BreakSound.MeasureCommand, var recording, var playLog])
+            return Board.BreakSound.Measure(recording, playLog, Console.Out);
         if (args is [Foundation.StoreWriter.Command, var folder])
         {
             Foundation.StoreWriter.Run(folder);

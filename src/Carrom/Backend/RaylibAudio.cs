@@ -9,18 +9,25 @@ namespace Carrom.Desktop.Backend;
 /// Sources played through the sound device. Each source gets its own copy of its clip's
 /// sound, so two pieces clacking at once do not cut each other off. Looping is done here:
 /// a looping source that has finished is started again each frame. The device's final mix
-/// passes through the <see cref="SoftLimiter"/>, so sounds that pile up never clip.
+/// passes through a <see cref="MixLimiter"/>, so sounds that pile up never clip.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
-    /// <summary>The device mixes in stereo floats.</summary>
+    /// <summary>The device mixes in stereo floats (at its own rate, so the limiter's release time is close, not exact).</summary>
     private const int MixChannels = 2;
 
     private readonly Dictionary<AudioSource, (AudioClip Clip, Raylib_cs.Sound Sound)> _voices = [];
     private readonly HashSet<AudioSource> _looping = [];
 
+    // The device has one mix, so one limiter; only the device's thread touches it once attached.
+    private static MixLimiter? s_limiter;
+
     /// <summary>Only once the device is open: the limiter is attached to its mix.</summary>
-    public RaylibAudio() => Raylib.AttachAudioMixedProcessor(&LimitMix);
+    public RaylibAudio()
+    {
+        s_limiter = new MixLimiter(MixChannels);
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
+    }
 
     public void Play(AudioSource source)
     {
@@ -101,5 +108,5 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     // Runs on the sound device's thread: it must not allocate, lock or touch the game.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void LimitMix(void* buffer, uint frames) =>
-        SoftLimiter.Apply(new Span<float>(buffer, (int)frames * MixChannels));
+        s_limiter?.Process(new Span<float>(buffer, (int)frames * MixChannels));
 }

@@ -69,7 +69,7 @@ public class MixHeadroomTests
     }
 
     [Fact]
-    public void A_full_break_in_one_instant_stays_below_minus_one_dBFS()
+    public void A_full_break_stays_below_minus_one_dBFS_and_the_limiter_lets_go_after_it()
     {
         var clip = SoundLibrary.Get(SoundLibrary.Impact).Samples;
         // Two dozen contacts in one physics step, from glancing touches to the striker's full-speed hit.
@@ -84,33 +84,45 @@ public class MixHeadroomTests
             admitted.RemoveAll(v => v.Voice == silenced);
             admitted.Add((voice, level));
         }
-        var unlimited = Mix(clip, levels);
-        var mix = Mix(clip, admitted.Select(v => v.Level));
-        Assert.True(unlimited.Max(MathF.Abs) > 1, "the fixture should clip without headroom");
-        SoftLimiter.Apply(mix);
-        Assert.InRange(mix.Max(MathF.Abs), 0.3f, MinusOneDb);
+        Assert.True(Mix(clip, levels).Max(MathF.Abs) > 1, "the fixture should clip without headroom");
+
+        // The break, then silence, then one soft click a second later; in stereo.
+        var second = AudioClip.SampleRate;
+        var mono = new float[2 * second];
+        Mix(clip, admitted.Select(v => v.Level)).CopyTo(mono, 0);
+        var soft = Mix(clip, [0.1f]);
+        soft.CopyTo(mono, second);
+        var stereo = mono.SelectMany(s => new[] { s, s }).ToArray();
+        new MixLimiter(2).Process(stereo);
+
+        Assert.InRange(stereo.Max(MathF.Abs), 0.3f, MinusOneDb);
+        Assert.Equal(soft.SelectMany(s => new[] { s, s }), stereo[(2 * second)..(2 * (second + soft.Length))]);
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void A_lone_impact_keeps_its_level(float volume)
+    {
+        var alone = Mix(SoundLibrary.Get(SoundLibrary.Impact).Samples, [volume]);
+        var limited = alone.ToArray();
+        new MixLimiter(1).Process(limited);
+        Assert.Equal(alone, limited);
     }
 
     [Fact]
-    public void A_lone_sound_keeps_its_level_and_louder_stays_louder()
+    public void A_peak_split_across_buffers_is_limited_as_in_one()
     {
-        var click = SoundLibrary.Get(SoundLibrary.Impact).Samples;
-        foreach (var volume in new[] { 0.1f, 0.5f, 0.75f })
-        {
-            var alone = Mix(click, [volume]);
-            var limited = alone.ToArray();
-            SoftLimiter.Apply(limited);
-            Assert.Equal(alone, limited);
-        }
-
-        var previous = 0f;
-        for (var x = 0f; x <= 8f; x += 0.05f)
-        {
-            var y = SoftLimiter.Apply(x);
-            Assert.True(x > 1.5f ? y >= previous : y > previous || x == 0, $"{x} gives {y}, not above {previous}");
-            Assert.True(y <= SoftLimiter.Ceiling && SoftLimiter.Apply(-x) == -y);
-            previous = y;
-        }
+        var burst = Enumerable.Range(0, 4000).Select(i => 1.6f * MathF.Sin(i * 0.07f) * MathF.Exp(-i / 1500f)).ToArray();
+        var whole = burst.ToArray();
+        new MixLimiter(1).Process(whole);
+        var split = burst.ToArray();
+        var limiter = new MixLimiter(1);
+        foreach (var (from, to) in new[] { (0, 7), (7, 1000), (1000, 4000) })
+            limiter.Process(split.AsSpan(from, to - from));
+        Assert.Equal(whole, split);
+        Assert.InRange(whole.Max(MathF.Abs), 0.8f, MixLimiter.Threshold + 1e-6f);
     }
 
     private static float[] Mix(float[] clip, IEnumerable<float> levels)
