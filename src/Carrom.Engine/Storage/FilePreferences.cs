@@ -153,6 +153,18 @@ public sealed class FilePreferences : MemoryPreferences
     /// </summary>
     public event Action<string>? WriteFailed;
 
+    /// <summary>
+    /// The file holds the player's rejoin ticket and account links: readable by its owner only.
+    /// The mode is given at creation, so the file is never readable by others, not even briefly.
+    /// </summary>
+    private static readonly FileStreamOptions WriteOptions = new()
+    {
+        Mode = FileMode.Create,
+        Access = FileAccess.Write,
+        Share = FileShare.None,
+        UnixCreateMode = OperatingSystem.IsWindows() ? null : UnixFileMode.UserRead | UnixFileMode.UserWrite,
+    };
+
     protected override void Changed()
     {
         if (_memoryOnly)
@@ -160,7 +172,7 @@ public sealed class FilePreferences : MemoryPreferences
         var temp = _path + TempSuffix;
         try
         {
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var file = new FileStream(temp, WriteOptions))
             {
                 file.Write(Serialize(Values));
                 file.Flush(flushToDisk: true);

@@ -33,6 +33,15 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void The_file_is_readable_by_its_owner_only()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        FilePreferences.Open(_folder).SetString("online_rejoin", "ticket");
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(_folder, "preferences.json")));
+    }
+
+    [Fact]
     public void Erasing_all_brings_every_default_back_and_lasts()
     {
         var store = FilePreferences.Open(_folder);
