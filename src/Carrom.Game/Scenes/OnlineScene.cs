@@ -49,6 +49,13 @@ public static partial class OnlineScene
         var match = BuildMatchUi(canvas);
         var panels = OfflineScene.BuildPanels(canvas);
         var online = BuildOnlinePanels(canvas);
+        // A resumed match asks its give-up question from the waiting overlay, so the dialog must lie over it.
+        panels.quit.transform.SetParent(null, keepWorldPosition: false);
+        panels.quit.transform.SetParent(canvas.transform, keepWorldPosition: false);
+        BackPresses(online.searching, online.searchingQuit);
+        BackPresses(online.joinFailed, online.joinFailedHome);
+        BackPresses(online.disconnected, online.disconnectedHome);
+        BackPresses(panels.quit, panels.quitNo);
 
         var manager = new CarromGameManager
         {
@@ -141,6 +148,9 @@ public static partial class OnlineScene
         WireButtons(manager, network, hud, panels, match, online);
     }
 
+    /// <summary>While <paramref name="panel"/> is open, the back key presses <paramref name="button"/> and never reaches the match.</summary>
+    private static void BackPresses(GameObject panel, UIButton button) => panel.AddComponent(new UIModal { backButton = button });
+
     /// <summary>The gem that flies up when the queen is covered.</summary>
     private static readonly Prefab Gem = new("Gem", go =>
     {
@@ -156,7 +166,7 @@ public static partial class OnlineScene
     private static void WireButtons(CarromGameManager manager, NetworkManager network, OfflineScene.Hud hud, OfflineScene.Panels panels, MatchUi match, OnlinePanels online)
     {
         hud.quit.onClick += manager.ShowQuitDialog;
-        online.searchingQuit.onClick += manager.ShowQuitDialog;
+        online.searchingQuit.onClick += manager.LeaveWaiting;
         panels.quitYes.onClick += manager.LeaveAndGoHome;
         panels.quitNo.onClick += manager.HideQuitDialog;
         panels.homeButton.onClick += manager.LeaveAndGoHome;

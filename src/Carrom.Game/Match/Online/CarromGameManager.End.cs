@@ -199,6 +199,18 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
         scene.Host.LoadScene(PlayOfflineScene);
     }
 
+    /// <summary>
+    /// BACK on the waiting overlay. Before the match begins there is nothing to give up, so it
+    /// leaves the room at once; a resumed match waiting for its board asks first, as its quit does.
+    /// </summary>
+    public void LeaveWaiting()
+    {
+        if (gameStarted)
+            ShowQuitDialog();
+        else
+            LeaveAndGoHome();
+    }
+
     // --- the quit dialog ---
 
     public void ShowQuitDialog()
@@ -223,14 +235,6 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
     {
         Click();
         quitPanel.SetActive(false);
-    }
-
-    private void ToggleQuitDialog()
-    {
-        if (quitPanel.activeSelf)
-            HideQuitDialog();
-        else if (!isGameOver)
-            ShowQuitDialog();
     }
 
     // --- chat ---

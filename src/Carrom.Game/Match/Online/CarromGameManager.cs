@@ -206,8 +206,9 @@ public sealed partial class CarromGameManager : Component, IBoardController
 
     public override void Update()
     {
-        if (Input.BackPressed)
-            ToggleQuitDialog();
+        // The open panels (the quit dialog among them) take the back key first; what reaches here opens the dialog.
+        if (Input.BackPressed && !isGameOver)
+            ShowQuitDialog();
         UpdateAwayNotice();
         ResumeWhenSettled();
         if (!_turnClockRunning || activeLoader is null)
