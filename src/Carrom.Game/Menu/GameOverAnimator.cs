@@ -36,6 +36,17 @@ public sealed class GameOverAnimator : Component
         movingToLose = true;
     }
 
+    /// <summary>The glide of an avatar whose player <paramref name="won"/> or lost the match.</summary>
+    public static void Play(GameObject avatar, bool won)
+    {
+        if (avatar.GetComponent<GameOverAnimator>() is not { } glide)
+            return;
+        if (won)
+            glide.AnimateWinner();
+        else
+            glide.AnimateLooser();
+    }
+
     public override void Update()
     {
         if (elapsed > duration && movingToWin)

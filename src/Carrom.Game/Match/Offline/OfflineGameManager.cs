@@ -326,8 +326,8 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
         leftFinalScore.text = FinalScore(firstSide.score);
         rightFinalScore.text = FinalScore(secondSide.score);
         var firstWon = winner == firstSide;
-        Glide(leftAvatar, firstWon);
-        Glide(rightAvatar, !firstWon);
+        GameOverAnimator.Play(leftAvatar, firstWon);
+        GameOverAnimator.Play(rightAvatar, !firstWon);
     }
 
     // --- what the rules ask for ---
@@ -509,16 +509,6 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
         strip.color = color;
         if (touch is not null)
             touch.enabled = on;
-    }
-
-    private static void Glide(GameObject avatar, bool winner)
-    {
-        if (avatar.GetComponent<GameOverAnimator>() is not { } glide)
-            return;
-        if (winner)
-            glide.AnimateWinner();
-        else
-            glide.AnimateLooser();
     }
 
     /// <summary>The board point under an interface element's centre.</summary>

@@ -125,8 +125,8 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
         AudioManager.instance?.PlaySound(AudioManager.GAME_OVER);
         HideWaitingMessage();
         CancelInvoke(nameof(PassTurn));
-        Glide(leftAvatar, localPlayerWon);
-        Glide(rightAvatar, !localPlayerWon);
+        GameOverAnimator.Play(leftAvatar, localPlayerWon);
+        GameOverAnimator.Play(rightAvatar, !localPlayerWon);
         if (localPlayerWon)
             PayWinnings();
         if (LeaderBoardManager.getInstance() is { } board)
@@ -310,15 +310,5 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
         Click();
         scene.Host.Services.Find<ISocialNetwork>()?.AppRequest(
             new AppRequestOptions("Lets play Carrom private match", "Private Match", client.Room?.Name ?? "", 2), _ => { });
-    }
-
-    private static void Glide(GameObject avatar, bool winner)
-    {
-        if (avatar.GetComponent<GameOverAnimator>() is not { } glide)
-            return;
-        if (winner)
-            glide.AnimateWinner();
-        else
-            glide.AnimateLooser();
     }
 }
