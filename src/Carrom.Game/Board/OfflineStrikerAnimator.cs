@@ -99,6 +99,19 @@ public class OfflineStrikerAnimator : Component
 
     public void EnableOrDisableCollider(bool isTrigger) => strikerCollider.isTrigger = isTrigger;
 
+    /// <summary>
+    /// A launch overrides any slide still under way: online a slide starts when its call
+    /// arrives, so it can still run here when the shooter's launch comes in, and would drag the
+    /// launched striker back onto its target.
+    /// </summary>
+    public void EndSlides()
+    {
+        slideIn.End();
+        slideOut.End();
+        slideBack.End();
+        strikerCollider.enabled = true;
+    }
+
     /// <summary>Undoes what a pocket did to the striker, except its collider, which a slide's end enables.</summary>
     public void ResetPocketedStriker()
     {

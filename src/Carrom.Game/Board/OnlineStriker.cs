@@ -122,6 +122,7 @@ public sealed class OnlineStriker : StrikerAim, IStreamed
     {
         if (!FromOwner(sender) || !NetChecks.OnTable(position) || velocity.Length() > NetChecks.MaxShotSpeed)
             return false;
+        strikerAnimator?.EndSlides();
         base.Launch(velocity, position, NetworkLink.DegreesOf(rotation));
         return true;
     }
@@ -205,7 +206,9 @@ public sealed class OnlineStriker : StrikerAim, IStreamed
 
     private void OnEvent(RaisedEvent raised)
     {
-        if (raised.Code != StrikerMover.MOVE_STRIKER || RunsAim || raised.SenderActor != _view.OwnerActor)
+        // Placements travel unordered beside the reliable launch: one arriving after the shot
+        // would teleport the striker in flight.
+        if (raised.Code != StrikerMover.MOVE_STRIKER || RunsAim || raised.SenderActor != _view.OwnerActor || strikerAnimator is { isMoving: true })
             return;
         if (raised.Content is [Vector3 position] && NetChecks.OnTable(position) && float.IsFinite(position.X) && float.IsFinite(position.Y))
         {
