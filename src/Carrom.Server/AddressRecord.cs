@@ -16,6 +16,9 @@ internal sealed class AddressRecord(System.Net.IPAddress address, ServerOptions 
     /// <summary>Connections that have not sent their first message yet.</summary>
     public int Unanswered { get; set; }
 
+    /// <summary>When a refusal for one of the address's limits was last logged, in server milliseconds.</summary>
+    public double LimitLoggedMs { get; set; } = double.NegativeInfinity;
+
     public TokenBucket FailedJoins { get; } = new(options.FailedJoinBurstPerAddress, options.FailedJoinsForgivenPerSecondPerAddress, nowMs);
 
     public TokenBucket RoomCreations { get; } = new(options.RoomCreationBurstPerAddress, options.RoomCreationsPerSecondPerAddress, nowMs);

@@ -3,9 +3,14 @@ using LiteNetLib;
 namespace Carrom.Server;
 
 /// <summary>What the server knows of one connected client.</summary>
-internal sealed class ClientSession(NetPeer peer, string gameVersion, ServerOptions options, double nowMs, AddressRecord address) : IScheduled
+internal sealed class ClientSession(NetPeer peer, ServerShard shard, string gameVersion, ServerOptions options, double nowMs, AddressRecord address) : IScheduled
 {
+    private volatile bool _kicked;
+
     public NetPeer Peer { get; } = peer;
+
+    /// <summary>The network worker whose socket the client talks to; its receive thread handles the client's messages.</summary>
+    public ServerShard Shard { get; } = shard;
 
     public string GameVersion { get; } = gameVersion;
 
@@ -25,7 +30,12 @@ internal sealed class ClientSession(NetPeer peer, string gameVersion, ServerOpti
 
     public int Actor { get; set; }
 
-    public bool Kicked { get; set; }
+    /// <summary>Cut off (set from any thread): nothing more is handled from it or sent to it.</summary>
+    public bool Kicked
+    {
+        get => _kicked;
+        set => _kicked = value;
+    }
 
     /// <summary>Secret that lets this player take its place back after losing the connection.</summary>
     public (long, long) RejoinToken { get; set; }

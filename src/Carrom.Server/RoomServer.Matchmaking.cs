@@ -188,78 +188,87 @@ public sealed partial class RoomServer
 
     private void EnterRoom(ClientSession session, ServerRoom room, string how, int actor = 0)
     {
-        var now = NowMs;
-        session.Room = room;
-        session.Actor = actor != 0 ? actor : room.TakeActorNumber();
-        DeadlineQueue<ClientSession>.Cancel(session);
-        if (room.EmptySinceMs is { } since)
+        lock (room.Gate)
         {
-            room.EmptyMsLeft -= now - since;
-            room.EmptySinceMs = null;
-            DeadlineQueue<ServerRoom>.Cancel(room);
-        }
-        WritePlayer(Begin(ServerOp.PlayerEntered), session);
-        SendToRoom(room, except: null);
-        room.AddPlayer(session);
-        _rooms.Refresh(room);
-        if (room.MasterActor == 0 || !room.HasPlayer(room.MasterActor))
-            room.MasterActor = session.Actor;
-        var token = NewRejoinToken();
-        session.RejoinToken = token;
+            var now = NowMs;
+            session.Room = room;
+            session.Actor = actor != 0 ? actor : room.TakeActorNumber();
+            DeadlineQueue<ClientSession>.Cancel(session);
+            if (room.EmptySinceMs is { } since)
+            {
+                room.EmptyMsLeft -= now - since;
+                room.EmptySinceMs = null;
+                DeadlineQueue<ServerRoom>.Cancel(room);
+            }
+            WritePlayer(Begin(ServerOp.PlayerEntered), session);
+            SendToRoom(room, except: null);
+            room.AddPlayer(session);
+            _rooms.Refresh(room);
+            if (room.MasterActor == 0 || !room.HasPlayer(room.MasterActor))
+                room.MasterActor = session.Actor;
+            var token = NewRejoinToken();
+            session.RejoinToken = token;
 
-        var w = Begin(ServerOp.JoinedRoom);
-        w.String(room.Name);
-        w.Int(session.Actor);
-        w.Int(room.MasterActor);
-        w.Byte(room.MaxPlayers);
-        w.Bool(room.IsVisible);
-        w.Bool(room.IsOpen);
-        w.Long(token.Item1);
-        w.Long(token.Item2);
-        w.Int(room.Turn);
-        w.Long(room.TurnStartMs);
-        w.Byte((byte)room.Players.Count);
-        foreach (var player in room.Players)
-            WritePlayer(w, player);
-        SendTo(session);
-        Log($"{room}: #{session.Actor} {how} (client {session.Peer.Id}){(room.MasterActor == session.Actor ? ", master client" : "")}");
+            var w = Begin(ServerOp.JoinedRoom);
+            w.String(room.Name);
+            w.Int(session.Actor);
+            w.Int(room.MasterActor);
+            w.Byte(room.MaxPlayers);
+            w.Bool(room.IsVisible);
+            w.Bool(room.IsOpen);
+            w.Long(token.Item1);
+            w.Long(token.Item2);
+            w.Int(room.Turn);
+            w.Long(room.TurnStartMs);
+            w.Byte((byte)room.Players.Count);
+            foreach (var player in room.Players)
+                WritePlayer(w, player);
+            SendTo(session);
+            Log($"{room}: #{session.Actor} {how} (client {session.Peer.Id}){(room.MasterActor == session.Actor ? ", master client" : "")}");
+        }
     }
 
     private void LeaveRoom(ClientSession session, bool keepRejoinToken, string how)
     {
         var room = session.Room!;
-        room.RemovePlayer(session);
-        _rooms.Refresh(room);
-        session.Room = null;
-        if (keepRejoinToken)
-            room.AddDeparted(session.Actor, session.RejoinToken);
-        var leaver = session.Actor;
-        session.Actor = 0;
-        AnnounceDeparture(room, leaver, how);
+        lock (room.Gate)
+        {
+            room.RemovePlayer(session);
+            _rooms.Refresh(room);
+            session.Room = null;
+            if (keepRejoinToken)
+                room.AddDeparted(session.Actor, session.RejoinToken);
+            var leaver = session.Actor;
+            session.Actor = 0;
+            AnnounceDeparture(room, leaver, how);
+        }
     }
 
     /// <summary>Tells the room a player is gone for good: a new master if needed, and what it owned passes on.</summary>
     private void AnnounceDeparture(ServerRoom room, int leaver, string how)
     {
-        var oldMaster = room.MasterActor;
-        if (room.MasterActor == leaver)
-            room.MasterActor = room.Players.Count == 0 ? 0 : room.Players[0].Actor;
-        Log($"{room}: #{leaver} {how}{(room.MasterActor != oldMaster && room.MasterActor != 0 ? $", #{room.MasterActor} is master client" : "")}");
-        var w = Begin(ServerOp.PlayerLeft);
-        w.Int(leaver);
-        w.Int(room.MasterActor);
-        SendToRoom(room, except: null);
-        if (room.Players.Count == 0)
+        lock (room.Gate)
         {
-            var now = NowMs;
-            room.EmptySinceMs = now;
-            if (room.EmptyMsLeft <= 0)
-                RemoveRoom(room);
-            else
-                _emptyRooms.Schedule(room, now + room.EmptyMsLeft);
-            return;
+            var oldMaster = room.MasterActor;
+            if (room.MasterActor == leaver)
+                room.MasterActor = room.Players.Count == 0 ? 0 : room.Players[0].Actor;
+            Log($"{room}: #{leaver} {how}{(room.MasterActor != oldMaster && room.MasterActor != 0 ? $", #{room.MasterActor} is master client" : "")}");
+            var w = Begin(ServerOp.PlayerLeft);
+            w.Int(leaver);
+            w.Int(room.MasterActor);
+            SendToRoom(room, except: null);
+            if (room.Players.Count == 0)
+            {
+                var now = NowMs;
+                room.EmptySinceMs = now;
+                if (room.EmptyMsLeft <= 0)
+                    RemoveRoom(room);
+                else
+                    _emptyRooms.Schedule(room, now + room.EmptyMsLeft);
+                return;
+            }
+            HandOverOwnedBy(room, leaver);
         }
-        HandOverOwnedBy(room, leaver);
     }
 
     private void RemoveRoom(ServerRoom room)

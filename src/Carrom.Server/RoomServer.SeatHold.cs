@@ -20,22 +20,25 @@ public sealed partial class RoomServer
     private bool TryHoldSeat(ClientSession session, DisconnectReason reason)
     {
         var room = session.Room!;
-        if (_options.SeatHoldMs <= 0 || session.Kicked || reason == DisconnectReason.RemoteConnectionClose || room.Players.Count < 2)
-            return false;
-        var actor = session.Actor;
-        room.RemovePlayer(session);
-        session.Room = null;
-        session.Actor = 0;
-        var seat = new HeldSeat(room, actor, session.RejoinToken, NowMs + _options.SeatHoldMs);
-        room.Held[actor] = seat;
-        _heldSeats.Schedule(seat, seat.UntilMs);
-        _rooms.Refresh(room);
-        Log($"{room}: #{actor} lost connection ({reason}), seat held for {_options.SeatHoldMs} ms");
-        var w = Begin(ServerOp.PlayerAway);
-        w.Int(actor);
-        w.Int(_options.SeatHoldMs);
-        SendToRoom(room, except: null);
-        return true;
+        lock (room.Gate)
+        {
+            if (_options.SeatHoldMs <= 0 || session.Kicked || reason == DisconnectReason.RemoteConnectionClose || room.Players.Count < 2)
+                return false;
+            var actor = session.Actor;
+            room.RemovePlayer(session);
+            session.Room = null;
+            session.Actor = 0;
+            var seat = new HeldSeat(room, actor, session.RejoinToken, NowMs + _options.SeatHoldMs);
+            room.Held[actor] = seat;
+            _heldSeats.Schedule(seat, seat.UntilMs);
+            _rooms.Refresh(room);
+            Log($"{room}: #{actor} lost connection ({reason}), seat held for {_options.SeatHoldMs} ms");
+            var w = Begin(ServerOp.PlayerAway);
+            w.Int(actor);
+            w.Int(_options.SeatHoldMs);
+            SendToRoom(room, except: null);
+            return true;
+        }
     }
 
     /// <summary>
@@ -45,22 +48,25 @@ public sealed partial class RoomServer
     /// </summary>
     private bool TryReturnToSeat(ClientSession session, ServerRoom room, int actor, (long, long) token)
     {
-        if (room.Held.TryGetValue(actor, out var held) && held.Token == token)
+        lock (room.Gate)
         {
-            room.Held.Remove(actor);
-            DeadlineQueue<HeldSeat>.Cancel(held);
-            EnterRoom(session, room, "came back to its held seat", actor);
+            if (room.Held.TryGetValue(actor, out var held) && held.Token == token)
+            {
+                room.Held.Remove(actor);
+                DeadlineQueue<HeldSeat>.Cancel(held);
+                EnterRoom(session, room, "came back to its held seat", actor);
+                return true;
+            }
+            if (room.FindPlayer(actor) is not { } stale || stale.RejoinToken != token || stale == session)
+                return false;
+            room.RemovePlayer(stale);
+            stale.Room = null;
+            stale.Actor = 0;
+            stale.Kicked = true;
+            Outbox.Current.Disconnect(stale.Peer, []);
+            EnterRoom(session, room, "took its seat over from a stale connection", actor);
             return true;
         }
-        if (room.FindPlayer(actor) is not { } stale || stale.RejoinToken != token || stale == session)
-            return false;
-        room.RemovePlayer(stale);
-        stale.Room = null;
-        stale.Actor = 0;
-        stale.Kicked = true;
-        _manager.DisconnectPeer(stale.Peer);
-        EnterRoom(session, room, "took its seat over from a stale connection", actor);
-        return true;
     }
 
     /// <summary>Seats not taken back in time are given up: the player has left, as if it had left then.</summary>
@@ -69,11 +75,14 @@ public sealed partial class RoomServer
         while (_heldSeats.TryTakeDue(now, out var seat))
         {
             var room = seat.Room;
-            if (!room.Held.TryGetValue(seat.Actor, out var held) || !ReferenceEquals(held, seat))
-                continue;
-            room.Held.Remove(seat.Actor);
-            _rooms.Refresh(room);
-            AnnounceDeparture(room, seat.Actor, "did not come back in time");
+            lock (room.Gate)
+            {
+                if (!room.Held.TryGetValue(seat.Actor, out var held) || !ReferenceEquals(held, seat))
+                    continue;
+                room.Held.Remove(seat.Actor);
+                _rooms.Refresh(room);
+                AnnounceDeparture(room, seat.Actor, "did not come back in time");
+            }
         }
     }
 }

@@ -9,18 +9,20 @@ namespace Carrom.Server;
 /// <summary>
 /// The room server. It decides, not the clients: it stamps the sender of every message, delivers
 /// only within a room, chooses the master client, checks ownership and limits what each client
-/// sends. LiteNetLib calls it from its own threads (receive and logic), so every handler runs
-/// under one lock and pushes replies out at once instead of waiting for the next internal tick.
+/// sends. It runs one network worker per <see cref="ServerOptions.Workers"/>, all on one port: the
+/// kernel spreads clients over their sockets, and a client's messages are handled on its worker's
+/// receive thread, in the order it sent them. Relaying takes only the room's lock; joining,
+/// leaving, matchmaking, the room directory, per-address records and the deadline sweep take the
+/// lobby's lock (then a room's, never the other way round).
 /// </summary>
 public sealed partial class RoomServer : IDisposable
 {
-    private readonly object _gate = new();
+    private readonly Lock _lobby = new();
     private readonly ServerOptions _options;
     private readonly TimeProvider _time;
     private readonly long _origin;
     private readonly TextWriter _log;
-    private readonly EventBasedNetListener _listener = new();
-    private readonly NetManager _manager;
+    private readonly ServerShard[] _shards;
     private readonly RoomDirectory _rooms = new();
     private readonly Dictionary<IPAddress, AddressRecord> _addresses = [];
     private readonly DeadlineQueue<ServerRoom> _emptyRooms = new();
@@ -28,11 +30,10 @@ public sealed partial class RoomServer : IDisposable
     private readonly DeadlineQueue<AddressRecord> _idleAddresses = new();
     private readonly DeadlineQueue<HeldSeat> _heldSeats = new();
     private int _sessionCount;
-    private readonly WireWriter _writer = new();
-    private static readonly long MinFlushSpacingTicks = Stopwatch.Frequency / 20_000;
-    private long _lastFlush;
+    private PushPacer? _pacer;
+    private System.Net.Sockets.Socket? _portClaim;
     private Timer? _sweepTimer;
-    private bool _disposed;
+    private volatile bool _disposed;
 
     /// <param name="time">The server clock (turn timer, empty-room lifetime, limits); the system clock by default.</param>
     /// <param name="log">Receives one line per room event; nothing is logged by default.</param>
@@ -45,25 +46,35 @@ public sealed partial class RoomServer : IDisposable
         // The library prints a console line for every malformed packet, so any sender could fill the
         // terminal of the game that hosts the server; they are counted instead.
         NetDebug.Logger ??= QuietNetLogger.Instance;
-        _manager = new NetManager(_listener)
+        // Only Linux spreads the clients of one port over its sockets (and keeps each on one).
+        _shards = new ServerShard[OperatingSystem.IsLinux() ? Math.Clamp(_options.Workers, 1, ServerOptions.MaxWorkers) : 1];
+        for (var i = 0; i < _shards.Length; i++)
         {
-            UnsyncedEvents = true,
-            AutoRecycle = true,
-            UpdateTime = 1,
-            UseNativeSockets = OperatingSystem.IsLinux(),
-            DisconnectTimeout = _options.DisconnectTimeoutMs,
-            IPv6Enabled = _options.Bind.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6,
-            // Reliable messages are reassembled by the library before we see their size; refuse the
-            // fragments of anything far beyond the limit so a client cannot make us buffer megabytes.
-            MaxFragmentsCount = NetDefaults.MaxClientMessageBytes / 900 + 2,
-        };
-        _listener.ConnectionRequestEvent += OnConnectionRequest;
-        _listener.PeerDisconnectedEvent += OnPeerDisconnected;
-        _listener.NetworkReceiveEvent += OnReceive;
+            var listener = new EventBasedNetListener();
+            var shard = new ServerShard(i, new NetManager(listener)
+            {
+                UnsyncedEvents = true,
+                AutoRecycle = true,
+                // The library's own tick only resends, acknowledges and pings: handlers push their sends themselves.
+                UpdateTime = 2,
+                // Several workers share the port; one alone keeps it to itself, so a second server fails to start.
+                ReuseAddress = _shards.Length > 1,
+                UseNativeSockets = OperatingSystem.IsLinux(),
+                DisconnectTimeout = _options.DisconnectTimeoutMs,
+                IPv6Enabled = _options.Bind.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6,
+                // Reliable messages are reassembled by the library before we see their size; refuse the
+                // fragments of anything far beyond the limit so a client cannot make us buffer megabytes.
+                MaxFragmentsCount = NetDefaults.MaxClientMessageBytes / 900 + 2,
+            });
+            listener.ConnectionRequestEvent += request => OnConnectionRequest(shard, request);
+            listener.PeerDisconnectedEvent += OnPeerDisconnected;
+            listener.NetworkReceiveEvent += OnReceive;
+            _shards[i] = shard;
+        }
     }
 
     /// <summary>The UDP port listened on (the chosen one when started with port 0).</summary>
-    public int Port => _manager.LocalPort;
+    public int Port => _shards[0].Manager.LocalPort;
 
     public ServerStats Stats { get; } = new();
 
@@ -77,18 +88,21 @@ public sealed partial class RoomServer : IDisposable
     /// <summary>Number of rooms alive, empty ones waiting out their lifetime included.</summary>
     public int RoomCount
     {
-        get { lock (_gate) return _rooms.Count; }
+        get { lock (_lobby) return _rooms.Count; }
     }
 
-    public int ClientCount => _manager.ConnectedPeersCount;
+    public int ClientCount => _shards.Sum(s => s.Manager.ConnectedPeersCount);
+
+    /// <summary>Connected clients of each network worker, in worker order.</summary>
+    public IReadOnlyList<int> ClientsPerWorker => [.. _shards.Select(s => s.Manager.ConnectedPeersCount)];
 
     /// <summary>Network addresses the server keeps a record of (connected, or with a budget still refilling).</summary>
     public int AddressCount
     {
-        get { lock (_gate) return _addresses.Count; }
+        get { lock (_lobby) return _addresses.Count; }
     }
 
-    /// <summary>Opens the socket and starts sweeping empty rooms; false when the port cannot be bound.</summary>
+    /// <summary>Opens the workers' sockets and starts sweeping empty rooms; false when the port cannot be bound.</summary>
     public bool Start()
     {
         // LiteNetLib always opens an IPv4 socket; for an IPv6 address keep it on loopback unless "::" asked for everything.
@@ -97,14 +111,50 @@ public sealed partial class RoomServer : IDisposable
         // The library goes on with its IPv4 socket alone when the IPv6 address is not this machine's; refuse instead.
         if (isV6 && !bind.Equals(IPAddress.IPv6Any) && !IsLocalAddress(bind))
             return false;
-        var started = isV6
-            ? _manager.Start(bind.Equals(IPAddress.IPv6Any) ? IPAddress.Any : IPAddress.Loopback, bind, _options.Port)
-            : _manager.Start(bind, IPAddress.IPv6None, _options.Port);
-        if (!started)
-            return false;
+        var v4 = isV6 ? bind.Equals(IPAddress.IPv6Any) ? IPAddress.Any : IPAddress.Loopback : bind;
+        var v6 = isV6 ? bind : IPAddress.IPv6None;
+        var port = _options.Port;
+        foreach (var shard in _shards)
+        {
+            if (!shard.Manager.Start(v4, v6, port) || shard.Index == 0 && _shards.Length > 1 && !ClaimPort(shard.Manager.LocalPort))
+            {
+                StopWorkers();
+                return false;
+            }
+            port = shard.Manager.LocalPort;
+        }
+        _pacer = new PushPacer(_shards);
         _sweepTimer = new Timer(_ => Sweep(), null, _options.SweepIntervalMs, _options.SweepIntervalMs);
-        Log($"listening on {new IPEndPoint(_options.Bind, Port)}");
+        Log($"listening on {new IPEndPoint(_options.Bind, Port)} with {_shards.Length} worker{(_shards.Length == 1 ? "" : "s")}");
         return true;
+    }
+
+    /// <summary>
+    /// Sockets that share a port let any later one of this user join them, so a second server on the
+    /// port would quietly take some of its clients: a name of the machine's own, held while the
+    /// server runs (it goes with the process), says the port is taken.
+    /// </summary>
+    private bool ClaimPort(int port)
+    {
+        var claim = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Dgram, System.Net.Sockets.ProtocolType.Unspecified);
+        try
+        {
+            claim.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint($"\0carrom-room-server {_options.Bind} {port}"));
+            _portClaim = claim;
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            claim.Dispose();
+            return false;
+        }
+    }
+
+    private void StopWorkers()
+    {
+        foreach (var shard in _shards)
+            shard.Manager.Stop();
+        _portClaim?.Dispose();
     }
 
     private static bool IsLocalAddress(IPAddress address)
@@ -128,7 +178,7 @@ public sealed partial class RoomServer : IDisposable
     /// </summary>
     public void Sweep()
     {
-        lock (_gate)
+        lock (_lobby)
         {
             if (_disposed)
                 return;
@@ -152,7 +202,7 @@ public sealed partial class RoomServer : IDisposable
                     _addresses.Remove(address.Address);
             }
         }
-        Flush();
+        Finish();
     }
 
     private void DropQuiet(ClientSession session)
@@ -162,19 +212,19 @@ public sealed partial class RoomServer : IDisposable
         if (!session.Answered)
         {
             // Nothing was sent to it but the accept; going quietly sends nothing more to an address that may be forged.
-            _manager.DisconnectPeerForce(session.Peer);
+            Outbox.Current.Disconnect(session.Peer, reason: null);
         }
         else if (session.Room is null)
         {
             session.Kicked = true;
             Log($"disconnecting {session} ({session.Peer.Address}): in no room for {_options.LobbyTimeoutMs / 1000} s");
-            _manager.DisconnectPeer(session.Peer, [(byte)KickReason.IdleTimeout]);
+            Outbox.Current.Disconnect(session.Peer, [(byte)KickReason.IdleTimeout]);
         }
     }
 
     public void Dispose()
     {
-        lock (_gate)
+        lock (_lobby)
         {
             if (_disposed)
                 return;
@@ -183,8 +233,10 @@ public sealed partial class RoomServer : IDisposable
         if (_sweepTimer is null)
             return;
         _sweepTimer.Dispose();
-        _manager.DisconnectAll([(byte)KickReason.ServerShutdown]);
-        _manager.Stop();
+        foreach (var shard in _shards)
+            shard.Manager.DisconnectAll([(byte)KickReason.ServerShutdown]);
+        StopWorkers();
+        _pacer?.Dispose();
         Log("stopped");
     }
 
@@ -196,11 +248,14 @@ public sealed partial class RoomServer : IDisposable
             _log.WriteLine(line);
     }
 
+    /// <summary>Pushes what this thread's handler sent and makes the disconnections it asked for, once it holds no lock.</summary>
+    private void Finish() => Outbox.Current.Finish(_shards, _pacer!);
+
     /// <summary>
     /// Refusals are answered with at most one small packet and leave nothing behind; an accepted
     /// client gets only the accept until it speaks, so a forged sender address draws no more than it sent.
     /// </summary>
-    private void OnConnectionRequest(ConnectionRequest request)
+    private void OnConnectionRequest(ServerShard shard, ConnectionRequest request)
     {
         string? version;
         try
@@ -217,12 +272,15 @@ public sealed partial class RoomServer : IDisposable
             request.Reject(ConnectPayload.ProbeAnswer, force: true);
             return;
         }
-        lock (_gate)
+        lock (_lobby)
         {
             var address = request.RemoteEndPoint.Address;
             var record = _addresses.GetValueOrDefault(address);
+            var now = NowMs;
             if (_disposed || _sessionCount >= _options.MaxClients || record is not null && record.Connections >= _options.MaxClientsPerAddress)
             {
+                if (record is not null && record.Connections >= _options.MaxClientsPerAddress)
+                    LogAddressLimit(record, now, $"{_options.MaxClientsPerAddress} connections");
                 Stats.AddRefusedConnection();
                 request.Reject([(byte)KickReason.ServerFull], force: true);
                 return;
@@ -231,11 +289,11 @@ public sealed partial class RoomServer : IDisposable
             // answer, and a real client repeats its request a few times and is let in once one is free.
             if (record is not null && record.Unanswered >= _options.MaxUnansweredPerAddress)
             {
+                LogAddressLimit(record, now, $"{_options.MaxUnansweredPerAddress} connections that have not spoken yet");
                 Stats.AddRefusedConnection();
                 request.Reject(ReadOnlySpan<byte>.Empty, force: true);
                 return;
             }
-            var now = NowMs;
             if (record is null)
                 _addresses[address] = record = new AddressRecord(address, _options, now);
             if (request.Accept() is not { } peer)
@@ -248,26 +306,41 @@ public sealed partial class RoomServer : IDisposable
             record.Connections++;
             record.Unanswered++;
             _sessionCount++;
-            var session = new ClientSession(peer, version, _options, now, record);
+            var session = new ClientSession(peer, shard, version, _options, now, record);
             peer.Tag = session;
             _quietSessions.Schedule(session, now + _options.UnansweredTimeoutMs);
         }
     }
 
+    /// <summary>How often one address's refusals are logged at most, in milliseconds.</summary>
+    private const double AddressLimitLogSpacingMs = 5000;
+
+    /// <summary>One line now and then, so whoever runs a load test from one machine learns which limit it hit and how to lift it.</summary>
+    private void LogAddressLimit(AddressRecord record, double now, string limit)
+    {
+        if (now - record.LimitLoggedMs < AddressLimitLogSpacingMs)
+            return;
+        record.LimitLoggedMs = now;
+        Log($"refusing connections from {record.Address}: at most {limit} from one address (for a load test from one machine, start the server with --address-limit N)");
+    }
+
     /// <summary>The client's first message proves it receives at its address: from now on it is sent to.</summary>
     private void OnFirstMessage(ClientSession session, double now)
     {
-        session.Answered = true;
-        session.Address.Unanswered--;
-        if (session.Room is null)
-            _quietSessions.Schedule(session, now + _options.LobbyTimeoutMs);
+        lock (_lobby)
+        {
+            session.Answered = true;
+            session.Address.Unanswered--;
+            if (session.Room is null)
+                _quietSessions.Schedule(session, now + _options.LobbyTimeoutMs);
+        }
         Begin(ServerOp.Welcome).Long((long)now);
-        SendTo(session.Peer);
+        SendTo(session);
     }
 
     private void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
     {
-        lock (_gate)
+        lock (_lobby)
         {
             if (peer.Tag is not ClientSession session)
                 return;
@@ -284,54 +357,32 @@ public sealed partial class RoomServer : IDisposable
             if (address.Connections == 0)
                 _idleAddresses.Schedule(address, NowMs + address.MsUntilRefilled(NowMs));
         }
-        Flush();
+        Finish();
     }
 
     private void OnReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod delivery)
     {
-        var message = reader.GetRemainingBytesSpan();
-        lock (_gate)
-        {
-            if (peer.Tag is not ClientSession { Kicked: false } session || _disposed)
-                return;
-            var now = NowMs;
-            if (!session.Answered)
-                OnFirstMessage(session, now);
-            if (message.Length > NetDefaults.MaxClientMessageBytes)
-            {
-                Stats.AddOversize();
-                Offend(session, 1, "oversize message");
-            }
-            else if (!session.Messages.TryTake(now))
-            {
-                Stats.AddRateLimited();
-                Offend(session, _options.RateOffenceWeight, "message rate");
-            }
-            else
-            {
-                Handle(session, message, delivery);
-            }
-        }
-        Flush();
-    }
-
-    /// <summary>
-    /// Pushes queued sends out now rather than at the next internal tick. Each push makes LiteNetLib
-    /// visit every peer (a fraction of a microsecond each), so pushes are spaced by at least a
-    /// microsecond per connected peer and the tick slows as peers grow: a quiet server answers in
-    /// microseconds, a loaded one batches its sends for a millisecond or two instead of spending
-    /// its time visiting idle peers.
-    /// </summary>
-    private void Flush()
-    {
-        var peers = _manager.ConnectedPeersCount;
-        var spacing = Math.Max(MinFlushSpacingTicks, peers * Stopwatch.Frequency / 1_000_000);
-        var now = Stopwatch.GetTimestamp();
-        var last = Interlocked.Read(ref _lastFlush);
-        if (now - last < spacing || Interlocked.CompareExchange(ref _lastFlush, now, last) != last)
+        if (peer.Tag is not ClientSession { Kicked: false } session || _disposed)
             return;
-        _manager.UpdateTime = Math.Clamp(peers / 250, 1, 5);
-        _manager.TriggerUpdate();
+        var message = reader.GetRemainingBytesSpan();
+        var now = NowMs;
+        if (!session.Answered)
+            OnFirstMessage(session, now);
+        if (message.Length > NetDefaults.MaxClientMessageBytes)
+        {
+            Stats.AddOversize();
+            Offend(session, 1, "oversize message");
+        }
+        else if (!session.Messages.TryTake(now))
+        {
+            Stats.AddRateLimited();
+            Offend(session, _options.RateOffenceWeight, "message rate");
+        }
+        else
+        {
+            Handle(session, message, delivery);
+        }
+        Finish();
     }
 
     private void Handle(ClientSession session, ReadOnlySpan<byte> message, DeliveryMethod delivery)
@@ -354,9 +405,36 @@ public sealed partial class RoomServer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Joining, leaving and anything else that changes who is where runs under the lobby's lock;
+    /// what happens inside a room takes that room's lock alone. A client's room changes under both,
+    /// so either one holds it still.
+    /// </summary>
     private void Dispatch(ClientSession session, ref WireReader r, DeliveryMethod delivery)
     {
         var op = (ClientOp)r.Byte();
+        switch (op)
+        {
+            case ClientOp.TimeRequest:
+                OnTimeRequest(session, ref r);
+                return;
+            case ClientOp.SetPlayer or ClientOp.JoinRandom or ClientOp.CreateRoom or ClientOp.JoinOrCreate or ClientOp.JoinRoom
+                or ClientOp.Rejoin or ClientOp.LeaveRoom or ClientOp.SetRoomFlags:
+                lock (_lobby)
+                    DispatchLobby(session, op, ref r);
+                return;
+        }
+        if (session.Room is not { } room)
+        {
+            DispatchInRoom(session, op, ref r, delivery);
+            return;
+        }
+        lock (room.Gate)
+            DispatchInRoom(session, op, ref r, delivery);
+    }
+
+    private void DispatchLobby(ClientSession session, ClientOp op, ref WireReader r)
+    {
         switch (op)
         {
             case ClientOp.SetPlayer: OnSetPlayer(session, ref r); break;
@@ -366,7 +444,15 @@ public sealed partial class RoomServer : IDisposable
             case ClientOp.JoinRoom: OnJoinByName(session, ref r); break;
             case ClientOp.Rejoin: OnRejoin(session, ref r); break;
             case ClientOp.LeaveRoom: OnLeave(session, ref r); break;
-            case ClientOp.SetRoomFlags: OnSetRoomFlags(session, ref r); break;
+            default: OnSetRoomFlags(session, ref r); break;
+        }
+    }
+
+    /// <summary>Runs under the lock of the room the client was in when its message came; a client since removed reads as in no room.</summary>
+    private void DispatchInRoom(ClientSession session, ClientOp op, ref WireReader r, DeliveryMethod delivery)
+    {
+        switch (op)
+        {
             case ClientOp.RemoteCall: OnRemoteCall(session, ref r); break;
             case ClientOp.RaiseEvent: OnRaiseEvent(session, ref r, delivery); break;
             case ClientOp.Stream: OnStream(session, ref r); break;
@@ -374,7 +460,6 @@ public sealed partial class RoomServer : IDisposable
             case ClientOp.Destroy: OnDestroy(session, ref r); break;
             case ClientOp.TransferOwnership: OnTransferOwnership(session, ref r); break;
             case ClientOp.BeginTurn: OnBeginTurn(session, ref r); break;
-            case ClientOp.TimeRequest: OnTimeRequest(session, ref r); break;
             default: throw new MalformedMessageException("unknown operation");
         }
     }
@@ -387,23 +472,25 @@ public sealed partial class RoomServer : IDisposable
         session.Kicked = true;
         Stats.AddKicked();
         Log($"disconnecting {session} ({session.Peer.Address}): too many bad messages, last: {what}");
-        _manager.DisconnectPeer(session.Peer, [(byte)KickReason.TooManyBadMessages]);
+        Outbox.Current.Disconnect(session.Peer, [(byte)KickReason.TooManyBadMessages]);
     }
 
-    private WireWriter Begin(ServerOp op)
+    private static WireWriter Begin(ServerOp op)
     {
-        _writer.Reset();
-        _writer.Byte((byte)op);
-        return _writer;
+        var writer = Outbox.Current.Writer;
+        writer.Reset();
+        writer.Byte((byte)op);
+        return writer;
     }
 
-    private void SendTo(NetPeer peer, DeliveryMethod delivery = DeliveryMethod.ReliableOrdered) =>
-        peer.Send(_writer.Written, delivery);
-
-    private void SendTo(ClientSession session, DeliveryMethod delivery = DeliveryMethod.ReliableOrdered)
+    /// <summary>Queues the written message for one client; the handler's <see cref="Finish"/> pushes it.</summary>
+    private static void SendTo(ClientSession session, DeliveryMethod delivery = DeliveryMethod.ReliableOrdered)
     {
-        if (!session.Kicked)
-            session.Peer.Send(_writer.Written, delivery);
+        if (session.Kicked)
+            return;
+        var outbox = Outbox.Current;
+        session.Peer.Send(outbox.Writer.Written, delivery);
+        outbox.Touch(session.Shard);
     }
 
     /// <summary>Sends the written message to every player of the room but <paramref name="except"/>.</summary>

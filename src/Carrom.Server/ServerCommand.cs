@@ -5,10 +5,13 @@ using LiteNetLib;
 
 namespace Carrom.Server;
 
-/// <summary>The <c>server [--bind ADDR] [--port N]</c> command: runs the room server alone until Ctrl+C (or SIGTERM).</summary>
+/// <summary>The <c>server</c> command: runs the room server alone until Ctrl+C (or SIGTERM).</summary>
 public static class ServerCommand
 {
-    public const string Usage = "usage: server [--bind ADDR] [--port N]";
+    public const string Usage = "usage: server [--bind ADDR] [--port N] [--workers N] [--address-limit N]";
+
+    /// <summary>The longest connection budget <c>--address-limit</c> takes: the most clients a server holds by default.</summary>
+    private static readonly int MaxAddressLimit = new ServerOptions().MaxClients;
 
     /// <summary>Runs the server; 0 after Ctrl+C, 2 for a bad option, 1 when the port cannot be bound.</summary>
     public static int Run(string[] args, TextWriter log)
@@ -47,7 +50,7 @@ public static class ServerCommand
         for (var i = 0; i < args.Length; i++)
         {
             var option = args[i];
-            if (option is not ("--bind" or "--port"))
+            if (option is not ("--bind" or "--port" or "--workers" or "--address-limit"))
             {
                 error = $"unknown option '{option}'";
                 return false;
@@ -58,25 +61,45 @@ public static class ServerCommand
                 return false;
             }
             var value = args[++i];
-            if (option == "--bind")
+            switch (option)
             {
-                if (!IPAddress.TryParse(value, out var address))
-                {
-                    error = $"--bind '{value}' is not an IP address";
-                    return false;
-                }
-                options = options with { Bind = address };
-            }
-            else
-            {
-                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port is < 1 or > 65535)
-                {
-                    error = $"--port '{value}' must be a number from 1 to 65535";
-                    return false;
-                }
-                options = options with { Port = port };
+                case "--bind":
+                    if (!IPAddress.TryParse(value, out var address))
+                    {
+                        error = $"--bind '{value}' is not an IP address";
+                        return false;
+                    }
+                    options = options with { Bind = address };
+                    break;
+                case "--port":
+                    if (!TryNumber(value, 1, 65535, out var port))
+                    {
+                        error = $"--port '{value}' must be a number from 1 to 65535";
+                        return false;
+                    }
+                    options = options with { Port = port };
+                    break;
+                case "--workers":
+                    if (!TryNumber(value, 1, ServerOptions.MaxWorkers, out var workers))
+                    {
+                        error = $"--workers '{value}' must be a number from 1 to {ServerOptions.MaxWorkers}";
+                        return false;
+                    }
+                    options = options with { Workers = workers };
+                    break;
+                default:
+                    if (!TryNumber(value, 1, MaxAddressLimit, out var limit))
+                    {
+                        error = $"--address-limit '{value}' must be a number from 1 to {MaxAddressLimit}";
+                        return false;
+                    }
+                    options = options.WithAddressLimit(limit);
+                    break;
             }
         }
         return true;
     }
+
+    private static bool TryNumber(string text, int min, int max, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
 }

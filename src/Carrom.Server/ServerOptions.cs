@@ -82,4 +82,40 @@ public sealed record ServerOptions
 
     /// <summary>Silence after which a client counts as gone, in milliseconds.</summary>
     public int DisconnectTimeoutMs { get; init; } = 10_000;
+
+    /// <summary>
+    /// Network workers, each with its own socket on the port and its own receive and send threads;
+    /// 1 keeps the port to this server alone. By default about one for every two cores, since each
+    /// worker runs two threads and the rest of the machine needs some too.
+    /// </summary>
+    public int Workers { get; init; } = DefaultWorkers;
+
+    /// <summary>Most workers: a handler marks the workers it sent through in one 64-bit word.</summary>
+    public const int MaxWorkers = 64;
+
+    public static int DefaultWorkers => Math.Clamp(Environment.ProcessorCount / 2, 1, MaxWorkers);
+
+    /// <summary>The connections per address the defaults allow, the unit <see cref="WithAddressLimit"/> scales by.</summary>
+    public const int DefaultClientsPerAddress = 64;
+
+    /// <summary>
+    /// The per-address budgets raised together for a load test from one machine: <paramref name="connections"/>
+    /// connections per address, and the silent-connection, failed-join and room-creation budgets of an
+    /// address scaled from their defaults by the same factor (never below them).
+    /// </summary>
+    public ServerOptions WithAddressLimit(int connections)
+    {
+        var scale = Math.Max(1.0, connections / (double)DefaultClientsPerAddress);
+        var defaults = new ServerOptions();
+        return this with
+        {
+            MaxClients = Math.Max(MaxClients, connections),
+            MaxClientsPerAddress = connections,
+            MaxUnansweredPerAddress = (int)Math.Ceiling(defaults.MaxUnansweredPerAddress * scale),
+            FailedJoinBurstPerAddress = defaults.FailedJoinBurstPerAddress * scale,
+            FailedJoinsForgivenPerSecondPerAddress = defaults.FailedJoinsForgivenPerSecondPerAddress * scale,
+            RoomCreationBurstPerAddress = defaults.RoomCreationBurstPerAddress * scale,
+            RoomCreationsPerSecondPerAddress = defaults.RoomCreationsPerSecondPerAddress * scale,
+        };
+    }
 }

@@ -6,6 +6,9 @@ namespace Carrom.Server;
 /// <summary>One room: its players, flags, networked objects, owners and turn clock.</summary>
 internal sealed class ServerRoom(string gameVersion, string name, RoomOptions options, int emptyRoomTtlMs) : IScheduled
 {
+    /// <summary>Held while anything in the room is read or changed; the lobby's lock, when needed too, is taken first.</summary>
+    public Lock Gate { get; } = new();
+
     public string GameVersion { get; } = gameVersion;
 
     public string Name { get; } = name;

@@ -1,0 +1,56 @@
+using System.Numerics;
+using LiteNetLib;
+
+namespace Carrom.Server;
+
+/// <summary>
+/// What one thread's handler leaves to do once it holds no lock: push the workers it sent
+/// through, and disconnect the clients it cut off. The library reports a disconnection on the
+/// calling thread at once, and that report takes the lobby's lock, which a room's lock must never
+/// wait for. One per thread; it also lends the thread its message writer.
+/// </summary>
+internal sealed class Outbox
+{
+    [ThreadStatic]
+    private static Outbox? t_current;
+
+    private readonly List<(NetPeer Peer, byte[]? Reason)> _disconnects = [];
+    private ulong _touched;
+
+    public static Outbox Current => t_current ??= new Outbox();
+
+    public Carrom.Net.Protocol.WireWriter Writer { get; } = new();
+
+    public void Touch(ServerShard shard) => _touched |= 1UL << shard.Index;
+
+    /// <summary>Queues a disconnection; a null reason drops the connection without a word.</summary>
+    public void Disconnect(NetPeer peer, byte[]? reason) => _disconnects.Add((peer, reason));
+
+    /// <summary>Pushes and disconnects until nothing is left (a disconnection's report may send more).</summary>
+    public void Finish(ServerShard[] shards, PushPacer pacer)
+    {
+        while (_touched != 0 || _disconnects.Count > 0)
+        {
+            var touched = _touched;
+            _touched = 0;
+            var now = System.Diagnostics.Stopwatch.GetTimestamp();
+            var deferred = false;
+            while (touched != 0)
+            {
+                var index = BitOperations.TrailingZeroCount(touched);
+                touched &= touched - 1;
+                deferred |= shards[index].RequestPush(now);
+            }
+            if (deferred)
+                pacer.Wake();
+            if (_disconnects.Count == 0)
+                continue;
+            var (peer, reason) = _disconnects[^1];
+            _disconnects.RemoveAt(_disconnects.Count - 1);
+            if (reason is null)
+                peer.NetManager.DisconnectPeerForce(peer);
+            else
+                peer.Disconnect(reason);
+        }
+    }
+}
