@@ -21,6 +21,12 @@ public static class Program
             Online.OnlineMatchSuite.Serve(port);
             return 0;
         }
+        if (args is [Net.NetCapacitySuite.SuiteName, .. var capacityArgs])
+            return Net.NetCapacitySuite.Run(capacityArgs, Console.Out);
+        if (args is [Net.LoadCommand.Name, .. var loadArgs])
+            return Net.LoadCommand.Run(loadArgs);
+        if (args is [Online.MatchRecorder.Command, var recordingFile])
+            return Online.MatchRecorder.Run(recordingFile, Console.Out);
         if (args is [Board.BreakSound.PlayCommand, var log])
             return Board.BreakSound.Play(log);
         if (args is [Board.BreakSound.MeasureCommand, var recording, var playLog])

@@ -1,119 +1,194 @@
 using System.Diagnostics;
-using Carrom.Server;
+using System.Globalization;
 
 namespace Carrom.Bench.Net;
 
 /// <summary>
-/// Capacity of one room server: pairs of headless clients in rooms, each client sending about 30
-/// messages a second (calls, unreliable events, streams, as a match does), raised step by step
-/// until the server's p99 delivery latency passes 10 ms or the time cap is reached. The server's
-/// latency is read from a few probe pairs that poll continuously; the load clients poll every
-/// few milliseconds and their own figures, which include that wait, are printed beside it.
+/// How many rooms one room server holds with every delivered message's delay at p99 ≤ 10 ms.
+/// The server is the real `carrom server` in a process of its own; the load comes from other
+/// processes (this program again, as `load`), pinned with taskset to CPUs the server does not
+/// have, their clients spread over many 127.77.x.y addresses so the server keeps its default
+/// per-address limits. Two clients a room; rooms grow step by step, each step measured until it
+/// has delivered at least 100,000 messages (and for a few seconds), its p50 and p99 taken over
+/// every one of them, the server's CPU (user and system, the whole process) and memory (VmRSS)
+/// read from /proc.
+///
+/// Two load shapes. "reliable": each client sends 30 reliable remote calls a second to the other,
+/// 42 bytes on the wire (the operation "MoveStriker" with a send stamp and a position).
+/// "match": both sides of a recorded match replayed at its own pace, looping, each room starting
+/// at a random moment of it. The recording (bench/match-recording.txt) was made with
+/// `record-match FILE`: the `online` suite's scripted match, two headless clients running the real
+/// online scene against a room server, every message each client handed its connection logged with
+/// its frame (60 a second), operation, delivery, size and call target. Replayed calls, events and
+/// streams carry a stamp and are padded to the recorded size (a call recorded without arguments
+/// grows by the stamp's five bytes); ownership transfers, turn starts and destroys are sent for the
+/// server's work and counted but not timed; time requests are not replayed, since every client sends its own.
 /// </summary>
 public sealed class NetCapacitySuite : IBenchmarkSuite
 {
-    private const double MessagesPerClientPerSecond = 30;
-    private const double P99LimitMs = 10;
-    private static readonly TimeSpan TimeCap = TimeSpan.FromMinutes(3);
-    private static readonly TimeSpan JoinTimeout = TimeSpan.FromSeconds(30);
-    private static readonly TimeSpan Warmup = TimeSpan.FromSeconds(1);
-    private static readonly TimeSpan Window = TimeSpan.FromSeconds(3);
-    private static readonly int[] RoomSteps = [100, 250, 500, 750, 1000, 1250, 1500, 2000, 2500, 3000];
+    public const string SuiteName = "NetCapacity";
+    private static readonly TimeSpan PairTimeout = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Warmup = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan WindowCap = TimeSpan.FromSeconds(120);
 
-    public string Name => "NetCapacity";
+    public string Name => SuiteName;
 
-    public void Run(TextWriter output)
+    public void Run(TextWriter output) => Run([], output);
+
+    /// <summary>Runs with the options after the suite's name; 2 for a bad option.</summary>
+    public static int Run(string[] args, TextWriter output)
     {
-        var total = Stopwatch.StartNew();
-        // Every load client comes from this machine's one address: lift the limits meant for a hostile address.
-        var clients = 2 * RoomSteps[^1] + 100;
-        using var server = new RoomServer(new ServerOptions
+        if (!CapacityOptions.TryParse(args, out var options, out var error))
         {
-            Port = 0,
-            MaxClients = clients,
-            MaxClientsPerAddress = clients,
-            MaxUnansweredPerAddress = clients,
-            FailedJoinBurstPerAddress = clients,
-            RoomCreationBurstPerAddress = clients,
-        });
-        server.Start();
-        var serverCpu = ServerThreadCpu.Capture();
-        var clock = Stopwatch.StartNew();
-        using var probes = new ProbePairs(2, clock, server.Port, MessagesPerClientPerSecond);
-        var workers = Enumerable.Range(0, Math.Clamp(Environment.ProcessorCount - 3, 2, 12))
-            .Select(i => new LoadWorker(i, clock, server.Port, MessagesPerClientPerSecond)).ToList();
+            Console.Error.WriteLine($"{error} ({CapacityOptions.Usage})");
+            return 2;
+        }
+        if (options.Shapes.Contains("match"))
+        {
+            try
+            {
+                MatchRecording.Load(options.Recording);
+            }
+            catch (Exception e) when (e is FormatException or IOException)
+            {
+                Console.Error.WriteLine($"cannot use the match recording: {e.Message}");
+                return 2;
+            }
+        }
+#if DEBUG
+        output.WriteLine("net.capacity_warning: built in Debug; figures are meaningful only with -c Release");
+#endif
+        var total = Stopwatch.StartNew();
+        var results = new List<ShapeRun>();
+        for (var run = 1; run <= options.Runs; run++)
+            foreach (var variant in options.ServerVariants)
+                foreach (var shape in options.Shapes)
+                    results.Add(MeasureShape(options, variant, shape, run, output));
+        CapacityReport.Write(results, options, output);
+        output.WriteLine($"net.capacity_run_time: {total.Elapsed.TotalSeconds:0} s");
+        return 0;
+    }
+
+    private static ShapeRun MeasureShape(CapacityOptions options, IReadOnlyList<string> variant, string shape, int run, TextWriter output)
+    {
+        var schedule = shape == "reliable" ? SendSchedule.Reliable() : SendSchedule.Replay(MatchRecording.Load(options.Recording));
+        var (serverCpus, loadCpus, loadCores) = options.CpuSplit();
+        if (!options.Pin)
+            loadCores = Environment.ProcessorCount / 2;
+        var threads = Math.Max(1, loadCores / options.LoadProcesses);
+        // Ten rooms an address at most: well inside the server's per-address limits on connections and room creation.
+        var addressesPerProcess = (int)Math.Ceiling(Math.Max(16, options.RoomSteps[^1] / 10.0) / options.LoadProcesses);
+        var label = Label(variant, shape);
+        output.WriteLine($"net.capacity_setup: run {run}, {label}: server `carrom server --port P{(variant.Count > 0 ? " " + string.Join(' ', variant) : "")}` "
+            + (options.Pin ? $"on CPUs {serverCpus}, " : "unpinned, ")
+            + $"{options.LoadProcesses} load processes x {threads} threads" + (options.Pin ? $" on CPUs {loadCpus}" : "")
+            + $", clients from {addressesPerProcess * options.LoadProcesses} addresses {LoadCommand.Address(0)}-{LoadCommand.Address(addressesPerProcess * options.LoadProcesses - 1)}"
+            + $", {schedule.MessagesPerSecondPerRoom:0.0} messages a second a room");
+        using var server = ServerProcess.Start(variant, options.Pin ? serverCpus : null);
+        Thread.Sleep(1000);
+        var emptyRss = server.ResidentBytes;
+        var loads = new List<LoadProcess>();
+        var steps = new List<StepResult>();
+        var stopped = "";
         try
         {
-            var rooms = 0;
-            var held = 0;
-            var heldLine = "";
-            foreach (var step in RoomSteps)
+            for (var i = 0; i < options.LoadProcesses; i++)
             {
-                if (total.Elapsed > TimeCap)
+                loads.Add(LoadProcess.Start(
+                [
+                    "--port", Text(server.Port), "--shape", shape, "--recording", options.Recording, "--threads", Text(threads),
+                    "--index", Text(i), "--addresses", Text(i * addressesPerProcess), Text(addressesPerProcess),
+                ], options.Pin ? loadCpus : null));
+            }
+            foreach (var rooms in options.RoomSteps)
+            {
+                for (var i = 0; i < loads.Count; i++)
+                    loads[i].Grow(rooms / loads.Count + (i < rooms % loads.Count ? 1 : 0));
+                if (WaitForPairs(loads, rooms) is { } failure)
                 {
-                    output.WriteLine($"net.capacity_stopped: time cap of {TimeCap.TotalSeconds:0} s reached");
-                    break;
-                }
-                for (; rooms < step; rooms++)
-                {
-                    var worker = workers[rooms % workers.Count];
-                    worker.Add($"cap-{rooms}");
-                    worker.Add($"cap-{rooms}");
-                }
-                if (!WaitForPairs(workers, 2 * rooms))
-                {
-                    output.WriteLine($"net.capacity_stopped: only {workers.Sum(w => w.Paired)} of {2 * rooms} clients paired within {JoinTimeout.TotalSeconds:0} s ({workers.Sum(w => w.Failed)} failures)");
+                    stopped = failure;
                     break;
                 }
                 Thread.Sleep(Warmup);
-                foreach (var w in workers)
-                    w.Harvest();
-                probes.Harvest();
-                var cpuBefore = serverCpu.ReadSeconds();
-                var window = Stopwatch.StartNew();
-                Thread.Sleep(Window);
-                var samples = new LatencySamples();
-                long received = 0;
-                foreach (var w in workers)
+                var step = Measure(server, loads, rooms, emptyRss, schedule, options);
+                steps.Add(step);
+                output.WriteLine($"net.capacity_step: run {run}, {label}, {step.Describe()}");
+                if (server.HasExited)
                 {
-                    var (s, r) = w.Harvest();
-                    samples.AddFrom(s);
-                    received += r;
-                }
-                var seconds = window.Elapsed.TotalSeconds;
-                var probe = probes.Harvest();
-                var cpu = (serverCpu.ReadSeconds() - cpuBefore) / seconds * 100;
-                var p50 = probe.Percentile(50) / 1000;
-                var p99 = probe.Percentile(99) / 1000;
-                var process = Process.GetCurrentProcess();
-                var line = $"rooms {rooms}, clients {2 * rooms}, {received / seconds:0} msgs/s, p50 {p50:0.00} ms, p99 {p99:0.00} ms (load clients incl. polling: p50 {samples.Percentile(50) / 1000:0.00} ms, p99 {samples.Percentile(99) / 1000:0.00} ms), server cpu {cpu:0}% of one core ({serverCpu.Threads} threads), process rss {process.WorkingSet64 / 1048576} MB, gc heap {GC.GetTotalMemory(false) / 1048576} MB";
-                output.WriteLine($"net.capacity_step: {line}");
-                if (p99 > P99LimitMs)
+                    stopped = "the server exited";
                     break;
-                held = rooms;
-                heldLine = line;
+                }
+                if (step.P99Ms > options.GiveUpMs)
+                {
+                    stopped = $"p99 past {options.GiveUpMs:0} ms at {rooms} rooms: larger steps skipped";
+                    break;
+                }
             }
-            output.WriteLine($"net.capacity_rooms_held: {held} rooms");
-            output.WriteLine($"net.capacity_at_limit: {heldLine}");
-            output.WriteLine($"net.capacity_server_stats: malformed {server.Stats.Malformed}, rate-limited {server.Stats.RateLimited}, kicked {server.Stats.Kicked}");
-            output.WriteLine($"net.capacity_run_time: {total.Elapsed.TotalSeconds:0} s");
         }
         finally
         {
-            foreach (var w in workers)
-                w.Dispose();
+            foreach (var load in loads)
+                load.Dispose();
+        }
+        if (stopped.Length > 0)
+            output.WriteLine($"net.capacity_stopped: run {run}, {label}: {stopped}");
+        return new ShapeRun(run, label, shape, steps);
+    }
+
+    private static string? WaitForPairs(List<LoadProcess> loads, int rooms)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            var statuses = loads.Select(l => l.Status()).ToList();
+            var paired = statuses.Sum(s => s.Paired);
+            var failed = statuses.Sum(s => s.Failed);
+            if (failed > 0)
+                return $"{failed} load clients failed to connect or join, or were dropped ({paired} of {rooms} rooms paired)";
+            if (paired == rooms)
+                return null;
+            if (clock.Elapsed > PairTimeout)
+                return $"only {paired} of {rooms} rooms paired within {PairTimeout.TotalSeconds:0} s";
+            Thread.Sleep(100);
         }
     }
 
-    private static bool WaitForPairs(List<LoadWorker> workers, int expected)
+    private static StepResult Measure(ServerProcess server, List<LoadProcess> loads, int rooms, long emptyRss, SendSchedule schedule, CapacityOptions options)
     {
-        var clock = Stopwatch.StartNew();
-        while (workers.Sum(w => w.Paired) < expected)
+        foreach (var load in loads)
+            load.Reset();
+        var cpuBefore = server.CpuSeconds;
+        var window = Stopwatch.StartNew();
+        var planned = Math.Max(options.MinSeconds, 1.1 * options.MinMessages / (rooms * schedule.MessagesPerSecondPerRoom));
+        Thread.Sleep(TimeSpan.FromSeconds(Math.Min(planned, WindowCap.TotalSeconds)));
+        var merged = new LoadReport(0, 0, 0, 0, new LatencyHistogram(), new LatencyHistogram());
+        while (true)
         {
-            if (clock.Elapsed > JoinTimeout)
-                return false;
-            Thread.Sleep(20);
+            foreach (var report in loads.Select(l => l.Report()))
+            {
+                report.Delays.MoveTo(merged.Delays);
+                report.Passes.MoveTo(merged.Passes);
+                merged = merged with
+                {
+                    Sent = merged.Sent + report.Sent,
+                    Delivered = merged.Delivered + report.Delivered,
+                    Unstamped = merged.Unstamped + report.Unstamped,
+                    Late = merged.Late + report.Late,
+                };
+            }
+            // Lost unreliable messages can leave a window short of its count: it runs on until it has them.
+            if (merged.Delivered + merged.Unstamped >= options.MinMessages || window.Elapsed > WindowCap)
+                break;
+            Thread.Sleep(1000);
         }
-        return true;
+        var seconds = window.Elapsed.TotalSeconds;
+        var cpu = server.CpuSeconds - cpuBefore;
+        return new StepResult(rooms, seconds, merged.Sent, merged.Delivered, merged.Unstamped, merged.Late,
+            merged.Delays.Percentile(50) / 1000, merged.Delays.Percentile(99) / 1000, merged.Passes.Percentile(99) / 1000,
+            cpu, server.ResidentBytes, emptyRss);
     }
+
+    private static string Label(IReadOnlyList<string> variant, string shape) => variant.Count == 0 ? shape : $"{shape} [{string.Join(' ', variant)}]";
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -2,8 +2,11 @@ using Carrom.Net.Transport;
 
 namespace Carrom.Bench.Online;
 
-/// <summary>A client's LiteNetLib connection that counts the messages and payload bytes the client sends.</summary>
-internal sealed class CountingTransport(int disconnectTimeoutMs) : IClientTransport
+/// <summary>
+/// A client's LiteNetLib connection that counts the messages and payload bytes the client sends,
+/// and hands each one to <paramref name="onSend"/> when given (recording a match).
+/// </summary>
+internal sealed class CountingTransport(int disconnectTimeoutMs, SendObserver? onSend = null) : IClientTransport
 {
     private readonly LiteNetClientTransport _inner = new(disconnectTimeoutMs: disconnectTimeoutMs);
     private long _messages;
@@ -19,6 +22,7 @@ internal sealed class CountingTransport(int disconnectTimeoutMs) : IClientTransp
     {
         Interlocked.Increment(ref _messages);
         Interlocked.Add(ref _bytes, message.Length);
+        onSend?.Invoke(message, delivery);
         _inner.Send(message, delivery);
     }
 
@@ -28,3 +32,6 @@ internal sealed class CountingTransport(int disconnectTimeoutMs) : IClientTransp
 
     public void Dispose() => _inner.Dispose();
 }
+
+/// <summary>Sees one message as a client hands it to its connection.</summary>
+internal delegate void SendObserver(ReadOnlySpan<byte> message, Delivery delivery);

@@ -6,13 +6,15 @@ using Carrom.Game.Menu;
 using Carrom.Game.Net;
 using Carrom.Game.Scenes;
 using Carrom.Net.Client;
+using Carrom.Net.Transport;
 
 namespace Carrom.Bench.Online;
 
 /// <summary>
 /// One computer of an online match without a window: the real scene "在线的" in a host on a
 /// thread of its own (its controllers are kept per thread), a scripted pointer, its own
-/// preferences, and a connection that counts what it sends.
+/// preferences, and a connection that counts what it sends (and shows each send, with the frame
+/// it was sent in, to <paramref name="onSend"/> when given).
 /// </summary>
 internal sealed class HeadlessClient : IDisposable
 {
@@ -21,7 +23,7 @@ internal sealed class HeadlessClient : IDisposable
     private readonly ScriptedInput _input = new();
     private GameHost _host = null!;
 
-    public HeadlessClient(string name, int port, int seed)
+    public HeadlessClient(string name, int port, int seed, FrameSendObserver? onSend = null)
     {
         _thread = new Thread(() =>
         {
@@ -35,7 +37,7 @@ internal sealed class HeadlessClient : IDisposable
             OnlineScene.Register(scenes);
             scenes.Register(SceneNames.Menu, scene => scene.CreateObject("Menu Stand-In"));
             _host = new GameHost(scenes, _input, new ManualClock(new DateTime(2026, 12, 30, 12, 0, 0)), new Random(seed));
-            _host.Services.Set<IOnlineConnector>(new Connector(port, this));
+            _host.Services.Set<IOnlineConnector>(new Connector(port, this, onSend));
             _host.Prefs.SetString("name", name);
             var session = _host.Scene.CreateObject("Session").AddComponent<LevelManager>();
             session.networkVersion = "carrom_bench";
@@ -46,6 +48,9 @@ internal sealed class HeadlessClient : IDisposable
     public CountingTransport? Line { get; private set; }
 
     public CarromGameManager Match => CarromGameManager.Instance!;
+
+    /// <summary>Frames this client's game has run.</summary>
+    public long Frame => Get(() => _host.Time.frameCount);
 
     public void Do(Action action) => Post(action).GetAwaiter().GetResult();
 
@@ -58,14 +63,19 @@ internal sealed class HeadlessClient : IDisposable
 
     public Task Frames(int count) => Post(() => _host.RunFrames(count));
 
-    /// <summary>The own striker pulled sideways and let go: it flies along the baseline and touches nothing.</summary>
-    public void Tap() => Do(() =>
+    /// <summary>
+    /// The own striker pulled sideways and let go: it flies along the baseline and touches nothing.
+    /// Returns the frames the gesture took, for the other computer to keep pace.
+    /// </summary>
+    public int Tap() => Get(() =>
     {
         var camera = Camera.Main(_host.Scene)!;
         var at = Match.ownStriker!.transform.position;
         _input.Press(camera.WorldToScreenPoint(at)).DragTo(camera.WorldToScreenPoint(at + new Vector3(0.5f, 0, 0)), 8).Release();
-        while (!_input.IsIdle)
+        var frames = 0;
+        for (; !_input.IsIdle; frames++)
             _host.Frame(FrameTime.FixedStep);
+        return frames;
     });
 
     public void Place(int viewId, Vector2 at) => Do(() =>
@@ -101,14 +111,18 @@ internal sealed class HeadlessClient : IDisposable
         return done.Task;
     }
 
-    private sealed class Connector(int port, HeadlessClient owner) : IOnlineConnector
+    private sealed class Connector(int port, HeadlessClient owner, FrameSendObserver? onSend) : IOnlineConnector
     {
         public RoomClient CreateClient(int disconnectTimeoutMs)
         {
-            owner.Line = new CountingTransport(disconnectTimeoutMs);
+            // Sends happen on the client's own thread, inside a frame, so the frame count is read safely.
+            owner.Line = new CountingTransport(disconnectTimeoutMs, onSend is null ? null : (message, delivery) => onSend(owner._host.Time.frameCount, message, delivery));
             return new RoomClient(owner.Line);
         }
 
         public void Connect(RoomClient client, string gameVersion) => client.Connect("127.0.0.1", port, gameVersion);
     }
 }
+
+/// <summary>Sees one message as a client sends it, with the frame its game is in.</summary>
+internal delegate void FrameSendObserver(long frame, ReadOnlySpan<byte> message, Delivery delivery);

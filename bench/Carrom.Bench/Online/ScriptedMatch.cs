@@ -12,9 +12,10 @@ namespace Carrom.Bench.Online;
 /// first shooter covers the queen at once; then at each visit the shooter puts one of its own
 /// pieces in a pocket and taps (a score and an extra shot), then taps again (the pass), until
 /// one side has nine: 35 shots, 17 passes, each with its board sync. Records what each client
-/// sent between one shot and the next.
+/// sent between one shot and the next, and, given a recorder, every message each one sent from
+/// the moment both had begun the match to its end.
 /// </summary>
-internal sealed class ScriptedMatch(int port, int seed)
+internal sealed class ScriptedMatch(int port, int seed, MatchRecorder? recorder = null)
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
 
@@ -25,11 +26,12 @@ internal sealed class ScriptedMatch(int port, int seed)
 
     public void Play()
     {
-        using var first = new HeadlessClient("Asha", port, seed);
+        using var first = new HeadlessClient("Asha", port, seed, recorder?.ObserverFor(0));
         Until(() => first.Get(() => first.Match.client.Room is not null), first);
-        using var second = new HeadlessClient("Ravi", port, seed + 1);
+        using var second = new HeadlessClient("Ravi", port, seed + 1, recorder?.ObserverFor(1));
         HeadlessClient[] both = [first, second];
         Until(() => both.All(c => c.Get(() => c.Match.gameStarted)), both);
+        recorder?.Begin(first.Frame, second.Frame);
         ClearBoard(both);
         var marks = both.Select(c => (c.Line!.Messages, c.Line.Bytes)).ToArray();
         while (true)
@@ -44,7 +46,10 @@ internal sealed class ScriptedMatch(int port, int seed)
                 marks[i] = now;
             }
             if (shooter is null)
+            {
+                recorder?.End(first.Frame);
                 break;
+            }
             turns++;
             // A score on the first shot of a visit, nothing on the second, so the turn passes.
             if (shooter != _lastShooter)
@@ -54,7 +59,9 @@ internal sealed class ScriptedMatch(int port, int seed)
                 Drop(both, shooter.Get(() => shooter.Match.playerColor));
             }
             _lastShooter = shooter;
-            shooter.Tap();
+            // The other computer keeps pace, so both games' clocks stay in step.
+            var gesture = shooter.Tap();
+            both.First(c => c != shooter).Frames(gesture).GetAwaiter().GetResult();
             Until(() => ShooterOf(both) != shooter || both.Any(c => c.Get(() => c.Match.isGameOver)), both);
         }
     }

@@ -3,11 +3,12 @@ using System.Globalization;
 using System.Net;
 using Carrom.Server;
 
-namespace Carrom.Bench.Net.Abuse;
+namespace Carrom.Bench.Net;
 
 /// <summary>
 /// `carrom server` in a child process on the first free port of the range kept for benchmarks, so
 /// the server is measured in a process of its own and never shares this one's threads or heap.
+/// The program is the one built beside the benchmarks, in the benchmarks' configuration.
 /// </summary>
 internal sealed class ServerProcess : IDisposable
 {
@@ -24,22 +25,34 @@ internal sealed class ServerProcess : IDisposable
 
     public int Port { get; }
 
-    public static ServerProcess Start()
+    public int Id => _process.Id;
+
+    /// <summary>Starts the server with <paramref name="extraArgs"/> after its port, on the CPUs <paramref name="cpus"/> (taskset's list) when given.</summary>
+    public static ServerProcess Start(IReadOnlyList<string>? extraArgs = null, string? cpus = null)
     {
-        var program = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "carrom.exe" : "carrom");
+        var program = Path.Combine(AppContext.BaseDirectory, "carrom.dll");
         for (var port = FirstPort; port <= LastPort; port++)
         {
             if (ServerProbe.IsAnswering(new IPEndPoint(IPAddress.Loopback, port), TimeSpan.FromMilliseconds(200)))
                 continue;
-            var process = Process.Start(new ProcessStartInfo(program, ["server", "--port", port.ToString(CultureInfo.InvariantCulture)])
+            List<string> command = ["dotnet", program, "server", "--port", port.ToString(CultureInfo.InvariantCulture), .. extraArgs ?? []];
+            if (cpus is not null)
+                command.InsertRange(0, ["taskset", "-c", cpus]);
+            // taskset executes the program in its own place, so the process id is the server's.
+            var process = Process.Start(new ProcessStartInfo(command[0], command.Skip(1))
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
             }) ?? throw new InvalidOperationException($"cannot start {program}");
-            // Room log lines are many under attack; read them so the child never blocks on a full pipe.
+            var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
+            // Room log lines are many under load; read them so the child never blocks on a full pipe.
             process.OutputDataReceived += (_, _) => { };
-            process.ErrorDataReceived += (_, _) => { };
+            process.ErrorDataReceived += (_, line) =>
+            {
+                if (line.Data is { } text)
+                    errors.Enqueue(text);
+            };
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
             var clock = Stopwatch.StartNew();
@@ -48,6 +61,8 @@ internal sealed class ServerProcess : IDisposable
                 if (ServerProbe.IsAnswering(new IPEndPoint(IPAddress.Loopback, port), TimeSpan.FromMilliseconds(200)))
                     return new ServerProcess(process, port);
             }
+            if (process.HasExited && process.ExitCode == 2)
+                throw new InvalidOperationException($"the server refused its options {string.Join(' ', extraArgs ?? [])}: {string.Join(' ', errors)}");
             if (!process.HasExited)
                 process.Kill();
             process.Dispose();
@@ -55,15 +70,11 @@ internal sealed class ServerProcess : IDisposable
         throw new InvalidOperationException($"no room server could be started on ports {FirstPort}-{LastPort}");
     }
 
-    /// <summary>CPU seconds the server process has used so far.</summary>
-    public double CpuSeconds
-    {
-        get
-        {
-            _process.Refresh();
-            return _process.TotalProcessorTime.TotalSeconds;
-        }
-    }
+    /// <summary>CPU seconds (user and system) the whole server process has used so far.</summary>
+    public double CpuSeconds => ProcessFigures.CpuSeconds(_process.Id);
+
+    /// <summary>The server's resident memory now, in bytes.</summary>
+    public long ResidentBytes => ProcessFigures.ResidentBytes(_process.Id);
 
     public bool HasExited => _process.HasExited;
 

@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Net;
+using Carrom.Net;
+using Carrom.Net.Client;
+using Carrom.Net.Protocol;
+using Carrom.Net.Transport;
+
+namespace Carrom.Bench.Net;
+
+/// <summary>
+/// A room of two load clients sending from one local address. The first creates the room (so it
+/// is the master client, like the recorded match's side 0), the second joins once it is in; when
+/// both are in and each owns an object to stream, both start their schedules
+/// <paramref name="phaseTicks"/> into its period, so rooms do not all play the same moment.
+/// </summary>
+internal sealed class LoadRoom(SendSchedule schedule, string name, IPAddress from, int port, long phaseTicks, LoadCounters counters) : IDisposable
+{
+    /// <summary>A send this far behind its time is dropped and counted late, rather than sent in a burst with the rest of a backlog.</summary>
+    private static readonly long LateTicks = Stopwatch.Frequency;
+
+    private readonly LoadClient[] _clients = [new(schedule.Sides[0], counters, from), new(schedule.Sides[1], counters, from)];
+    private bool _secondOpened;
+    private bool _started;
+
+    public void Open() => _clients[0].Open(name, port);
+
+    public void Pump(long now)
+    {
+        if (!_started)
+        {
+            if (!_secondOpened && _clients[0].IsReady)
+            {
+                _secondOpened = true;
+                _clients[1].Open(name, port);
+            }
+            if (_clients[0].IsPaired && _clients[1].IsPaired)
+            {
+                _started = true;
+                foreach (var client in _clients)
+                    client.Start(now, phaseTicks, schedule.PeriodTicks);
+                Interlocked.Increment(ref counters.Paired);
+            }
+        }
+        foreach (var client in _clients)
+            client.Pump(now);
+    }
+
+    public void Dispose()
+    {
+        foreach (var client in _clients)
+            client.Dispose();
+    }
+
+    private sealed class LoadClient : IDisposable
+    {
+        private readonly ScheduledSend[] _sends;
+        private readonly LoadCounters _counters;
+        private readonly RoomClient _client;
+        private int _ball;
+        private int _next;
+        private long _loopStart = long.MaxValue;
+        private long _period;
+        private bool _failed;
+
+        public LoadClient(ScheduledSend[] sends, LoadCounters counters, IPAddress from)
+        {
+            _sends = sends;
+            _counters = counters;
+            _client = new RoomClient(new LiteNetClientTransport(manualMode: true, localAddress: from));
+            _client.JoinRoomFailed += _ => Fail();
+            _client.CreateRoomFailed += _ => Fail();
+            _client.Disconnected += _ => Fail();
+            _client.JoinedRoom += () => _ball = _client.Instantiate("Ball", Vector3.Zero, Quaternion.Identity);
+            _client.RemoteCallReceived += call =>
+            {
+                if (call.SenderActor != _client.LocalPlayer.ActorNumber)
+                    Record(call.Args);
+            };
+            _client.EventReceived += e => Record(e.Content);
+            _client.StreamReceived += s => Record(s.Values);
+            // The server tells both players of a transfer and a turn start; the other's copy is the relayed one.
+            _client.OwnershipChanged += change =>
+            {
+                if (change.NewOwner != _client.LocalPlayer.ActorNumber)
+                    Interlocked.Increment(ref _counters.Unstamped);
+            };
+            _client.Turns.TurnBegan += _ =>
+            {
+                if (!_client.IsMasterClient)
+                    Interlocked.Increment(ref _counters.Unstamped);
+            };
+        }
+
+        /// <summary>In the room with an object of its own.</summary>
+        public bool IsReady => _ball != 0 && _client.Room is not null;
+
+        public bool IsPaired => IsReady && _client.Room is { PlayerCount: 2 };
+
+        public void Open(string room, int port)
+        {
+            _client.Connected += () => _client.JoinOrCreateRoom(room, new RoomOptions { MaxPlayers = 2 });
+            _client.Connect("127.0.0.1", port, "bench-capacity");
+        }
+
+        /// <summary>Begins as if the schedule had been running for <paramref name="phase"/> ticks: with the first send still to come.</summary>
+        public void Start(long now, long phase, long period)
+        {
+            _loopStart = now - phase;
+            _period = period;
+            while (_next < _sends.Length && _sends[_next].AtTicks < phase)
+                _next++;
+            if (_next == _sends.Length)
+            {
+                _next = 0;
+                _loopStart += _period;
+            }
+        }
+
+        public void Pump(long now)
+        {
+            while (_sends.Length > 0 && _loopStart != long.MaxValue)
+            {
+                var send = _sends[_next];
+                var due = _loopStart + send.AtTicks;
+                if (due > now)
+                    break;
+                if (now - due > LateTicks)
+                    Interlocked.Increment(ref _counters.Late);
+                else if (SendSchedule.Send(_client, _ball, send))
+                    Interlocked.Increment(ref _counters.Sent);
+                if (++_next == _sends.Length)
+                {
+                    _next = 0;
+                    _loopStart += _period;
+                }
+            }
+            _client.Service();
+        }
+
+        private void Record(object?[] values)
+        {
+            if (values is not [int stamp, ..])
+                return;
+            _counters.Delays.Record(SendSchedule.MicrosecondsSince(stamp));
+            Interlocked.Increment(ref _counters.Delivered);
+        }
+
+        private void Fail()
+        {
+            if (_failed)
+                return;
+            _failed = true;
+            Interlocked.Increment(ref _counters.Failed);
+        }
+
+        public void Dispose() => _client.Dispose();
+    }
+}
