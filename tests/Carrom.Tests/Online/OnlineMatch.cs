@@ -54,6 +54,20 @@ internal sealed class OnlineMatch : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs both computers' frames until <paramref name="condition"/> holds, counting game frames
+    /// rather than wall time (a long match is long by its frames); fails after <paramref name="frameCap"/> frames.
+    /// </summary>
+    public void UntilWithin(Func<bool> condition, int frameCap, Func<string> what)
+    {
+        for (var frames = 0; !condition(); frames += 4)
+        {
+            if (frames >= frameCap)
+                throw new Xunit.Sdk.XunitException($"{what()} after {frameCap} frames; server log:\n{log}");
+            Task.WaitAll([.. Both.Select(p => p.Frames(4))]);
+        }
+    }
+
     /// <summary>Both clients have begun the match and the first shooter's striker waits on its baseline.</summary>
     public void UntilBothReady() =>
         Until(() => master.Get(() => master.match.gameStarted) && joiner.Get(() => joiner.match.gameStarted) && Shooter is not null,
