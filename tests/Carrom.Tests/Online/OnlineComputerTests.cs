@@ -1,23 +1,32 @@
 using Carrom.Game.Computer;
+using Carrom.Server;
 
 namespace Carrom.Tests.Online;
 
 [Collection(OnlineCollection.Name)]
 public sealed class OnlineComputerTests
 {
-    /// <summary>Frames each client may run before the match counts as stuck: twenty minutes of play.</summary>
-    private const int FrameCap = 60 * 60 * 20;
+    /// <summary>Frames without a shot, a score or a turn changing hands before the match counts as stuck: three minutes of play.</summary>
+    private const int StallFrames = 60 * 60 * 3;
+
+    /// <summary>Frames a whole match may take: three hours of play, far beyond any match seen.</summary>
+    private const int FrameCap = 60 * 60 * 60 * 3;
 
     [Fact]
     public void Two_computers_play_a_whole_online_match_to_a_winner_and_both_boards_agree()
     {
-        using var m = new OnlineMatch(seed: 3);
+        // Headless frames run many times faster than the clock, so a whole match's honest traffic
+        // would pass the per-client message rate meant for real time, and a dropped turn hand-over stalls it.
+        using var m = new OnlineMatch(seed: 3, options: new ServerOptions { MessagesPerSecond = 1e6, MessageBurst = 1e6 });
         var computers = m.Both.Select(p => (player: p, computer: p.SeatComputer(ComputerLevel.Medium))).ToList();
 
-        m.UntilWithin(() => m.Both.All(p => p.Get(() => p.match.isGameOver)), FrameCap,
-            () => "no winner yet: " + string.Join("; ", computers.Select(c => c.player.Get(() =>
-                $"{c.player.name} scores {c.player.match.playerScore}-{c.player.match.opponentScore}, turn {c.player.match.isPlayerTurn}, ended {c.player.match.turnEnded}, "
-                + $"may shoot {c.player.match.MayShoot}, thinking {c.computer.isThinking}, striker at {c.player.match.ownStriker?.transform.position}, shooter {c.player.match.shooterActor}/{c.player.match.currentShooter} me {c.player.match.ownActor}, dropped {c.player.match.link.droppedCalls} '{c.player.match.link.lastDroppedCall}', away {c.player.match.opponentAway}, queen {c.player.match.queenPending}/{c.player.match.queenCovered}, pieces {string.Join(",", c.player.match.pucks.Where(x => x.networkView is {Exists: true}).Select(x => $"{x.puckcolor.suit}@{x.body.transform.position} v{x.body.velocity} c{x.body.GetComponent<Carrom.Engine.CircleCollider2D>()!.enabled}"))}, moving {c.player.match.strikerAnimator?.isMoving}, opp striker moving {c.player.match.opponentStriker?.GetComponent<Carrom.Game.Board.StrikerAnimator>()?.isMoving} kinematic {c.player.match.opponentStriker?.GetComponent<Carrom.Engine.Rigidbody2D>()?.isKinematic} v {c.player.match.opponentStriker?.GetComponent<Carrom.Engine.Rigidbody2D>()?.velocity} at {c.player.match.opponentStriker?.transform.position}, own v {c.player.match.ownStriker?.GetComponent<Carrom.Engine.Rigidbody2D>()?.velocity}"))));
+        string State() => string.Join("; ", computers.Select(c => c.player.Get(() =>
+        {
+            var match = c.player.match;
+            return $"{c.player.name} {match.playerScore}-{match.opponentScore}, my turn {match.isPlayerTurn}, shot taken {match.turnEnded}, "
+                + $"may shoot {match.MayShoot}, thinking {c.computer.isThinking}, shooter {match.shooterActor}, striker at {match.ownStriker?.transform.position}";
+        })));
+        m.UntilWithin(() => m.Both.All(p => p.Get(() => p.match.isGameOver)), State, StallFrames, FrameCap, () => "no winner yet: " + State());
 
         var masterWon = m.master.Get(() => m.master.match.localPlayerWon);
         Assert.NotEqual(masterWon, m.joiner.Get(() => m.joiner.match.localPlayerWon));
