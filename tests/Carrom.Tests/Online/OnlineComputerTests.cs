@@ -1,5 +1,8 @@
+using System.Numerics;
 using Carrom.Game.Computer;
+using Carrom.Game.Net;
 using Carrom.Server;
+using static Carrom.Game.Board.BoardGeometry;
 
 namespace Carrom.Tests.Online;
 
@@ -42,5 +45,37 @@ public sealed class OnlineComputerTests
             Assert.Equal(player.Get(() => player.match.IsBottom), board.shooterBaselineY < 0);
         }
         Assert.All(m.Both, p => Assert.Equal("", p.Get(() => p.match.link.lastDroppedCall)));
+    }
+
+    /// <summary>Seeds of the master client's draw: 3 lets the master client (the unturned board) shoot first, 1 the joiner (the turned one).</summary>
+    [Theory]
+    [InlineData(ComputerLevel.Hard, 3, true)]
+    [InlineData(ComputerLevel.Hard, 1, true)]
+    [InlineData(ComputerLevel.Medium, 1, false)]
+    public void Pockets_its_own_piece_from_a_pockets_lip_from_either_end_of_the_board(ComputerLevel level, int seed, bool farPocket)
+    {
+        using var m = new OnlineMatch(seed, options: new ServerOptions { MessagesPerSecond = 1e6, MessageBurst = 1e6 });
+        var shooter = m.WaitForShooter("the first turn");
+        var bottom = shooter.Get(() => shooter.match.IsBottom);
+        var own = shooter.Get(() => shooter.match.playerColor);
+        m.ClearBoard();
+        var ids = m.master.Get(() => m.master.match.pucks.Where(p => p.puckcolor.suit == own).Select(p => ((NetworkIdentity)p.networkView!).viewId).ToList());
+        // The far pockets lie beyond the centre line from the shooter's baseline.
+        var centre = PocketCentres.First(c => c.X > 0 && (c.Y > 0) == (bottom == farPocket));
+        var lip = centre - Vector2.Normalize(centre) * (PocketRadius + 0.03f);
+        foreach (var player in m.Both)
+        {
+            player.Place(ids[0], lip);
+            player.Place(ids[1], new Vector2(-0.5f, 0.4f));
+        }
+
+        shooter.SeatComputer(level);
+        m.UntilWithin(() => shooter.Get(() => shooter.match.turnEnded), () => "", StallFrames, FrameCap, () => "the computer never shot");
+        m.UntilWithin(() => shooter.Get(() => !shooter.match.turnEnded || !shooter.match.isPlayerTurn), () => "", StallFrames, FrameCap, () => "the shot was never judged");
+
+        // Other pieces may drop with it: the rest stand in rows along the top edge.
+        Assert.InRange(shooter.Get(() => shooter.match.playerScore), 1, 9);
+        Assert.DoesNotContain(ids[0], shooter.Get(() => shooter.match.pucks.Where(p => p.networkView is { Exists: true }).Select(p => ((NetworkIdentity)p.networkView!).viewId).ToList()));
+        Assert.True(shooter.Get(() => shooter.match.isPlayerTurn), "a pocketed piece earns the shooter another shot");
     }
 }
