@@ -79,12 +79,13 @@ public sealed class NetCapacitySuite : IBenchmarkSuite
         // Ten rooms an address at most: well inside the server's per-address limits on connections and room creation.
         var addressesPerProcess = (int)Math.Ceiling(Math.Max(16, options.RoomSteps[^1] / 10.0) / options.LoadProcesses);
         var label = Label(variant, shape);
-        output.WriteLine($"net.capacity_setup: run {run}, {label}: server `carrom server --port P{(variant.Count > 0 ? " " + string.Join(' ', variant) : "")}` "
+        var program = options.ServerDll == ServerProcess.BesideBenchmarks ? "carrom" : options.ServerDll;
+        output.WriteLine($"net.capacity_setup: run {run}, {label}: server `{program} server --port P{(variant.Count > 0 ? " " + string.Join(' ', variant) : "")}` "
             + (options.Pin ? $"on CPUs {serverCpus}, " : "unpinned, ")
             + $"{options.LoadProcesses} load processes x {threads} threads" + (options.Pin ? $" on CPUs {loadCpus}" : "")
             + $", clients from {addressesPerProcess * options.LoadProcesses} addresses {LoadCommand.Address(0)}-{LoadCommand.Address(addressesPerProcess * options.LoadProcesses - 1)}"
             + $", {schedule.MessagesPerSecondPerRoom:0.0} messages a second a room");
-        using var server = ServerProcess.Start(variant, options.Pin ? serverCpus : null);
+        using var server = ServerProcess.Start(variant, options.Pin ? serverCpus : null, options.ServerDll);
         Thread.Sleep(1000);
         var emptyRss = server.ResidentBytes;
         var loads = new List<LoadProcess>();
