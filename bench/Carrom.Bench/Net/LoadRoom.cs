@@ -16,7 +16,7 @@ namespace Carrom.Bench.Net;
 /// </summary>
 internal sealed class LoadRoom(SendSchedule schedule, string name, IPAddress from, int port, long phaseTicks, LoadCounters counters, Action<LoadRoom.Client> watch) : IDisposable
 {
-    private readonly Client[] _clients = [new(schedule.Sides[0], counters, from), new(schedule.Sides[1], counters, from)];
+    private readonly Client[] _clients = Pair(new(schedule.Sides[0], counters, from), new(schedule.Sides[1], counters, from));
     private bool _secondOpened;
     private bool _started;
 
@@ -42,6 +42,13 @@ internal sealed class LoadRoom(SendSchedule schedule, string name, IPAddress fro
         }
         foreach (var client in _clients)
             client.Tick(now);
+    }
+
+    private static Client[] Pair(Client first, Client second)
+    {
+        first.Peer = second;
+        second.Peer = first;
+        return [first, second];
     }
 
     private void Open(Client client)
@@ -80,6 +87,14 @@ internal sealed class LoadRoom(SendSchedule schedule, string name, IPAddress fro
         private long _lastService;
         private bool _failed;
 
+        /// <summary>
+        /// Send stamps of the transfers and turn starts this client sent that the other has not heard
+        /// of yet. Those messages have no room for a stamp, but the server relays each sender's
+        /// reliable messages in order and both clients of a room run on one thread, so the other
+        /// takes the oldest stamp when it hears of one.
+        /// </summary>
+        private readonly Queue<int> _transfers = new(), _turns = new();
+
         public Client(ScheduledSend[] sends, LoadCounters counters, IPAddress from)
         {
             _sends = sends;
@@ -101,14 +116,17 @@ internal sealed class LoadRoom(SendSchedule schedule, string name, IPAddress fro
             _client.OwnershipChanged += change =>
             {
                 if (change.NewOwner != _client.LocalPlayer.ActorNumber)
-                    Interlocked.Increment(ref _counters.Unstamped);
+                    RecordFrom(Peer._transfers);
             };
             _client.Turns.TurnBegan += _ =>
             {
                 if (!_client.IsMasterClient)
-                    Interlocked.Increment(ref _counters.Unstamped);
+                    RecordFrom(Peer._turns);
             };
         }
+
+        /// <summary>The room's other client.</summary>
+        public Client Peer { get; set; } = null!;
 
         /// <summary>The client's socket, there from <see cref="Open"/> on.</summary>
         public Socket Socket { get; private set; } = null!;
@@ -161,6 +179,10 @@ internal sealed class LoadRoom(SendSchedule schedule, string name, IPAddress fro
                 {
                     Interlocked.Increment(ref _counters.Sent);
                     sent = true;
+                    if (send.Op == ClientOp.TransferOwnership)
+                        _transfers.Enqueue(SendSchedule.StampNow());
+                    else if (send.Op == ClientOp.BeginTurn)
+                        _turns.Enqueue(SendSchedule.StampNow());
                 }
                 if (++_next == _sends.Length)
                 {
@@ -174,8 +196,20 @@ internal sealed class LoadRoom(SendSchedule schedule, string name, IPAddress fro
 
         private void Record(object?[] values)
         {
-            if (values is not [int stamp, ..])
-                return;
+            if (values is [int stamp, ..])
+                Record(stamp);
+        }
+
+        private void RecordFrom(Queue<int> stamps)
+        {
+            if (stamps.TryDequeue(out var stamp))
+                Record(stamp);
+            else
+                Interlocked.Increment(ref _counters.Unstamped);
+        }
+
+        private void Record(int stamp)
+        {
             _counters.Delays.Record(SendSchedule.MicrosecondsSince(stamp));
             Interlocked.Increment(ref _counters.Delivered);
         }
