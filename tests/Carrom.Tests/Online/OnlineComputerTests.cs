@@ -19,15 +19,18 @@ public sealed class OnlineComputerTests
     public void Two_computers_play_a_whole_online_match_to_a_winner_and_both_boards_agree()
     {
         // Headless frames run many times faster than the clock, so a whole match's honest traffic
-        // would pass the per-client message rate meant for real time, and a dropped turn hand-over stalls it.
-        using var m = new OnlineMatch(seed: 3, options: new ServerOptions { MessagesPerSecond = 1e6, MessageBurst = 1e6 });
+        // would pass the per-client message rate meant for real time, and a dropped turn hand-over
+        // stalls it. On a loaded machine they may also run slower than the clock: a turn clock of an
+        // hour keeps time-outs, which other tests cover, out of a match that is about the computer.
+        using var m = new OnlineMatch(seed: 3, options: new ServerOptions { MessagesPerSecond = 1e6, MessageBurst = 1e6 }, turnTime: 3600f);
         var computers = m.Both.Select(p => (player: p, computer: p.SeatComputer(ComputerLevel.Medium))).ToList();
 
         string State() => string.Join("; ", computers.Select(c => c.player.Get(() =>
         {
             var match = c.player.match;
             return $"{c.player.name} {match.playerScore}-{match.opponentScore}, my turn {match.isPlayerTurn}, shot taken {match.turnEnded}, "
-                + $"may shoot {match.MayShoot}, thinking {c.computer.isThinking}, shooter {match.shooterActor}, striker at {match.ownStriker?.transform.position}";
+                + $"may shoot {match.MayShoot}, opponent away {match.opponentAway}, slides {match.strikerAnimator?.slideIn.active}/{match.strikerAnimator?.slideBack.active}/{match.strikerAnimator?.slideOut.active}, "
+                + $"thinking {c.computer.isThinking}, shooter {match.shooterActor}, striker at {match.ownStriker?.transform.position}";
         })));
         m.UntilWithin(() => m.Both.All(p => p.Get(() => p.match.isGameOver)), State, StallFrames, FrameCap, () => "no winner yet: " + State());
 
