@@ -14,7 +14,8 @@ namespace Carrom.Bench.Online;
 /// One computer of an online match without a window: the real scene "在线的" in a host on a
 /// thread of its own (its controllers are kept per thread), a scripted pointer, its own
 /// preferences, and a connection that counts what it sends (and shows each send, with the frame
-/// it was sent in, to <paramref name="onSend"/> when given).
+/// it was sent in, to <paramref name="onSend"/> when given). Its matches are with other bench
+/// clients only, unless <paramref name="networkVersion"/> is null: then it meets the game's players.
 /// </summary>
 internal sealed class HeadlessClient : IDisposable
 {
@@ -23,7 +24,7 @@ internal sealed class HeadlessClient : IDisposable
     private readonly ScriptedInput _input = new();
     private GameHost _host = null!;
 
-    public HeadlessClient(string name, int port, int seed, FrameSendObserver? onSend = null)
+    public HeadlessClient(string name, int port, int seed, FrameSendObserver? onSend = null, string? networkVersion = "carrom_bench")
     {
         _thread = new Thread(() =>
         {
@@ -40,7 +41,7 @@ internal sealed class HeadlessClient : IDisposable
             _host.Services.Set<IOnlineConnector>(new Connector(port, this, onSend));
             _host.Prefs.SetString("name", name);
             var session = _host.Scene.CreateObject("Session").AddComponent<LevelManager>();
-            session.networkVersion = "carrom_bench";
+            session.networkVersion = networkVersion ?? session.networkVersion;
             _host.LoadSceneNow(OnlineScene.Name);
         });
     }
