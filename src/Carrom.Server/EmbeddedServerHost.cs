@@ -37,7 +37,9 @@ public sealed class EmbeddedServerHost : IDisposable
         var endPoint = new IPEndPoint(IPAddress.Loopback, port);
         if (ServerProbe.IsAnswering(endPoint, ProbeTimeout))
             return new EmbeddedServerHost(null);
-        var server = new RoomServer(new ServerOptions { Bind = IPAddress.Loopback, Port = port }, log: log);
+        // Two windows need no second worker, and one worker keeps the port to itself, so a window that
+        // loses the race to start a server fails to bind instead of briefly sharing the winner's port.
+        var server = new RoomServer(new ServerOptions { Bind = IPAddress.Loopback, Port = port, Workers = 1 }, log: log);
         if (server.Start())
             return new EmbeddedServerHost(server);
         server.Dispose();

@@ -22,7 +22,11 @@ internal sealed partial class PushPacer : IDisposable
     }
 
     /// <summary>Called when a worker has deferred a push.</summary>
-    public void Wake() => _wake.Set();
+    public void Wake()
+    {
+        if (!_stopping)
+            _wake.Set();
+    }
 
     private void Run()
     {

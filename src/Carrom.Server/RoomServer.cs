@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using Carrom.Net;
 using Carrom.Net.Protocol;
@@ -114,9 +113,13 @@ public sealed partial class RoomServer : IDisposable
         var v4 = isV6 ? bind.Equals(IPAddress.IPv6Any) ? IPAddress.Any : IPAddress.Loopback : bind;
         var v6 = isV6 ? bind : IPAddress.IPv6None;
         var port = _options.Port;
+        var shared = _shards.Length > 1;
+        // A known port is claimed before any socket joins it, so a second server never takes a client even for a moment.
+        if (shared && port != 0 && !ClaimPort(port))
+            return false;
         foreach (var shard in _shards)
         {
-            if (!shard.Manager.Start(v4, v6, port) || shard.Index == 0 && _shards.Length > 1 && !ClaimPort(shard.Manager.LocalPort))
+            if (!shard.Manager.Start(v4, v6, port) || shared && port == 0 && !ClaimPort(shard.Manager.LocalPort))
             {
                 StopWorkers();
                 return false;

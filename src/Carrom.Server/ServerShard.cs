@@ -12,8 +12,8 @@ namespace Carrom.Server;
 /// </summary>
 internal sealed class ServerShard(int index, NetManager manager)
 {
-    /// <summary>Pushes are spaced by this much per connected peer, so visiting idle peers takes at most a fifth of the thread.</summary>
-    private static readonly long SpacingTicksPerPeer = Stopwatch.Frequency / 4_000_000;
+    /// <summary>Pushes are spaced by this much per connected peer, so visiting idle peers takes at most a twentieth of the thread.</summary>
+    private static readonly long SpacingTicksPerPeer = Stopwatch.Frequency / 1_000_000;
 
     private long _lastPush;
     private int _deferred;

@@ -3,10 +3,11 @@ using Carrom.Engine;
 using Carrom.Game.Board;
 using Carrom.Game.Match;
 using Carrom.Game.Match.Offline;
+using Carrom.Game.Match.Online;
 
 namespace Carrom.Game.Computer;
 
-/// <summary>Copies a running offline match into a <see cref="BoardSnapshot"/>; to be called on the frame loop only.</summary>
+/// <summary>Copies a running match into a <see cref="BoardSnapshot"/>; to be called on the frame loop only.</summary>
 public static class MatchSnapshot
 {
     /// <summary>The board as the side now shooting sees it.</summary>
@@ -38,6 +39,36 @@ public static class MatchSnapshot
             match.queenCovered,
             match.targetScore,
             first);
+    }
+
+    /// <summary>
+    /// An online board as this computer's player sees it, on its own turn: the rules judge the
+    /// shooter first, and the other computer's pending queen is not known here, so it counts as none.
+    /// </summary>
+    public static BoardSnapshot Take(CarromGameManager match)
+    {
+        var slider = (match.IsBottom ? match.strikerMoverDown : match.strikerMoverUp).RequireComponent<StrikerMover>();
+        var aim = match.strikerScript ?? throw new InvalidOperationException("the online match has no striker of its own yet");
+        var baseline = match.IsBottom ? BoardGeometry.BottomBaseline : BoardGeometry.TopBaseline;
+        var pieces = new List<PieceSpot>();
+        foreach (var puck in match.pucks)
+        {
+            if (puck.networkView is not { Exists: true } || puck.body.gameObject.GetComponent<CircleCollider2D>() is not { enabled: true })
+                continue;
+            var p = puck.body.transform.position;
+            pieces.Add(new PieceSpot(new Vector2(p.X, p.Y), puck.puckcolor.suit));
+        }
+        return new BoardSnapshot(
+            pieces,
+            new SideState(match.playerColor, match.playerScore, match.queenPending),
+            new SideState(match.opponentColor, match.opponentScore, false),
+            baseline.Y,
+            slider.leftEnd.position.X,
+            slider.rightEnd.position.X,
+            new Vector2(aim.shootingPowerX, aim.shootingPowerY),
+            match.queenCovered,
+            match.targetScore,
+            true);
     }
 
     private static SideState Side(OfflineSide side) => new(side.color, side.score, side.queenPending);

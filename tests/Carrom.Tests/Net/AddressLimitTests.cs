@@ -25,8 +25,12 @@ public sealed class AddressLimitTests
 
         Assert.Equal(DisconnectCause.ServerFull, third.Disconnects[0]);
         Assert.True(elsewhere.Net.IsConnected);
-        // A connect request repeated before the refusal arrived is refused again.
+        // A connect request repeated before the refusal arrived is refused again, and logged once.
         Assert.True(net.Server.Stats.RefusedConnections >= 1);
+        var refusals = net.Log.ToString().Split('\n').Where(l => l.Contains("refusing connections from 127.0.0.1", StringComparison.Ordinal)).ToList();
+        Assert.Single(refusals);
+        Assert.Contains("at most 2 connections from one address", refusals[0]);
+        Assert.Contains("--address-limit", refusals[0]);
 
         first.Net.Disconnect();
         net.Until(() => net.Server.ClientCount == 2, "the first connection is gone on the server");

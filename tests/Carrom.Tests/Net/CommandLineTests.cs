@@ -50,8 +50,22 @@ public sealed class CommandLineTests
     {
         Assert.True(ServerCommand.TryParse([], out var options, out _));
         Assert.Equal((IPAddress.Loopback, NetDefaults.DefaultPort), (options.Bind, options.Port));
-        Assert.True(ServerCommand.TryParse(["--bind", "0.0.0.0", "--port", "5000"], out options, out _));
-        Assert.Equal((IPAddress.Any, 5000), (options.Bind, options.Port));
+        Assert.True(ServerCommand.TryParse(["--bind", "0.0.0.0", "--port", "5000", "--workers", "3"], out options, out _));
+        Assert.Equal((IPAddress.Any, 5000, 3), (options.Bind, options.Port, options.Workers));
+    }
+
+    [Fact]
+    public void AddressLimitRaisesEveryBudgetOfAnAddressTogether()
+    {
+        var defaults = new ServerOptions();
+        Assert.True(ServerCommand.TryParse(["--address-limit", "6400"], out var options, out _));
+        Assert.Equal(6400, options.MaxClientsPerAddress);
+        Assert.Equal(100 * defaults.MaxUnansweredPerAddress, options.MaxUnansweredPerAddress);
+        Assert.Equal(100 * defaults.FailedJoinBurstPerAddress, options.FailedJoinBurstPerAddress);
+        Assert.Equal(100 * defaults.RoomCreationBurstPerAddress, options.RoomCreationBurstPerAddress);
+        Assert.Equal(100 * defaults.RoomCreationsPerSecondPerAddress, options.RoomCreationsPerSecondPerAddress);
+        // The budgets of one connection and the server's own cap are not an address's.
+        Assert.Equal((defaults.RoomCreationBurst, defaults.MaxClients), (options.RoomCreationBurst, options.MaxClients));
     }
 
     public static TheoryData<string[], string> BadOptions => new()
@@ -61,6 +75,10 @@ public sealed class CommandLineTests
         { ["--port", "http"], "from 1 to 65535" },
         { ["--bind", "everywhere"], "not an IP address" },
         { ["--verbose"], "unknown option '--verbose'" },
+        { ["--workers", "0"], "from 1 to 64" },
+        { ["--workers", "many"], "from 1 to 64" },
+        { ["--address-limit", "-5"], "--address-limit '-5' must be a number" },
+        { ["--address-limit"], "--address-limit needs a value" },
     };
 
     [Theory]
