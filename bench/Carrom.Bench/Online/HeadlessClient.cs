@@ -15,7 +15,8 @@ namespace Carrom.Bench.Online;
 /// One computer of an online match without a window: the real scene "在线的" in a host on a
 /// thread of its own (its controllers are kept per thread), a scripted pointer, its own
 /// preferences, and a connection that counts what it sends (and shows each send, with the frame
-/// it was sent in, to <paramref name="onSend"/> when given).
+/// it was sent in, to <paramref name="onSend"/> when given). Its matches are with other bench
+/// clients only, unless <paramref name="networkVersion"/> is null: then it meets the game's players.
 /// </summary>
 internal sealed class HeadlessClient : IDisposable
 {
@@ -29,7 +30,7 @@ internal sealed class HeadlessClient : IDisposable
 
     /// <param name="realTime">Frames run no faster than 60 a second of wall-clock time, so the network carries
     /// messages at the pace it would for people; otherwise as fast as they can.</param>
-    public HeadlessClient(string name, int port, int seed, FrameSendObserver? onSend = null, bool realTime = false)
+    public HeadlessClient(string name, int port, int seed, FrameSendObserver? onSend = null, string? networkVersion = "carrom_bench", bool realTime = false)
     {
         _realTime = realTime;
         _thread = new Thread(() =>
@@ -47,7 +48,7 @@ internal sealed class HeadlessClient : IDisposable
             _host.Services.Set<IOnlineConnector>(new Connector(port, this, onSend));
             _host.Prefs.SetString("name", name);
             var session = _host.Scene.CreateObject("Session").AddComponent<LevelManager>();
-            session.networkVersion = "carrom_bench";
+            session.networkVersion = networkVersion ?? session.networkVersion;
             _host.LoadSceneNow(OnlineScene.Name);
         });
     }
