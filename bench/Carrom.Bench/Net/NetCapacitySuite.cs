@@ -18,8 +18,9 @@ namespace Carrom.Bench.Net;
 /// "match": both sides of a recorded match replayed at its own pace, looping, each room starting
 /// at a random moment of it. The recording (bench/match-recording.txt) was made with
 /// `record-match FILE`: the `online` suite's scripted match, two headless clients running the real
-/// online scene against a room server, every message each client handed its connection logged with
-/// its frame (60 a second), operation, delivery, size and call target. Replayed calls, events and
+/// online scene against a room server in real time, the shooter taking a second to think and a
+/// second on the slider before each shot; every message each client handed its connection logged
+/// with its frame (60 a second), operation, delivery, size and call target. Replayed calls, events and
 /// streams carry a stamp and are padded to the recorded size (a call recorded without arguments
 /// grows by the stamp's five bytes). Ownership transfers and turn starts, which have no room for a
 /// stamp, are timed by the room's two clients between themselves (they share a thread); a destroy
