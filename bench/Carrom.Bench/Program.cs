@@ -27,6 +27,8 @@ public static class Program
             return Net.LoadCommand.Run(loadArgs);
         if (args is [Online.MatchRecorder.Command, var recordingFile])
             return Online.MatchRecorder.Run(recordingFile, Console.Out);
+        if (args is [Online.OnlineComputerCommand.Name, .. var computerArgs])
+            return Online.OnlineComputerCommand.Run(computerArgs, Console.Out);
         if (args is [Board.BreakSound.PlayCommand, var log])
             return Board.BreakSound.Play(log);
         if (args is [Board.BreakSound.MeasureCommand, var recording, var playLog])

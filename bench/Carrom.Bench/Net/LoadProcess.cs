@@ -36,6 +36,9 @@ internal sealed class LoadProcess : IDisposable
         return new LoadProcess(process);
     }
 
+    /// <summary>CPU seconds (user and system) the load process has used so far.</summary>
+    public double CpuSeconds => ProcessFigures.CpuSeconds(_process.Id);
+
     public void Grow(int rooms) => Expect(Ask($"grow {rooms.ToString(CultureInfo.InvariantCulture)}"), "ok");
 
     public (int Paired, int Failed) Status()

@@ -18,11 +18,14 @@ namespace Carrom.Bench.Net;
 /// "match": both sides of a recorded match replayed at its own pace, looping, each room starting
 /// at a random moment of it. The recording (bench/match-recording.txt) was made with
 /// `record-match FILE`: the `online` suite's scripted match, two headless clients running the real
-/// online scene against a room server, every message each client handed its connection logged with
-/// its frame (60 a second), operation, delivery, size and call target. Replayed calls, events and
+/// online scene against a room server in real time, the shooter taking a second to think and a
+/// second on the slider before each shot; every message each client handed its connection logged
+/// with its frame (60 a second), operation, delivery, size and call target. Replayed calls, events and
 /// streams carry a stamp and are padded to the recorded size (a call recorded without arguments
-/// grows by the stamp's five bytes); ownership transfers, turn starts and destroys are sent for the
-/// server's work and counted but not timed; time requests are not replayed, since every client sends its own.
+/// grows by the stamp's five bytes). Ownership transfers and turn starts, which have no room for a
+/// stamp, are timed by the room's two clients between themselves (they share a thread); a destroy
+/// names an object never made, so the server looks it up and answers only its sender; time
+/// requests are not replayed, since every client sends its own.
 /// </summary>
 public sealed class NetCapacitySuite : IBenchmarkSuite
 {
@@ -79,12 +82,13 @@ public sealed class NetCapacitySuite : IBenchmarkSuite
         // Ten rooms an address at most: well inside the server's per-address limits on connections and room creation.
         var addressesPerProcess = (int)Math.Ceiling(Math.Max(16, options.RoomSteps[^1] / 10.0) / options.LoadProcesses);
         var label = Label(variant, shape);
-        output.WriteLine($"net.capacity_setup: run {run}, {label}: server `carrom server --port P{(variant.Count > 0 ? " " + string.Join(' ', variant) : "")}` "
+        var program = options.ServerDll == ServerProcess.BesideBenchmarks ? "carrom" : options.ServerDll;
+        output.WriteLine($"net.capacity_setup: run {run}, {label}: server `{program} server --port P{(variant.Count > 0 ? " " + string.Join(' ', variant) : "")}` "
             + (options.Pin ? $"on CPUs {serverCpus}, " : "unpinned, ")
             + $"{options.LoadProcesses} load processes x {threads} threads" + (options.Pin ? $" on CPUs {loadCpus}" : "")
             + $", clients from {addressesPerProcess * options.LoadProcesses} addresses {LoadCommand.Address(0)}-{LoadCommand.Address(addressesPerProcess * options.LoadProcesses - 1)}"
             + $", {schedule.MessagesPerSecondPerRoom:0.0} messages a second a room");
-        using var server = ServerProcess.Start(variant, options.Pin ? serverCpus : null);
+        using var server = ServerProcess.Start(variant, options.Pin ? serverCpus : null, options.ServerDll);
         Thread.Sleep(1000);
         var emptyRss = server.ResidentBytes;
         var loads = new List<LoadProcess>();
@@ -158,6 +162,7 @@ public sealed class NetCapacitySuite : IBenchmarkSuite
         foreach (var load in loads)
             load.Reset();
         var cpuBefore = server.CpuSeconds;
+        var loadCpuBefore = loads.Sum(l => l.CpuSeconds);
         var window = Stopwatch.StartNew();
         var planned = Math.Max(options.MinSeconds, 1.1 * options.MinMessages / (rooms * schedule.MessagesPerSecondPerRoom));
         Thread.Sleep(TimeSpan.FromSeconds(Math.Min(planned, WindowCap.TotalSeconds)));
@@ -183,9 +188,10 @@ public sealed class NetCapacitySuite : IBenchmarkSuite
         }
         var seconds = window.Elapsed.TotalSeconds;
         var cpu = server.CpuSeconds - cpuBefore;
+        var loadCpu = loads.Sum(l => l.CpuSeconds) - loadCpuBefore;
         return new StepResult(rooms, seconds, merged.Sent, merged.Delivered, merged.Unstamped, merged.Late,
             merged.Delays.Percentile(50) / 1000, merged.Delays.Percentile(99) / 1000, merged.Passes.Percentile(99) / 1000,
-            cpu, server.ResidentBytes, emptyRss);
+            loadCpu / seconds, cpu, server.ResidentBytes, emptyRss);
     }
 
     private static string Label(IReadOnlyList<string> variant, string shape) => variant.Count == 0 ? shape : $"{shape} [{string.Join(' ', variant)}]";

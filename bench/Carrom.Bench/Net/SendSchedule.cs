@@ -17,8 +17,9 @@ internal sealed record ScheduledSend(long AtTicks, ClientOp Op, Delivery Deliver
 /// <summary>
 /// What each of a room's two load clients sends, and when, repeated every period. Remote calls,
 /// raised events and streams carry the send time (<see cref="StampNow"/>) as their first value, so
-/// the receiver measures every one's delay. Ownership transfers, turn starts and destroys have no
-/// room for a stamp; they are sent for the server's work and counted, not timed.
+/// the receiver measures every one's delay. Ownership transfers and turn starts have no room for a
+/// stamp: the room's two clients time them between themselves (<see cref="LoadRoom"/>). A destroy
+/// is sent for the server's work only: the server answers its sender, and nobody else hears of it.
 /// </summary>
 internal sealed class SendSchedule
 {

@@ -27,10 +27,16 @@ internal sealed class ServerProcess : IDisposable
 
     public int Id => _process.Id;
 
-    /// <summary>Starts the server with <paramref name="extraArgs"/> after its port, on the CPUs <paramref name="cpus"/> (taskset's list) when given.</summary>
-    public static ServerProcess Start(IReadOnlyList<string>? extraArgs = null, string? cpus = null)
+    /// <summary>The desktop program built beside the benchmarks, in their configuration.</summary>
+    public static string BesideBenchmarks => Path.Combine(AppContext.BaseDirectory, "carrom.dll");
+
+    /// <summary>
+    /// Starts the server of <paramref name="program"/> (by default the one beside the benchmarks) with
+    /// <paramref name="extraArgs"/> after its port, on the CPUs <paramref name="cpus"/> (taskset's list) when given.
+    /// </summary>
+    public static ServerProcess Start(IReadOnlyList<string>? extraArgs = null, string? cpus = null, string? program = null)
     {
-        var program = Path.Combine(AppContext.BaseDirectory, "carrom.dll");
+        program ??= BesideBenchmarks;
         for (var port = FirstPort; port <= LastPort; port++)
         {
             if (ServerProbe.IsAnswering(new IPEndPoint(IPAddress.Loopback, port), TimeSpan.FromMilliseconds(200)))

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Carrom.Engine;
+using Carrom.Game.Board;
 using Carrom.Game.Match.Online;
 using Carrom.Game.Menu;
 using Carrom.Game.Net;
@@ -14,17 +15,24 @@ namespace Carrom.Bench.Online;
 /// One computer of an online match without a window: the real scene "在线的" in a host on a
 /// thread of its own (its controllers are kept per thread), a scripted pointer, its own
 /// preferences, and a connection that counts what it sends (and shows each send, with the frame
-/// it was sent in, to <paramref name="onSend"/> when given).
+/// it was sent in, to <paramref name="onSend"/> when given). Its matches are with other bench
+/// clients only, unless <paramref name="networkVersion"/> is null: then it meets the game's players.
 /// </summary>
 internal sealed class HeadlessClient : IDisposable
 {
     private readonly BlockingCollection<Action> _work = [];
     private readonly Thread _thread;
     private readonly ScriptedInput _input = new();
+    private readonly bool _realTime;
     private GameHost _host = null!;
+    private System.Diagnostics.Stopwatch? _pace;
+    private long _pacedFrames;
 
-    public HeadlessClient(string name, int port, int seed, FrameSendObserver? onSend = null)
+    /// <param name="realTime">Frames run no faster than 60 a second of wall-clock time, so the network carries
+    /// messages at the pace it would for people; otherwise as fast as they can.</param>
+    public HeadlessClient(string name, int port, int seed, FrameSendObserver? onSend = null, string? networkVersion = "carrom_bench", bool realTime = false)
     {
+        _realTime = realTime;
         _thread = new Thread(() =>
         {
             foreach (var work in _work.GetConsumingEnumerable())
@@ -40,7 +48,7 @@ internal sealed class HeadlessClient : IDisposable
             _host.Services.Set<IOnlineConnector>(new Connector(port, this, onSend));
             _host.Prefs.SetString("name", name);
             var session = _host.Scene.CreateObject("Session").AddComponent<LevelManager>();
-            session.networkVersion = "carrom_bench";
+            session.networkVersion = networkVersion ?? session.networkVersion;
             _host.LoadSceneNow(OnlineScene.Name);
         });
     }
@@ -61,7 +69,22 @@ internal sealed class HeadlessClient : IDisposable
         return value;
     }
 
-    public Task Frames(int count) => Post(() => _host.RunFrames(count));
+    public Task Frames(int count) => Post(() =>
+    {
+        for (var i = 0; i < count; i++)
+            RunFrame();
+    });
+
+    private void RunFrame()
+    {
+        _host.Frame(FrameTime.FixedStep);
+        if (!_realTime)
+            return;
+        _pace ??= System.Diagnostics.Stopwatch.StartNew();
+        var due = TimeSpan.FromSeconds(++_pacedFrames / 60.0) - _pace.Elapsed;
+        if (due > TimeSpan.Zero)
+            Thread.Sleep(due);
+    }
 
     /// <summary>
     /// The own striker pulled sideways and let go: it flies along the baseline and touches nothing.
@@ -72,11 +95,29 @@ internal sealed class HeadlessClient : IDisposable
         var camera = Camera.Main(_host.Scene)!;
         var at = Match.ownStriker!.transform.position;
         _input.Press(camera.WorldToScreenPoint(at)).DragTo(camera.WorldToScreenPoint(at + new Vector3(0.5f, 0, 0)), 8).Release();
+        return RunGesture();
+    });
+
+    /// <summary>
+    /// The own slider's handle dragged to <paramref name="x"/> over <paramref name="frames"/> frames
+    /// and let go, as a person places the striker; returns the frames the gesture took.
+    /// </summary>
+    public int Slide(float x, int frames) => Get(() =>
+    {
+        var camera = Camera.Main(_host.Scene)!;
+        var striker = Match.ownStriker!;
+        var handle = _host.Scene.FindObjectsOfType<StrikerMover>().First(m => m.striker == striker).transform.position;
+        _input.Press(camera.WorldToScreenPoint(handle)).DragTo(camera.WorldToScreenPoint(handle with { X = x }), frames).Release();
+        return RunGesture();
+    });
+
+    private int RunGesture()
+    {
         var frames = 0;
         for (; !_input.IsIdle; frames++)
-            _host.Frame(FrameTime.FixedStep);
+            RunFrame();
         return frames;
-    });
+    }
 
     public void Place(int viewId, Vector2 at) => Do(() =>
     {

@@ -5,9 +5,10 @@ using Carrom.Server;
 namespace Carrom.Bench.Online;
 
 /// <summary>
-/// Records one whole scripted match (<see cref="ScriptedMatch"/>) through a room server in this
-/// process: every message each client hands its connection, timed by that client's own frame
-/// count, from the frame both have begun the match to its end. The `record-match FILE` command.
+/// Records one whole scripted match (<see cref="ScriptedMatch"/>, in real time, at a person's pace)
+/// through a room server in this process: every message each client hands its connection, timed by
+/// that client's own frame count, from the frame both have begun the match to its end. The
+/// `record-match FILE` command; it takes about two minutes.
 /// </summary>
 internal sealed class MatchRecorder
 {
@@ -34,10 +35,11 @@ internal sealed class MatchRecorder
             recording.Write(file,
             [
                 "One whole online match between two headless clients, recorded by `record-match` (bench/Carrom.Bench/Online/MatchRecorder.cs).",
-                "The real online scene and match code on both sides; the scripted match of the `online` suite: the first shooter covers the queen,",
-                $"then each visit pockets one own piece and taps, then taps again to pass, until one side has nine ({match.turns} shots).",
-                "Time is each client's own game clock (frames at 60 a second) from the frame both had begun the match; shots are taken at once,",
-                "so the pace is brisker than people's. Side 0 created the room (the master client), side 1 joined it.",
+                "The real online scene and match code on both sides, in real time (60 frames a second); the scripted match of the `online` suite:",
+                $"the first shooter covers the queen, then each visit pockets one own piece and shoots, then shoots again to pass, until one side has nine ({match.turns} shots).",
+                "Before each shot the shooter thinks for a second and drags its slider for a second; each shot pulls the striker back for eight frames.",
+                "Time is each client's own game clock (frames at 60 a second) from the frame both had begun the match.",
+                "Side 0 created the room (the master client), side 1 joined it.",
             ]);
         }
         output.WriteLine($"recorded {recording.Sends.Count} messages over {recording.LengthSeconds:0.0} s of game time ({match.turns} shots) to {path}");

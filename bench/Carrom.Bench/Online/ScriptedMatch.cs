@@ -12,12 +12,18 @@ namespace Carrom.Bench.Online;
 /// first shooter covers the queen at once; then at each visit the shooter puts one of its own
 /// pieces in a pocket and taps (a score and an extra shot), then taps again (the pass), until
 /// one side has nine: 35 shots, 17 passes, each with its board sync. Records what each client
-/// sent between one shot and the next, and, given a recorder, every message each one sent from
-/// the moment both had begun the match to its end.
+/// sent between one shot and the next. Given a recorder, the match runs in real time (60 frames a
+/// second of the wall clock, so messages meet the network at a person's pace and in its order) and
+/// the shooter plays like a person: a second's thought, then a second placing the striker with the
+/// slider, before each shot; every message each client sent from the moment both had begun the
+/// match to its end is recorded.
 /// </summary>
 internal sealed class ScriptedMatch(int port, int seed, MatchRecorder? recorder = null)
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
+    private const int ThinkFrames = 60;
+    private const int SlideFrames = 60;
+    private const float SlideX = 0.2f;
 
     /// <summary>Messages and bytes one client sent during one turn.</summary>
     public readonly List<(long Messages, long Bytes)> perClientTurn = [];
@@ -26,9 +32,9 @@ internal sealed class ScriptedMatch(int port, int seed, MatchRecorder? recorder 
 
     public void Play()
     {
-        using var first = new HeadlessClient("Asha", port, seed, recorder?.ObserverFor(0));
+        using var first = new HeadlessClient("Asha", port, seed, recorder?.ObserverFor(0), realTime: recorder is not null);
         Until(() => first.Get(() => first.Match.client.Room is not null), first);
-        using var second = new HeadlessClient("Ravi", port, seed + 1, recorder?.ObserverFor(1));
+        using var second = new HeadlessClient("Ravi", port, seed + 1, recorder?.ObserverFor(1), realTime: recorder is not null);
         HeadlessClient[] both = [first, second];
         Until(() => both.All(c => c.Get(() => c.Match.gameStarted)), both);
         recorder?.Begin(first.Frame, second.Frame);
@@ -58,10 +64,15 @@ internal sealed class ScriptedMatch(int port, int seed, MatchRecorder? recorder 
                     Drop(both, PuckColorType.RED);
                 Drop(both, shooter.Get(() => shooter.Match.playerColor));
             }
+            var other = both.First(c => c != shooter);
+            if (recorder is not null)
+            {
+                Task.WaitAll([.. both.Select(c => c.Frames(ThinkFrames))]);
+                other.Frames(shooter.Slide(turns % 2 == 0 ? SlideX : -SlideX, SlideFrames)).GetAwaiter().GetResult();
+            }
             _lastShooter = shooter;
             // The other computer keeps pace, so both games' clocks stay in step.
-            var gesture = shooter.Tap();
-            both.First(c => c != shooter).Frames(gesture).GetAwaiter().GetResult();
+            other.Frames(shooter.Tap()).GetAwaiter().GetResult();
             Until(() => ShooterOf(both) != shooter || both.Any(c => c.Get(() => c.Match.isGameOver)), both);
         }
     }

@@ -2,13 +2,12 @@ using System.Diagnostics;
 using System.Numerics;
 using Carrom.Engine;
 using Carrom.Game.Board;
-using Carrom.Game.Match;
 using Carrom.Game.Match.Offline;
 
 namespace Carrom.Game.Computer;
 
 /// <summary>
-/// Plays one side of an offline match as a person would, through that side's own slider and
+/// Plays one side of a match (offline, or its own client's side online) as a person would, through that side's own slider and
 /// striker: when its turn comes and the board is still, it copies the board, thinks (a few
 /// milliseconds of each frame, so the window keeps its pace), waits a natural moment, drags the handle,
 /// presses the striker, pulls back visibly and lets go. The match's gates apply to it as to
@@ -31,13 +30,14 @@ public sealed class ComputerPlayer : Component
 
     public ComputerLevel level = ComputerLevel.Medium;
 
-    /// <summary>True to play Player 1 (bottom, white); by default the computer is Player 2 (top, black).</summary>
+    /// <summary>True to play Player 1 (bottom, white) of an offline match; by default the computer is Player 2 (top, black).</summary>
     public bool playsFirstSide;
 
     /// <summary>Think a whole decision in one frame instead of a slice per frame: for headless hosts, whose frames do not follow the clock.</summary>
     public bool thinkInline;
 
-    public OfflineGameManager match = null!;
+    /// <summary>The side it plays; left unset, it takes its side of the offline match in its scene.</summary>
+    public IComputerSeat seat = null!;
 
     public ComputerHand hand = null!;
 
@@ -58,32 +58,30 @@ public sealed class ComputerPlayer : Component
     /// <summary>A decision is being thought out, a slice per frame.</summary>
     public bool isThinking => _thinking is { done: false };
 
-    public GameObject Striker => playsFirstSide ? match.playerStriker : match.opponentStriker;
+    public GameObject? Striker => seat.Striker;
 
-    public StrikerMover Slider => (playsFirstSide ? match.strikerMoverDown : match.strikerMoverUp).RequireComponent<StrikerMover>();
-
-    private OfflineSide Side => playsFirstSide ? match.firstSide : match.secondSide;
+    public StrikerMover Slider => seat.Slider;
 
     public override void Start()
     {
-        match = scene.FindObjectOfType<OfflineGameManager>() ?? throw new InvalidOperationException("the computer needs an offline match in its scene");
+        seat ??= new OfflineSeat(scene.FindObjectOfType<OfflineGameManager>() ?? throw new InvalidOperationException("the computer needs a match in its scene"), playsFirstSide);
         hand = new ComputerHand(Time);
-        Slider.hand = hand;
-        Striker.RequireComponent<StrikerAim>().hand = hand;
+        TakeControls();
         _random = new Random(scene.Host.Random.Next());
         _planner = new ShotPlanner(ComputerSkill.For(level), new Random(scene.Host.Random.Next()));
     }
 
     public override void Update()
     {
-        // The quit dialog holds the match still, and the computer with it.
-        hand.paused = match.quitPanel.activeSelf;
+        // A dialog over the board holds the match still, and the computer with it.
+        hand.paused = seat.Paused;
         if (hand.paused)
         {
             _phaseStart += Time.deltaTime;
             return;
         }
-        if (!MyTurn())
+        TakeControls();
+        if (!seat.MyTurn)
         {
             if (_phase != Phase.Waiting)
                 StandDown();
@@ -112,30 +110,22 @@ public sealed class ComputerPlayer : Component
 
     private float Elapsed => (float)Time.time - _phaseStart;
 
-    private bool MyTurn() => !match.matchOver && match.currentSide == Side && !match.turnFinished;
-
-    private bool ReadyToThink()
+    /// <summary>
+    /// An online side learns its end of the board and gets its striker only as the match begins,
+    /// maybe after the computer sat down: whatever it plays with answers to the hand, not the screen.
+    /// </summary>
+    private void TakeControls()
     {
-        if (!match.MayShoot(Striker) || !StandsReady())
-            return false;
-        if (Elapsed >= StillWait)
-            return true;
-        foreach (var puck in match.pucks)
-            if (puck.body.velocity != Vector2.Zero || puck.body.gameObject.GetComponent<CircleCollider2D>() is not { enabled: true })
-                return false;
-        return true;
+        Slider.hand = hand;
+        if (Striker?.GetComponent<StrikerAim>() is { } aim && aim.hand != hand)
+            aim.hand = hand;
     }
 
-    /// <summary>The striker stands on its baseline, not sliding there.</summary>
-    private bool StandsReady()
-    {
-        var animator = Striker.RequireComponent<OfflineStrikerAnimator>();
-        return !animator.slideIn.active && !animator.slideBack.active && !animator.slideOut.active && !animator.isMoving;
-    }
+    private bool ReadyToThink() => seat.MayShoot && (Elapsed >= StillWait || seat.BoardStill);
 
     private void BeginThinking()
     {
-        var board = MatchSnapshot.Take(match);
+        var board = seat.Take();
         lastBoard = board;
         _pause = MinPause + (float)_random.NextDouble() * (MaxPause - MinPause);
         _plan = null;

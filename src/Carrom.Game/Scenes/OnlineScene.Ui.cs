@@ -104,7 +104,8 @@ public static partial class OnlineScene
     {
         var ui = new OnlinePanels();
         var gameOver = canvas.transform.children.Select(c => c.gameObject).First(o => o.name == "Game Over Panel");
-        ui.winnings = Label(gameOver, "Winner Coins", new Vector2(540, 480), new Vector2(900, 80), "", 54, Gold);
+        // Under the winner's name, which the end of the match lifts to the top: lower down it would read as the loser's.
+        ui.winnings = Label(gameOver, "Winner Coins", new Vector2(540, 968), new Vector2(900, 70), "", 50, Gold);
         ui.doubleCoins = Button(gameOver, "Double Coins", new Vector2(540, 150), new Vector2(520, 110), "DOUBLE COINS", Color.FromHex("#9B51E0"));
         ui.doubleCoins.gameObject.SetActive(false);
 

@@ -88,9 +88,11 @@ public sealed class LiteNetClientTransport : IClientTransport
     {
         if (!_manager.IsRunning)
             return;
-        if (_manual)
-            Flush();
         _manager.PollEvents();
+        // In manual mode the events poll is what reads the socket: updating after it sends the acks of
+        // what just arrived now, not at the next poll, which may be a frame or more away.
+        if (_manual && _manager.IsRunning)
+            Flush();
     }
 
     public void Disconnect()

@@ -54,6 +54,30 @@ internal sealed class OnlineMatch : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs both computers' frames until <paramref name="condition"/> holds, counting game frames
+    /// rather than wall time: a long match is long by its frames, and a loaded machine only slows
+    /// it down. Fails once <paramref name="progress"/> has not changed for <paramref name="stallFrames"/>
+    /// frames, or after <paramref name="frameCap"/> frames in all.
+    /// </summary>
+    public void UntilWithin(Func<bool> condition, Func<string> progress, int stallFrames, int frameCap, Func<string> what)
+    {
+        var last = progress();
+        var lastChange = 0;
+        for (var frames = 0; !condition(); frames += 4)
+        {
+            var now = progress();
+            if (now != last)
+                (last, lastChange) = (now, frames);
+            if (frames - lastChange >= stallFrames || frames >= frameCap)
+            {
+                var why = frames >= frameCap ? $"after {frameCap} frames" : $"nothing changed for {stallFrames} frames";
+                throw new Xunit.Sdk.XunitException($"{what()} ({why}); server dropped {server.Stats.RateLimited} messages over the rate, {server.Stats.Malformed} malformed; server log:\n{log}");
+            }
+            Task.WaitAll([.. Both.Select(p => p.Frames(4))]);
+        }
+    }
+
     /// <summary>Both clients have begun the match and the first shooter's striker waits on its baseline.</summary>
     public void UntilBothReady() =>
         Until(() => master.Get(() => master.match.gameStarted) && joiner.Get(() => joiner.match.gameStarted) && Shooter is not null,

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using Carrom.Engine;
 using Carrom.Game.Board;
+using Carrom.Game.Computer;
 using Carrom.Game.Match.Online;
 using Carrom.Game.Menu;
 using Carrom.Game.Net;
@@ -104,6 +105,10 @@ internal sealed class OnlinePlayer : IDisposable
         while (!input.IsIdle)
             _host.Frame(FrameTime.FixedStep);
     });
+
+    /// <summary>Seats the computer at this client's side of the match: from now on it plays every turn of this player.</summary>
+    public ComputerPlayer SeatComputer(ComputerLevel level) =>
+        Get(() => match.gameObject.AddComponent(new ComputerPlayer { level = level, seat = new OnlineSeat(match), thinkInline = true }));
 
     /// <summary>Puts a networked object at a point at rest, as a test sets up a board.</summary>
     public void Place(int viewId, Vector2 at) => Do(() =>

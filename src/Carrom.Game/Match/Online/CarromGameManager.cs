@@ -145,6 +145,9 @@ public sealed partial class CarromGameManager : Component, IBoardController
 
     public bool queenCovered => _state.queenCovered;
 
+    /// <summary>The local player pocketed the queen and has not covered it yet.</summary>
+    public bool queenPending => _sides.queenPending;
+
     public List<PocketedPiece> pocketedThisTurn => _state.pocketedThisTurn;
 
     public int ownActor => link.LocalActor;
