@@ -85,15 +85,21 @@ public sealed record ServerOptions
 
     /// <summary>
     /// Network workers, each with its own socket on the port and its own receive and send threads;
-    /// 1 keeps the port to this server alone. By default about one for every two cores, since each
-    /// worker runs two threads and the rest of the machine needs some too.
+    /// 1 keeps the port to this server alone. By default one for every two cores (each runs two
+    /// threads), at most <see cref="MaxDefaultWorkers"/>.
     /// </summary>
     public int Workers { get; init; } = DefaultWorkers;
 
     /// <summary>Most workers: a handler marks the workers it sent through in one 64-bit word.</summary>
     public const int MaxWorkers = 64;
 
-    public static int DefaultWorkers => Math.Clamp(Environment.ProcessorCount / 2, 1, MaxWorkers);
+    /// <summary>
+    /// Measured at 2,000 rooms on 15 cores: seven workers spent a third more CPU a message than four,
+    /// for no shorter delay, since each thread sleeps and wakes more often; more take <c>--workers</c>.
+    /// </summary>
+    public const int MaxDefaultWorkers = 4;
+
+    public static int DefaultWorkers => Math.Clamp(Environment.ProcessorCount / 2, 1, MaxDefaultWorkers);
 
     /// <summary>The connections per address the defaults allow, the unit <see cref="WithAddressLimit"/> scales by.</summary>
     public const int DefaultClientsPerAddress = 64;
