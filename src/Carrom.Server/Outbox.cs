@@ -4,10 +4,11 @@ using LiteNetLib;
 namespace Carrom.Server;
 
 /// <summary>
-/// What one thread's handler leaves to do once it holds no lock: push the workers it sent
-/// through, and disconnect the clients it cut off. The library reports a disconnection on the
-/// calling thread at once, and that report takes the lobby's lock, which a room's lock must never
-/// wait for. One per thread; it also lends the thread its message writer.
+/// What one thread's handler leaves to do once it holds no lock: write its log lines, push the
+/// workers it sent through, and disconnect the clients it cut off. A slow console then holds up
+/// only this worker, never the lobby; and the library reports a disconnection on the calling
+/// thread at once, with a report that takes the lobby's lock, which a room's lock must never wait
+/// for. One per thread; it also lends the thread its message writer.
 /// </summary>
 internal sealed class Outbox
 {
@@ -15,6 +16,7 @@ internal sealed class Outbox
     private static Outbox? t_current;
 
     private readonly List<(NetPeer Peer, byte[]? Reason)> _disconnects = [];
+    private readonly List<string> _lines = [];
     private ulong _touched;
 
     public static Outbox Current => t_current ??= new Outbox();
@@ -23,14 +25,25 @@ internal sealed class Outbox
 
     public void Touch(ServerShard shard) => _touched |= 1UL << shard.Index;
 
+    public void Log(string line) => _lines.Add(line);
+
     /// <summary>Queues a disconnection; a null reason drops the connection without a word.</summary>
     public void Disconnect(NetPeer peer, byte[]? reason) => _disconnects.Add((peer, reason));
 
-    /// <summary>Pushes and disconnects until nothing is left (a disconnection's report may send more).</summary>
-    public void Finish(ServerShard[] shards, PushPacer pacer)
+    /// <summary>Logs, pushes and disconnects until nothing is left (a disconnection's report may send more).</summary>
+    public void Finish(ServerShard[] shards, PushPacer pacer, TextWriter log)
     {
-        while (_touched != 0 || _disconnects.Count > 0)
+        while (_touched != 0 || _disconnects.Count > 0 || _lines.Count > 0)
         {
+            if (_lines.Count > 0)
+            {
+                lock (log)
+                {
+                    foreach (var line in _lines)
+                        log.WriteLine(line);
+                }
+                _lines.Clear();
+            }
             var touched = _touched;
             _touched = 0;
             var now = System.Diagnostics.Stopwatch.GetTimestamp();

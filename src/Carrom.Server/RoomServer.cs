@@ -128,7 +128,7 @@ public sealed partial class RoomServer : IDisposable
         }
         _pacer = new PushPacer(_shards);
         _sweepTimer = new Timer(_ => Sweep(), null, _options.SweepIntervalMs, _options.SweepIntervalMs);
-        Log($"listening on {new IPEndPoint(_options.Bind, Port)} with {_shards.Length} worker{(_shards.Length == 1 ? "" : "s")}");
+        LogNow($"listening on {new IPEndPoint(_options.Bind, Port)} with {_shards.Length} worker{(_shards.Length == 1 ? "" : "s")}");
         return true;
     }
 
@@ -240,25 +240,34 @@ public sealed partial class RoomServer : IDisposable
             shard.Manager.DisconnectAll([(byte)KickReason.ServerShutdown]);
         StopWorkers();
         _pacer?.Dispose();
-        Log("stopped");
+        LogNow("stopped");
     }
 
     private double NowMs => _time.GetElapsedTime(_origin).TotalMilliseconds;
 
-    private void Log(string line)
+    /// <summary>Queues a line for this thread's <see cref="Finish"/>: the console is never written under a lock.</summary>
+    private static void Log(string line) => Outbox.Current.Log(line);
+
+    private void LogNow(string line)
     {
         lock (_log)
             _log.WriteLine(line);
     }
 
-    /// <summary>Pushes what this thread's handler sent and makes the disconnections it asked for, once it holds no lock.</summary>
-    private void Finish() => Outbox.Current.Finish(_shards, _pacer!);
+    /// <summary>Logs, pushes what this thread's handler sent and makes the disconnections it asked for, once it holds no lock.</summary>
+    private void Finish() => Outbox.Current.Finish(_shards, _pacer!, _log);
 
     /// <summary>
     /// Refusals are answered with at most one small packet and leave nothing behind; an accepted
     /// client gets only the accept until it speaks, so a forged sender address draws no more than it sent.
     /// </summary>
     private void OnConnectionRequest(ServerShard shard, ConnectionRequest request)
+    {
+        Admit(shard, request);
+        Finish();
+    }
+
+    private void Admit(ServerShard shard, ConnectionRequest request)
     {
         string? version;
         try

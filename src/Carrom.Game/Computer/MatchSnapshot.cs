@@ -16,29 +16,9 @@ public static class MatchSnapshot
         var first = match.currentSide == match.firstSide;
         var striker = first ? match.playerStriker : match.opponentStriker;
         var slider = (first ? match.strikerMoverDown : match.strikerMoverUp).RequireComponent<StrikerMover>();
-        var aim = striker.RequireComponent<StrikerAim>();
-        var baseline = striker.RequireComponent<OfflineStrikerAnimator>().Baseline;
         var other = first ? match.secondSide : match.firstSide;
-        var pieces = new List<PieceSpot>();
-        foreach (var puck in match.pucks)
-        {
-            // A piece on its way back to the centre is out of play until it lands; it is asked for only once the board is still.
-            if (puck.body.gameObject.GetComponent<CircleCollider2D>() is not { enabled: true })
-                continue;
-            var p = puck.body.transform.position;
-            pieces.Add(new PieceSpot(new Vector2(p.X, p.Y), puck.puckcolor.suit));
-        }
-        return new BoardSnapshot(
-            pieces,
-            Side(match.currentSide),
-            Side(other),
-            baseline.Y,
-            slider.leftEnd.position.X,
-            slider.rightEnd.position.X,
-            new Vector2(aim.shootingPowerX, aim.shootingPowerY),
-            match.queenCovered,
-            match.targetScore,
-            first);
+        return Build(match.pucks, Side(match.currentSide), Side(other), striker.RequireComponent<OfflineStrikerAnimator>().Baseline.Y,
+            slider, striker.RequireComponent<StrikerAim>(), match.queenCovered, match.targetScore, first);
     }
 
     /// <summary>
@@ -50,25 +30,26 @@ public static class MatchSnapshot
         var slider = (match.IsBottom ? match.strikerMoverDown : match.strikerMoverUp).RequireComponent<StrikerMover>();
         var aim = match.strikerScript ?? throw new InvalidOperationException("the online match has no striker of its own yet");
         var baseline = match.IsBottom ? BoardGeometry.BottomBaseline : BoardGeometry.TopBaseline;
+        return Build(match.pucks.Where(p => p.networkView is { Exists: true }),
+            new SideState(match.playerColor, match.playerScore, match.queenPending),
+            new SideState(match.opponentColor, match.opponentScore, false),
+            baseline.Y, slider, aim, match.queenCovered, match.targetScore, true);
+    }
+
+    private static BoardSnapshot Build(IEnumerable<Puck> pucks, SideState shooter, SideState opponent, float baselineY,
+        StrikerMover slider, StrikerAim aim, bool queenCovered, int targetScore, bool shooterCheckedFirst)
+    {
         var pieces = new List<PieceSpot>();
-        foreach (var puck in match.pucks)
+        foreach (var puck in pucks)
         {
-            if (puck.networkView is not { Exists: true } || puck.body.gameObject.GetComponent<CircleCollider2D>() is not { enabled: true })
+            // A piece on its way back to the centre is out of play until it lands; it is asked for only once the board is still.
+            if (puck.body.gameObject.GetComponent<CircleCollider2D>() is not { enabled: true })
                 continue;
             var p = puck.body.transform.position;
             pieces.Add(new PieceSpot(new Vector2(p.X, p.Y), puck.puckcolor.suit));
         }
-        return new BoardSnapshot(
-            pieces,
-            new SideState(match.playerColor, match.playerScore, match.queenPending),
-            new SideState(match.opponentColor, match.opponentScore, false),
-            baseline.Y,
-            slider.leftEnd.position.X,
-            slider.rightEnd.position.X,
-            new Vector2(aim.shootingPowerX, aim.shootingPowerY),
-            match.queenCovered,
-            match.targetScore,
-            true);
+        return new BoardSnapshot(pieces, shooter, opponent, baselineY, slider.leftEnd.position.X, slider.rightEnd.position.X,
+            new Vector2(aim.shootingPowerX, aim.shootingPowerY), queenCovered, targetScore, shooterCheckedFirst);
     }
 
     private static SideState Side(OfflineSide side) => new(side.color, side.score, side.queenPending);

@@ -27,6 +27,7 @@ public sealed class AddressLimitTests
         Assert.True(elsewhere.Net.IsConnected);
         // A connect request repeated before the refusal arrived is refused again, and logged once.
         Assert.True(net.Server.Stats.RefusedConnections >= 1);
+        net.Until(() => net.Log.ToString().Contains("refusing connections", StringComparison.Ordinal), "the refusal is logged");
         var refusals = net.Log.ToString().Split('\n').Where(l => l.Contains("refusing connections from 127.0.0.1", StringComparison.Ordinal)).ToList();
         Assert.Single(refusals);
         Assert.Contains("at most 2 connections from one address", refusals[0]);
