@@ -30,7 +30,7 @@ public sealed partial class RoomServer
         }
         var room = _rooms.PickForRandomJoin(session.GameVersion, expectedMaxPlayers);
         if (room is null)
-            FailJoin(session, JoinOperation.JoinRandom, JoinFailure.NoMatchFound);
+            NoRoomForRandomJoin(session, expectedMaxPlayers);
         else
             EnterRoom(session, room, "joined at random");
     }
@@ -76,6 +76,7 @@ public sealed partial class RoomServer
         var room = _rooms.Create(session.GameVersion, name, options, Math.Min(options.EmptyRoomTtlMs, _options.MaxEmptyRoomTtlMs));
         Log($"{room} created by client {session.Peer.Id}: visible {room.IsVisible}, open {room.IsOpen}, empty lifetime {room.EmptyRoomTtlMs} ms");
         EnterRoom(session, room, "created and joined");
+        SeatWaitingRandomJoins(session);
     }
 
     private void OnJoinByName(ClientSession session, ref WireReader r)

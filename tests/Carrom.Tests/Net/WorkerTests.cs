@@ -86,6 +86,27 @@ public sealed class WorkerTests
         Assert.All(searchers.Except(seated), s => Assert.Equal([(JoinOperation.JoinRandom, JoinFailure.NoMatchFound)], s.Failures));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void TwoPlayersWhoSearchAtTheSameMomentMeetInOneRoom(int workers)
+    {
+        using var net = new NetHarness(options: new ServerOptions { Workers = workers });
+        var both = new[] { net.Connect("asha"), net.Connect("ravi") };
+
+        // As the game does: a search that finds no match creates a room and waits there.
+        foreach (var player in both)
+            player.Net.JoinRandomRoom(2);
+        net.Until(() => both.Any(p => p.Failures.Count > 0), "one search finds no match");
+        var creator = both.Single(p => p.Failures.Count > 0);
+        net.Create(creator, null, new RoomOptions { MaxPlayers = 2 });
+        net.Until(() => both.All(p => p.Net.State == ClientState.InRoom), "the other search ends in a room");
+
+        Assert.Equal(creator.Net.Room!.Name, both.Single(p => p != creator).Net.Room!.Name);
+        Assert.Empty(both.Single(p => p != creator).Failures);
+        Assert.Equal(1, net.Server.RoomCount);
+    }
+
     [Fact]
     public void RoomNamesStayUniqueWhenClientsOnEveryWorkerCreateAtOnce()
     {
