@@ -36,36 +36,24 @@ public sealed partial class RoomServer
     private void SeatWaitingRandomJoins(ClientSession creator)
     {
         _aboutToCreate.Remove(creator);
-        for (var i = 0; i < _waitingForRoom.Count; i++)
-        {
-            var (session, expected, _) = _waitingForRoom[i];
-            if (!IsConnected(session) || session.Room is not null)
-            {
-                _waitingForRoom.RemoveAt(i--);
-                continue;
-            }
-            if (_rooms.PickForRandomJoin(session.GameVersion, expected) is not { } room)
-                continue;
-            _waitingForRoom.RemoveAt(i--);
-            EnterRoom(session, room, "joined at random");
-        }
+        SeatOrEndRandomWaits(NowMs);
     }
 
-    /// <summary>Random joins whose wait is over: a room that came up meanwhile, or no match after all.</summary>
-    private void EndRandomWaits(double now)
+    /// <summary>Each waiting random join takes a room that is free now; one whose wait is over and finds none fails as "no match".</summary>
+    private void SeatOrEndRandomWaits(double now)
     {
         ForgetStaleCreators(now);
         for (var i = 0; i < _waitingForRoom.Count; i++)
         {
             var (session, expected, until) = _waitingForRoom[i];
-            if (IsConnected(session) && session.Room is null && until > now)
+            var searching = IsConnected(session) && session.Room is null;
+            var room = searching ? _rooms.PickForRandomJoin(session.GameVersion, expected) : null;
+            if (searching && room is null && until > now)
                 continue;
             _waitingForRoom.RemoveAt(i--);
-            if (!IsConnected(session) || session.Room is not null)
-                continue;
-            if (_rooms.PickForRandomJoin(session.GameVersion, expected) is { } room)
+            if (room is not null)
                 EnterRoom(session, room, "joined at random");
-            else
+            else if (searching)
                 FailJoin(session, JoinOperation.JoinRandom, JoinFailure.NoMatchFound);
         }
     }

@@ -187,7 +187,7 @@ public sealed partial class RoomServer : IDisposable
                 return;
             var now = NowMs;
             ReleaseExpiredSeats(now);
-            EndRandomWaits(now);
+            SeatOrEndRandomWaits(now);
             while (_emptyRooms.TryTakeDue(now, out var room))
             {
                 if (!room.IsRemoved && room.Players.Count == 0)

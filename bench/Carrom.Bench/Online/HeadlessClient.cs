@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Carrom.Engine;
 using Carrom.Game.Board;
@@ -20,8 +19,7 @@ namespace Carrom.Bench.Online;
 /// </summary>
 internal sealed class HeadlessClient : IDisposable
 {
-    private readonly BlockingCollection<Action> _work = [];
-    private readonly Thread _thread;
+    private readonly HostThread _thread;
     private readonly ScriptedInput _input = new();
     private readonly bool _realTime;
     private GameHost _host = null!;
@@ -33,12 +31,7 @@ internal sealed class HeadlessClient : IDisposable
     public HeadlessClient(string name, int port, int seed, FrameSendObserver? onSend = null, string? networkVersion = "carrom_bench", bool realTime = false)
     {
         _realTime = realTime;
-        _thread = new Thread(() =>
-        {
-            foreach (var work in _work.GetConsumingEnumerable())
-                work();
-        }) { IsBackground = true, Name = name };
-        _thread.Start();
+        _thread = new HostThread(name);
         Do(() =>
         {
             var scenes = new SceneRegistry();
@@ -60,16 +53,11 @@ internal sealed class HeadlessClient : IDisposable
     /// <summary>Frames this client's game has run.</summary>
     public long Frame => Get(() => _host.Time.frameCount);
 
-    public void Do(Action action) => Post(action).GetAwaiter().GetResult();
+    public void Do(Action action) => _thread.Do(action);
 
-    public T Get<T>(Func<T> read)
-    {
-        var value = default(T)!;
-        Do(() => value = read());
-        return value;
-    }
+    public T Get<T>(Func<T> read) => _thread.Get(read);
 
-    public Task Frames(int count) => Post(() =>
+    public Task Frames(int count) => _thread.Post(() =>
     {
         for (var i = 0; i < count; i++)
             RunFrame();
@@ -130,26 +118,7 @@ internal sealed class HeadlessClient : IDisposable
     public void Dispose()
     {
         Do(() => OnlineConnection.For(_host)?.Client.Dispose());
-        _work.CompleteAdding();
-        _thread.Join(TimeSpan.FromSeconds(5));
-    }
-
-    private Task Post(Action action)
-    {
-        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        _work.Add(() =>
-        {
-            try
-            {
-                action();
-                done.SetResult();
-            }
-            catch (Exception e)
-            {
-                done.SetException(e);
-            }
-        });
-        return done.Task;
+        _thread.Dispose();
     }
 
     private sealed class Connector(int port, HeadlessClient owner, FrameSendObserver? onSend) : IOnlineConnector

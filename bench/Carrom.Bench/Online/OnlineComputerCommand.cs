@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Globalization;
-using Carrom.Engine;
 using Carrom.Game.Computer;
 using Carrom.Game.Match.Online;
 
@@ -26,30 +24,23 @@ internal static class OnlineComputerCommand
             output.WriteLine($"{error} ({Usage})");
             return 2;
         }
-        using var client = new HeadlessClient(level.PlayerName(), port, Environment.TickCount, networkVersion: null);
+        using var client = new HeadlessClient(level.PlayerName(), port, Environment.TickCount, networkVersion: null, realTime: true);
         client.Do(() => client.Match.gameObject.AddComponent(new ComputerPlayer { level = level, seat = new OnlineSeat(client.Match) }));
         output.WriteLine($"{level.PlayerName()} looks for an opponent in the first arena on 127.0.0.1:{port}");
-        var clock = Stopwatch.StartNew();
         var said = "";
-        for (long frame = 1; ; frame++)
+        while (true)
         {
-            client.Frames(1).GetAwaiter().GetResult();
-            if (frame % ReportEvery == 0)
+            client.Frames(ReportEvery).GetAwaiter().GetResult();
+            var state = client.Get(() => CarromGameManager.Instance is { } match ? Describe(match) : null);
+            if (state is null)
             {
-                var state = client.Get(() => CarromGameManager.Instance is { } match ? Describe(match) : null);
-                if (state is null)
-                {
-                    output.WriteLine("the match has closed");
-                    return 1;
-                }
-                if (state != said)
-                    output.WriteLine(said = state);
-                if (client.Get(() => client.Match.isGameOver))
-                    return 0;
+                output.WriteLine("the match has closed");
+                return 1;
             }
-            var ahead = TimeSpan.FromSeconds(frame * (double)FrameTime.FixedStep) - clock.Elapsed;
-            if (ahead > TimeSpan.Zero)
-                Thread.Sleep(ahead);
+            if (state != said)
+                output.WriteLine(said = state);
+            if (client.Get(() => client.Match.isGameOver))
+                return 0;
         }
     }
 

@@ -15,14 +15,18 @@ public sealed class OnlineComputerTests
     /// <summary>Frames a whole match may take: three hours of play, far beyond any match seen.</summary>
     private const int FrameCap = 60 * 60 * 60 * 3;
 
+    /// <summary>
+    /// Headless frames run many times faster than the clock, so a whole match's honest traffic
+    /// would pass the per-client message rate meant for real time, and a dropped turn hand-over stalls it.
+    /// </summary>
+    private static readonly ServerOptions FastForward = new() { MessagesPerSecond = 1e6, MessageBurst = 1e6 };
+
     [Fact]
     public void Two_computers_play_a_whole_online_match_to_a_winner_and_both_boards_agree()
     {
-        // Headless frames run many times faster than the clock, so a whole match's honest traffic
-        // would pass the per-client message rate meant for real time, and a dropped turn hand-over
-        // stalls it. On a loaded machine they may also run slower than the clock: a turn clock of an
+        // On a loaded machine headless frames may also run slower than the clock: a turn clock of an
         // hour keeps time-outs, which other tests cover, out of a match that is about the computer.
-        using var m = new OnlineMatch(seed: 3, options: new ServerOptions { MessagesPerSecond = 1e6, MessageBurst = 1e6 }, turnTime: 3600f);
+        using var m = new OnlineMatch(seed: 3, options: FastForward, turnTime: 3600f);
         var computers = m.Both.Select(p => (player: p, computer: p.SeatComputer(ComputerLevel.Medium))).ToList();
 
         string State() => string.Join("; ", computers.Select(c => c.player.Get(() =>
@@ -60,7 +64,7 @@ public sealed class OnlineComputerTests
     [InlineData(ComputerLevel.Medium, 1, false)]
     public void Pockets_its_own_piece_from_a_pockets_lip_from_either_end_of_the_board(ComputerLevel level, int seed, bool farPocket)
     {
-        using var m = new OnlineMatch(seed, options: new ServerOptions { MessagesPerSecond = 1e6, MessageBurst = 1e6 });
+        using var m = new OnlineMatch(seed, options: FastForward);
         var shooter = m.WaitForShooter("the first turn");
         var bottom = shooter.Get(() => shooter.match.IsBottom);
         var own = shooter.Get(() => shooter.match.playerColor);

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Carrom.Engine;
 using Carrom.Game.Board;
@@ -8,6 +7,7 @@ using Carrom.Game.Menu;
 using Carrom.Game.Net;
 using Carrom.Game.Scenes;
 using Carrom.Game.Services;
+using Carrom.Bench.Online;
 using Carrom.Net.Transport;
 using Carrom.Tests.Offline;
 
@@ -28,15 +28,13 @@ internal sealed class OnlinePlayer : IDisposable
     public readonly ScriptedInput input = new();
     public readonly RecordingClipboard clipboard = new();
     public readonly MemoryPreferences prefs = new();
-    private readonly BlockingCollection<Action> _work = [];
-    private readonly Thread _thread;
+    private readonly HostThread _thread;
     private GameHost _host = null!;
 
     public OnlinePlayer(string name, int port, int seed, LevelManager.GameMode mode, string roomName = "", LevelManager.Bet bet = LevelManager.Bet.BET_250, Func<int, IClientTransport>? transport = null, Action<IPreferences>? storedBefore = null, float turnTime = 30f)
     {
         this.name = name;
-        _thread = new Thread(Loop) { IsBackground = true, Name = name };
-        _thread.Start();
+        _thread = new HostThread(name);
         Do(() =>
         {
             var scenes = new SceneRegistry();
@@ -65,34 +63,11 @@ internal sealed class OnlinePlayer : IDisposable
     /// <summary>This computer's match controller; read it inside <see cref="Get{T}"/> or <see cref="Do"/>.</summary>
     public CarromGameManager match => CarromGameManager.Instance ?? throw new InvalidOperationException($"{name} runs no online match");
 
-    public void Do(Action action) => Post(action).GetAwaiter().GetResult();
+    public void Do(Action action) => _thread.Do(action);
 
-    public T Get<T>(Func<T> read)
-    {
-        var value = default(T)!;
-        Do(() => value = read());
-        return value;
-    }
+    public T Get<T>(Func<T> read) => _thread.Get(read);
 
-    public Task Post(Action action)
-    {
-        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        _work.Add(() =>
-        {
-            try
-            {
-                action();
-                done.SetResult();
-            }
-            catch (Exception e)
-            {
-                done.SetException(e);
-            }
-        });
-        return done.Task;
-    }
-
-    public Task Frames(int count) => Post(() => _host.RunFrames(count));
+    public Task Frames(int count) => _thread.Post(() => _host.RunFrames(count));
 
     /// <summary>The screen point of a board point, through this computer's (maybe turned) camera.</summary>
     public Vector2 ScreenOf(Vector3 world) => Camera.Main(_host.Scene)!.WorldToScreenPoint(world);
@@ -122,13 +97,6 @@ internal sealed class OnlinePlayer : IDisposable
     public void Dispose()
     {
         Do(() => Game.Net.OnlineConnection.For(_host)?.Client.Dispose());
-        _work.CompleteAdding();
-        _thread.Join(TimeSpan.FromSeconds(5));
-    }
-
-    private void Loop()
-    {
-        foreach (var work in _work.GetConsumingEnumerable())
-            work();
+        _thread.Dispose();
     }
 }
