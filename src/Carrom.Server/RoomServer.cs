@@ -55,7 +55,7 @@ public sealed partial class RoomServer : IDisposable
                 UnsyncedEvents = true,
                 AutoRecycle = true,
                 // The library's own tick only resends, acknowledges and pings: handlers push their sends themselves.
-                UpdateTime = 2,
+                UpdateTime = 5,
                 // Several workers share the port; one alone keeps it to itself, so a second server fails to start.
                 ReuseAddress = _shards.Length > 1,
                 UseNativeSockets = OperatingSystem.IsLinux(),
