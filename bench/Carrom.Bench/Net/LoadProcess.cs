@@ -17,16 +17,7 @@ internal sealed class LoadProcess : IDisposable
     /// <summary>Starts a load process with <paramref name="args"/>, on the CPUs <paramref name="cpus"/> (taskset's list) when given.</summary>
     public static LoadProcess Start(IReadOnlyList<string> args, string? cpus)
     {
-        List<string> command = ["dotnet", typeof(LoadProcess).Assembly.Location, LoadCommand.Name, .. args];
-        if (cpus is not null)
-            command.InsertRange(0, ["taskset", "-c", cpus]);
-        var process = Process.Start(new ProcessStartInfo(command[0], command.Skip(1))
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        }) ?? throw new InvalidOperationException("cannot start a load process");
+        var process = PinnedProcess.Start(["dotnet", typeof(LoadProcess).Assembly.Location, LoadCommand.Name, .. args], cpus, input: true);
         process.ErrorDataReceived += (_, line) =>
         {
             if (line.Data is { } text)

@@ -41,16 +41,7 @@ internal sealed class ServerProcess : IDisposable
         {
             if (ServerProbe.IsAnswering(new IPEndPoint(IPAddress.Loopback, port), TimeSpan.FromMilliseconds(200)))
                 continue;
-            List<string> command = ["dotnet", program, "server", "--port", port.ToString(CultureInfo.InvariantCulture), .. extraArgs ?? []];
-            if (cpus is not null)
-                command.InsertRange(0, ["taskset", "-c", cpus]);
-            // taskset executes the program in its own place, so the process id is the server's.
-            var process = Process.Start(new ProcessStartInfo(command[0], command.Skip(1))
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            }) ?? throw new InvalidOperationException($"cannot start {program}");
+            var process = PinnedProcess.Start(["dotnet", program, "server", "--port", port.ToString(CultureInfo.InvariantCulture), .. extraArgs ?? []], cpus);
             var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
             // Room log lines are many under load; read them so the child never blocks on a full pipe.
             process.OutputDataReceived += (_, _) => { };

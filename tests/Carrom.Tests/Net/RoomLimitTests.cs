@@ -62,7 +62,7 @@ public sealed class RoomLimitTests
         var (master, other) = net.Pair(maxPlayers: 3);
         var third = net.Connect("C");
         third.Net.JoinRoom("pair");
-        net.Until(() => master.Net.Room!.PlayerCount == 3 && other.Net.Room!.PlayerCount == 3, "three in the room");
+        net.Until(() => third.Net.Room?.PlayerCount == 3 && master.Net.Room!.PlayerCount == 3 && other.Net.Room!.PlayerCount == 3, "three in the room");
         var owned = Enumerable.Range(0, 20).Select(_ => third.Net.Instantiate("White", Vector3.Zero, Quaternion.Identity)).ToList();
         third.Net.TransferOwnership(owned[0], other.Actor);
         net.Until(() => master.Created.Count == 20 && other.Created.Count == 20 && other.OwnerChanges.Count == 1, "the pieces are everywhere");
