@@ -107,12 +107,11 @@ internal sealed class HeadlessClient : IDisposable
         return frames;
     }
 
-    public void Place(int viewId, Vector2 at) => Do(() =>
+    /// <summary>Puts a piece of the board both computers hold at a point; a script does it on both alike.</summary>
+    public void Place(int id, Vector2 at) => Do(() =>
     {
-        var thing = Match.link.Find(viewId)!.gameObject;
-        thing.transform.position = new Vector3(at, 0);
-        if (thing.GetComponent<Rigidbody2D>() is { } body)
-            body.velocity = Vector2.Zero;
+        Match.board.Move(id, at);
+        Match.PieceObject(id)!.transform.position = new Vector3(at, 0);
     });
 
     public void Dispose()

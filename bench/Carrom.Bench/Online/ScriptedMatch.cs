@@ -81,8 +81,7 @@ internal sealed class ScriptedMatch(int port, int seed, MatchRecorder? recorder 
 
     private static void Drop(HeadlessClient[] both, PuckColorType color)
     {
-        var piece = both[0].Get(() => both[0].Match.pucks.Where(p => p.puckcolor.suit == color && p.body.GetComponent<CircleCollider2D>()!.enabled)
-            .Select(p => ((NetworkIdentity)p.networkView!).viewId).First());
+        var piece = both[0].Get(() => both[0].Match.board.pieces.First(p => p.suit == color).id);
         foreach (var client in both)
             client.Place(piece, BoardGeometry.PocketCentres[0]);
         Task.WaitAll([.. both.Select(c => c.Frames(2))]);
@@ -94,7 +93,7 @@ internal sealed class ScriptedMatch(int port, int seed, MatchRecorder? recorder 
 
     private static void ClearBoard(HeadlessClient[] both)
     {
-        var ids = both[0].Get(() => both[0].Match.pucks.Select(p => ((NetworkIdentity)p.networkView!).viewId).ToList());
+        var ids = both[0].Get(() => both[0].Match.board.pieces.Select(p => p.id).ToList());
         for (var i = 0; i < ids.Count; i++)
             foreach (var client in both)
                 client.Place(ids[i], new Vector2(-1.35f + i % 10 * 0.3f, i < 10 ? 2.35f : 2.08f));

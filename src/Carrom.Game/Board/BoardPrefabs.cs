@@ -39,9 +39,6 @@ public static class BoardPrefabs
     });
 
     /// <summary>The templates of online pieces, created over the network under these names.</summary>
-    public static readonly Prefab OnlineWhite = OnlinePiece("White", PuckColorType.WHITE, PieceArt.White);
-    public static readonly Prefab OnlineBlack = OnlinePiece("Black", PuckColorType.BLACK, PieceArt.Black);
-    public static readonly Prefab OnlineRed = OnlinePiece("Red", PuckColorType.RED, PieceArt.Red);
 
     /// <summary>A picture of a white or black piece with no body, that flies to a score icon.</summary>
     public static readonly Prefab WhiteCopy = DisplayCopy("WhiteCopy", PieceArt.White);
@@ -54,13 +51,6 @@ public static class BoardPrefabs
         image.sprite = Sprite.Picture(picture, BoardPhysics.PieceColliderRadius * 2, BoardPhysics.PieceColliderRadius * 2);
         image.sortingOrder = 30;
         go.AddComponent<PuckAnimator>();
-    });
-
-    private static Prefab OnlinePiece(string prefabName, PuckColorType suit, ImageData picture) => new(prefabName, go =>
-    {
-        BuildPiece(go, suit, picture);
-        go.AddComponent<NetworkIdentity>();
-        go.AddComponent<PuckMovement>();
     });
 
     private static Prefab Piece(string prefabName, PuckColorType suit, ImageData picture) => new(prefabName, go => BuildPiece(go, suit, picture));

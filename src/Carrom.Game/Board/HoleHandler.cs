@@ -33,6 +33,8 @@ public sealed class HoleHandler : Component
 
     public override void FixedUpdate()
     {
+        if (BoardControllers.Running is { PlaysBackShots: true })
+            return;
         // By index: a report may bring a returned piece onto the board, adding a body.
         var bodies = scene.Physics.bodies;
         for (var i = 0; i < bodies.Count; i++)

@@ -19,6 +19,9 @@ public interface IBoardController
 
     /// <summary>The striker has just been pinned in a pocket.</summary>
     void StrikerPocketed(GameObject striker);
+
+    /// <summary>Shots are decided by a simulation and played back, so the pockets leave the scene's bodies alone.</summary>
+    bool PlaysBackShots => false;
 }
 
 /// <summary>

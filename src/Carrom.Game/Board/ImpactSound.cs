@@ -20,14 +20,19 @@ public static class ImpactSound
     private static VoiceLimit<AudioSource> Voices =>
         t_voices ??= new VoiceLimit<AudioSource>(MaxVoices, s => !s.gameObject.IsDestroyed && s.isPlaying);
 
-    public static float VolumeFor(Collision2D collision) => MathF.Min(collision.relativeVelocity.Length() / FullVolumeSpeed, 1f);
-
     /// <summary>Plays on a new contact with a body (a piece or the striker), restarting the sound if it plays, when it is among the loudest sounding.</summary>
     public static void PlayFor(Collision2D collision, AudioSource? source, bool soundOn)
     {
-        if (source is null || !soundOn || collision.rigidbody is null)
+        if (collision.rigidbody is not null)
+            PlayAt(collision.relativeVelocity.Length(), source, soundOn);
+    }
+
+    /// <summary>The same for a hit at <paramref name="speed"/> units per second, from a recorded shot.</summary>
+    public static void PlayAt(float speed, AudioSource? source, bool soundOn)
+    {
+        if (source is null || !soundOn)
             return;
-        var volume = VolumeFor(collision);
+        var volume = MathF.Min(speed / FullVolumeSpeed, 1f);
         if (!Voices.TryStart(source, volume, out var silenced))
             return;
         silenced?.Stop();

@@ -10,14 +10,12 @@ namespace Carrom.Game.Board;
 /// <summary>
 /// The aim controller of an online striker ("Ball"). Only the client that owns it aims and
 /// shoots; the shot reaches both clients as "MoveStriker" with the velocity and the start, and
-/// each client's physics flies it from there. The other client follows the placement stream,
+/// each client's match simulates and plays it from there. The other client follows the placement stream,
 /// shows the owner's guide while the owner pulls, and takes the owner's tint. Every call it acts
 /// on must come from the striker's owner.
 /// </summary>
 public sealed class OnlineStriker : StrikerAim, IStreamed
 {
-    public Color strikerInHoleColor = new(0.55f, 0.55f, 0.55f, 0.85f);
-
     public bool canStrike = true;
 
     public bool soundOn = true;
@@ -117,13 +115,15 @@ public sealed class OnlineStriker : StrikerAim, IStreamed
 
     // --- what the owner sends ---
 
+    /// <summary>The owner's launch: the match checks it against its own board and plays the shot it makes.</summary>
     [NetCall]
     public bool MoveStriker(Vector2 velocity, Vector3 position, Quaternion rotation, NetSender sender)
     {
-        if (!FromOwner(sender) || !NetChecks.OnTable(position) || velocity.Length() > NetChecks.MaxShotSpeed)
+        if (!FromOwner(sender) || !NetChecks.OnTable(position) || Match is not { } match)
             return false;
-        strikerAnimator?.EndSlides();
-        base.Launch(velocity, position, NetworkLink.DegreesOf(rotation));
+        if (!match.ShotLaunched(sender.Actor, velocity, position))
+            return false;
+        DisableBallTrigger();
         return true;
     }
 
@@ -143,34 +143,6 @@ public sealed class OnlineStriker : StrikerAim, IStreamed
 
     [NetCall]
     public bool StrikerCanStrike(NetSender sender) => TintFromOwner(sender, enabledColor);
-
-    [NetCall]
-    public bool EnableBallTrigger(NetSender sender)
-    {
-        if (!FromOwner(sender))
-            return false;
-        strikerCollider.isTrigger = true;
-        return true;
-    }
-
-    [NetCall]
-    public bool StopAudio(NetSender sender)
-    {
-        if (!FromOwner(sender))
-            return false;
-        strikeSound?.Stop();
-        return true;
-    }
-
-    /// <summary>A pocket of the other client caught this striker; any player of the room may say so.</summary>
-    [NetCall]
-    public bool ChangeStrikerColor(int color, NetSender sender)
-    {
-        if (_view.link?.client.Room?.Find(sender.Actor) is null)
-            return false;
-        Tint(color == 0 ? strikerInHoleColor : Color.white);
-        return true;
-    }
 
     public override void OnTriggerEnter2D(Collider2D other)
     {

@@ -46,7 +46,12 @@ public sealed class PuckAnimator : Component
     public void AnimatePuck(Vector3 target)
     {
         var spot = ReturnSpot.Nearest(new Vector2(target.X, target.Y), BoardGeometry.PieceRadius, ReturnSpot.BodiesIn(scene, gameObject));
-        target = new Vector3(spot, target.Z);
+        AnimatePuckTo(new Vector3(spot, target.Z));
+    }
+
+    /// <summary>Sends a pocketed (or newly made) piece back onto the board to exactly <paramref name="target"/>, a spot already found free.</summary>
+    public void AnimatePuckTo(Vector3 target)
+    {
         AudioManager.instance?.PlaySound(AudioManager.PLAY_STRIKER_DRAG);
         if (GetComponent<Rigidbody2D>() is { } body)
             body.constraints = RigidbodyConstraints2D.None;

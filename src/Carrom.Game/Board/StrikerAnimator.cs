@@ -9,8 +9,8 @@ namespace Carrom.Game.Board;
 
 /// <summary>
 /// The settling controller of an online striker. Its slides are started by calls of its owner,
-/// so both clients move the striker alike. Settling is noticed on the client that does not own
-/// the striker, which tells the owner with "AllStopped"; the owner then has the turn judged.
+/// so both clients move the striker alike. A shot's flight is the match's playback, which also
+/// tells when it has settled.
 /// </summary>
 public sealed class StrikerAnimator : OfflineStrikerAnimator
 {
@@ -75,43 +75,11 @@ public sealed class StrikerAnimator : OfflineStrikerAnimator
         return true;
     }
 
-    /// <summary>The other client saw every body stop: the owner ends the shot and has the turn judged.</summary>
-    [NetCall]
-    public bool AllStopped(NetSender sender)
-    {
-        if (!_view.IsMine || sender.Actor == _view.OwnerActor || _view.link?.client.Room?.Find(sender.Actor) is null)
-            return false;
-        if (!isMoving)
-            return true;
-        isMoving = false;
-        _view.Rpc(strikerCollider.enabled ? nameof(OnlineStriker.EnableBallTrigger) : nameof(ReEnableStriker), RpcTarget.All);
-        Match?.RoundComplete();
-        return true;
-    }
-
-    [NetCall]
-    public bool ReEnableStriker(NetSender sender)
-    {
-        if (!FromOwner(sender))
-            return false;
-        body.constraints = RigidbodyConstraints2D.FreezeRotation;
-        return true;
-    }
-
-    /// <summary>A shot lost with a dropped connection is over: nothing is waited for any more.</summary>
-    public void ForgetShot() => isMoving = false;
-
     /// <summary>Online the turn is given by the match controller, not by the striker reaching its baseline.</summary>
     protected override void GiveTurn() { }
 
-    protected override void Settle()
-    {
-        if (!isMoving || _view.IsMine || Match is not { } match || !match.BoardAtRest(body))
-            return;
-        isMoving = false;
-        match.BeginWaitForOpponent();
-        _view.Rpc(nameof(AllStopped), RpcTarget.Others);
-    }
+    /// <summary>Online a shot is simulated and played back; the match knows when it has settled.</summary>
+    protected override void Settle() { }
 
     private void ColliderTriggerEverywhere(RpcTarget target)
     {

@@ -22,18 +22,19 @@ public static class MatchSnapshot
     }
 
     /// <summary>
-    /// An online board as this computer's player sees it, on its own turn: the rules judge the
-    /// shooter first, and the other computer's pending queen is not known here, so it counts as none.
+    /// An online board as this computer's player sees it, on its own turn: the board both
+    /// computers hold, the shooter judged first.
     /// </summary>
     public static BoardSnapshot Take(CarromGameManager match)
     {
         var slider = (match.IsBottom ? match.strikerMoverDown : match.strikerMoverUp).RequireComponent<StrikerMover>();
         var aim = match.strikerScript ?? throw new InvalidOperationException("the online match has no striker of its own yet");
         var baseline = match.IsBottom ? BoardGeometry.BottomBaseline : BoardGeometry.TopBaseline;
-        return Build(match.pucks.Where(p => p.networkView is { Exists: true }),
+        return new BoardSnapshot([.. match.board.pieces.Select(p => new PieceSpot(p.position, p.suit))],
             new SideState(match.playerColor, match.playerScore, match.queenPending),
             new SideState(match.opponentColor, match.opponentScore, false),
-            baseline.Y, slider, aim, match.queenCovered, match.targetScore, true);
+            baseline.Y, slider.leftEnd.position.X, slider.rightEnd.position.X,
+            new Vector2(aim.shootingPowerX, aim.shootingPowerY), match.queenCovered, match.targetScore, true);
     }
 
     private static BoardSnapshot Build(IEnumerable<Puck> pucks, SideState shooter, SideState opponent, float baselineY,

@@ -23,16 +23,7 @@ public sealed class OnlineSeat(CarromGameManager match) : IComputerSeat
 
     public bool MayShoot => match.MayShoot && match.strikerScript is { canStrike: true } && match.ownStriker?.GetComponent<Net.NetworkIdentity>() is { IsMine: true };
 
-    public bool BoardStill
-    {
-        get
-        {
-            foreach (var puck in match.pucks)
-                if (puck.networkView is { Exists: true } && (puck.body.velocity != Vector2.Zero || puck.body.gameObject.GetComponent<CircleCollider2D>() is not { enabled: true }))
-                    return false;
-            return true;
-        }
-    }
+    public bool BoardStill => match.BoardSettled;
 
     public BoardSnapshot Take() => MatchSnapshot.Take(match);
 }

@@ -32,10 +32,12 @@ public sealed class ShotSimulator
 
     private readonly GameHost _host;
     private BoardSnapshot _board = null!;
-    private Shot _shot;
     private readonly List<Rigidbody2D> _pieces = [];
     private Rigidbody2D _striker = null!;
     private readonly List<int> _pocketed = [];
+    private ShotRecording? _recording;
+    private Vector2 _strikerAt;
+    private int _step;
 
     public ShotSimulator()
     {
@@ -45,26 +47,46 @@ public sealed class ShotSimulator
     }
 
     /// <summary>Plays <paramref name="shot"/> from <paramref name="board"/> until every body has stopped.</summary>
-    public SimulatedShot Run(BoardSnapshot board, Shot shot)
+    public SimulatedShot Run(BoardSnapshot board, Shot shot) =>
+        Run(board, new Vector2(shot.strikerX, board.shooterBaselineY), shot.Velocity(board.shootingPower), null);
+
+    /// <summary>
+    /// Launches the striker from <paramref name="strikerAt"/> at <paramref name="velocity"/> and plays
+    /// until every body has stopped, writing every step into <paramref name="recording"/> when one is
+    /// given (its bodies: the board's pieces, then the striker). The same board and launch give the
+    /// same steps, bit for bit, on every computer.
+    /// </summary>
+    public SimulatedShot Run(BoardSnapshot board, Vector2 strikerAt, Vector2 velocity, ShotRecording? recording)
     {
         _board = board;
-        _shot = shot;
+        _strikerAt = strikerAt;
+        _recording = recording;
+        _step = 0;
         _pocketed.Clear();
         _host.LoadSceneNow(SceneName);
         // Solid at the shot, as the aim controller makes it at the release.
         _striker.GetComponent<CircleCollider2D>()!.isTrigger = false;
-        _striker.velocity = shot.Velocity(board.shootingPower);
+        _striker.velocity = velocity;
 
         var steps = 0;
         var maxSteps = (int)(MaxSeconds / FrameTime.FixedStep);
+        var stepPlaces = recording is null ? null : new Vector2[recording.bodies];
         do
         {
             _host.Frame(FrameTime.FixedStep);
-            steps++;
             // The aim controller holds a slow striker still; its settling waits for that.
             var v = _striker.velocity;
             if (v != Vector2.Zero && v.LengthSquared() <= ShotAim.RestSpeedSquared)
                 _striker.velocity = Vector2.Zero;
+            if (stepPlaces is not null)
+            {
+                for (var i = 0; i < _pieces.Count; i++)
+                    stepPlaces[i] = Flat(_pieces[i].transform.position);
+                stepPlaces[^1] = Flat(_striker.transform.position);
+                recording!.AddStep(stepPlaces);
+            }
+            steps++;
+            _step = steps;
         }
         while (!AllStill() && steps < maxSteps);
 
@@ -74,11 +96,22 @@ public sealed class ShotSimulator
         return new SimulatedShot([.. _pocketed], places, Flat(_striker.transform.position), steps * FrameTime.FixedStep);
     }
 
-    internal void Pocketed(GameObject body)
+    internal void Pocketed(GameObject body, int pocket)
     {
-        var index = body == _striker.gameObject ? StrikerIndex : _pieces.FindIndex(p => p.gameObject == body);
+        var index = IndexOf(body);
         _pocketed.Add(index);
+        _recording?.drops.Add(new RecordedDrop(_step, index == StrikerIndex ? _recording.striker : index, pocket));
     }
+
+    internal void Hit(GameObject body, float speed)
+    {
+        if (_recording is null)
+            return;
+        var index = IndexOf(body);
+        _recording.impacts.Add(new RecordedImpact(_step, index == StrikerIndex ? _recording.striker : index, speed));
+    }
+
+    private int IndexOf(GameObject body) => body == _striker.gameObject ? StrikerIndex : _pieces.FindIndex(p => p.gameObject == body);
 
     private bool AllStill()
     {
@@ -97,7 +130,7 @@ public sealed class ShotSimulator
         {
             var pocket = scene.CreateObject($"Pocket {i}", new Vector3(BoardGeometry.PocketCentres[i], 0));
             BoardPrefabs.AddPocketArea(pocket);
-            pocket.AddComponent(new SimulatedPocket { simulator = this });
+            pocket.AddComponent(new SimulatedPocket { simulator = this, index = i });
         }
         _pieces.Clear();
         foreach (var spot in _board.pieces)
@@ -105,11 +138,13 @@ public sealed class ShotSimulator
             var piece = scene.CreateObject(spot.suit.ToString(), new Vector3(spot.position, 0));
             piece.tag = "Puck";
             BoardPrefabs.AddPieceBody(piece);
+            piece.AddComponent(new SimulatedImpacts { simulator = this });
             _pieces.Add(piece.RequireComponent<Rigidbody2D>());
         }
-        var striker = scene.CreateObject("Striker", new Vector3(_shot.strikerX, _board.shooterBaselineY, 0));
+        var striker = scene.CreateObject("Striker", new Vector3(_strikerAt, 0));
         striker.tag = "Player";
         BoardPrefabs.AddStrikerBody(striker);
+        striker.AddComponent(new SimulatedImpacts { simulator = this });
         _striker = striker.RequireComponent<Rigidbody2D>();
     }
 
@@ -120,6 +155,8 @@ public sealed class ShotSimulator
 internal sealed class SimulatedPocket : Component
 {
     public ShotSimulator simulator = null!;
+
+    public int index;
 
     public override void FixedUpdate()
     {
@@ -133,7 +170,15 @@ internal sealed class SimulatedPocket : Component
             circle.enabled = false;
             body.transform.position = transform.position;
             body.SetActive(false);
-            simulator.Pocketed(body);
+            simulator.Pocketed(body, index);
         }
     }
+}
+
+/// <summary>Notes every hit of a simulated body, so a played-back shot sounds as it would have.</summary>
+internal sealed class SimulatedImpacts : Component
+{
+    public ShotSimulator simulator = null!;
+
+    public override void OnCollisionEnter2D(Collision2D collision) => simulator.Hit(gameObject, collision.relativeVelocity.Length());
 }

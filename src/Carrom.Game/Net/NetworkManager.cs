@@ -237,6 +237,11 @@ public sealed class NetworkManager : Component
             // The seat is gone (the hold ran out or the match ended): start afresh.
             _rejoining = false;
             Prefs.SetString(PreferenceKeys.OnlineRejoin, "");
+            // A room the server no longer knows (it restarted) ended with no result: the stake goes back.
+            if (failure == JoinFailure.RoomNotFound)
+                CarromGameManager.ReturnStake(Prefs, scene.Host.Notices, RoomGoneText);
+            else
+                Prefs.SetString(PreferenceKeys.OnlineStake, "");
             if (matchManager is { gameStarted: true, isGameOver: false })
             {
                 ShowDisconnected(SeatGoneText);
@@ -293,16 +298,28 @@ public sealed class NetworkManager : Component
     private void OnDisconnected(DisconnectCause cause)
     {
         StopSearching();
-        ShowDisconnected(cause.ToString());
+        ShowDisconnected("Connection lost: " + DisconnectTexts.For(cause));
         // A running match tries to get back on its own while the server holds the seat.
         if (matchManager is { gameStarted: true, isGameOver: false } && cause != DisconnectCause.DisconnectByClientLogic)
         {
             if (_retryUntil <= 0)
                 _retryUntil = (float)Time.time + RetryFor;
             if (Time.time < _retryUntil)
+            {
                 Invoke(nameof(RetryConnection), RetryInterval);
+            }
+            else
+            {
+                // The server has been gone for the whole seat hold: the match cannot go on, and nobody won it.
+                CarromGameManager.ReturnStake(Prefs, scene.Host.Notices, ServerGoneText);
+                ShowDisconnected(ServerGoneText + ".");
+            }
         }
     }
+
+    public const string ServerGoneText = "The server stopped and your match could not go on";
+
+    public const string RoomGoneText = "The server no longer holds your match";
 
     public void RetryConnection()
     {

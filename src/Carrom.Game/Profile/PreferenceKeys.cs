@@ -32,6 +32,9 @@ public static class PreferenceKeys
     /// <summary>The seat of a running online match, so a restarted program can take it back while the server holds it.</summary>
     public const string OnlineRejoin = "online_rejoin";
 
+    /// <summary>The coins staked in the online match in play, kept until it ends with a result; -1 in a private match.</summary>
+    public const string OnlineStake = "online_stake";
+
     /// <summary>Declared by the leaderboard's key table; nothing is stored under these.</summary>
     public const string Token = "token";
     public const string Levels = "levels";

@@ -40,7 +40,7 @@ public static partial class OnlineScene
         OfflineScene.PlayerPlate(scene, "Player 2 Plate", 4.27f);
 
         var link = scene.CreateObject("Network Link").AddComponent<NetworkLink>();
-        foreach (var template in new[] { BoardPrefabs.OnlineWhite, BoardPrefabs.OnlineBlack, BoardPrefabs.OnlineRed, BoardPrefabs.Ball, BoardPrefabs.TrajectoryDots })
+        foreach (var template in new[] { BoardPrefabs.Ball, BoardPrefabs.TrajectoryDots })
             link.AddTemplate(template);
 
         var canvas = scene.CreateObject("Canvas");

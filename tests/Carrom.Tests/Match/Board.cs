@@ -30,8 +30,9 @@ internal sealed class Board
         }
         else
         {
-            var online = new OnlineSides();
-            online.SetPlayerColor(shooterColor);
+            var online = new LockstepSides();
+            online.Begin(bottomFirst: shooterColor == PuckColorType.WHITE);
+            online.bottomShoots = true;
             sides = online;
             rules = new TurnRules(state, sides, effects, RulesPolicy.Online);
         }

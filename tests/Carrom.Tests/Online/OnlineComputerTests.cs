@@ -46,7 +46,7 @@ public sealed class OnlineComputerTests
         Assert.Equal(loser.Get(() => loser.match.playerScore), winner.Get(() => winner.match.opponentScore));
         // The last shot is never synced, and on a loaded machine the two computers may fly it a
         // hair apart: they must agree on what is left in play, not on its last thousandth.
-        List<int> Left(OnlinePlayer p) => p.Get(() => p.match.pucks.Where(x => x.networkView is { Exists: true }).Select(x => ((NetworkIdentity)x.networkView!).viewId).Order().ToList());
+        List<int> Left(OnlinePlayer p) => p.Get(() => p.match.board.pieces.Select(x => x.id).ToList());
         Assert.Equal(Left(m.master), Left(m.joiner));
         // Each computer read the board from its own end: the bottom one below the centre line, the turned one above.
         foreach (var (player, computer) in computers)
@@ -69,7 +69,7 @@ public sealed class OnlineComputerTests
         var bottom = shooter.Get(() => shooter.match.IsBottom);
         var own = shooter.Get(() => shooter.match.playerColor);
         m.ClearBoard();
-        var ids = m.master.Get(() => m.master.match.pucks.Where(p => p.puckcolor.suit == own).Select(p => ((NetworkIdentity)p.networkView!).viewId).ToList());
+        var ids = m.master.Get(() => m.master.match.board.pieces.Where(p => p.suit == own).Select(p => p.id).ToList());
         // The far pockets lie beyond the centre line from the shooter's baseline.
         var centre = PocketCentres.First(c => c.X > 0 && (c.Y > 0) == (bottom == farPocket));
         var lip = centre - Vector2.Normalize(centre) * (PocketRadius + 0.03f);
@@ -85,7 +85,7 @@ public sealed class OnlineComputerTests
 
         // Other pieces may drop with it: the rest stand in rows along the top edge.
         Assert.InRange(shooter.Get(() => shooter.match.playerScore), 1, 9);
-        Assert.DoesNotContain(ids[0], shooter.Get(() => shooter.match.pucks.Where(p => p.networkView is { Exists: true }).Select(p => ((NetworkIdentity)p.networkView!).viewId).ToList()));
+        Assert.DoesNotContain(ids[0], shooter.Get(() => shooter.match.board.pieces.Select(p => p.id).ToList()));
         Assert.True(shooter.Get(() => shooter.match.isPlayerTurn), "a pocketed piece earns the shooter another shot");
     }
 }

@@ -100,7 +100,7 @@ internal sealed class OnlineMatch : IDisposable
     /// <summary>Lines every piece up in two rows along the top edge, the same on both computers, clear of both baselines and every pocket.</summary>
     public void ClearBoard()
     {
-        var ids = master.Get(() => master.match.pucks.Select(p => ((Game.Net.NetworkIdentity)p.networkView!).viewId).ToList());
+        var ids = master.Get(() => master.match.board.pieces.Select(p => p.id).ToList());
         for (var i = 0; i < ids.Count; i++)
         {
             var at = new Vector2(-1.35f + i % 10 * 0.3f, i < 10 ? 2.35f : 2.08f);
@@ -111,30 +111,28 @@ internal sealed class OnlineMatch : IDisposable
 
     /// <summary>A piece of <paramref name="suit"/> still in play (the same on both computers).</summary>
     public int PieceOf(PuckColorType suit) =>
-        master.Get(() => master.match.pucks.Where(p => p.puckcolor.suit == suit && p.body.GetComponent<Carrom.Engine.CircleCollider2D>()!.enabled)
-            .Select(p => ((Game.Net.NetworkIdentity)p.networkView!).viewId).First());
+        master.Get(() => master.match.board.pieces.First(p => p.suit == suit).id);
 
-    /// <summary>Drops pieces into the bottom-left pocket on both computers, as if this shot had put them there.</summary>
+    /// <summary>Puts pieces over the bottom-left pocket on both computers: the next shot's first step drops them.</summary>
     public void DropInPocket(params int[] ids)
     {
         foreach (var id in ids)
             foreach (var player in Both)
                 player.Place(id, BoardGeometry.PocketCentres[0]);
-        // The shooter's pockets must have caught them all before the shot, or the shot's end could beat them.
-        Until(() => Both.Any(p => p.Get(() => p.match.isPlayerTurn
-            && ids.All(id => p.match.pocketedThisTurn.Any(x => x.piece.GetComponent<Game.Net.NetworkIdentity>()?.viewId == id)))), "the shooter's pockets hold the dropped pieces");
     }
 
     /// <summary>The shooter taps its striker sideways along the baseline: it touches nothing and stops.</summary>
     public void Tap(OnlinePlayer shooter) => shooter.Pull(new Vector2(0.5f, 0));
 
-    /// <summary>The shooter's striker goes into a pocket right after the shot, on both computers.</summary>
+    /// <summary>
+    /// The shooter drives its striker straight into the bottom-left pocket, across the cleared
+    /// middle of the board (the pieces stand along the top edge).
+    /// </summary>
     public void TapIntoPocket(OnlinePlayer shooter)
     {
-        var striker = shooter.Get(() => shooter.match.ownStriker!.GetComponent<Game.Net.NetworkIdentity>()!.viewId);
-        Tap(shooter);
-        foreach (var player in Both)
-            player.Place(striker, BoardGeometry.PocketCentres[1]);
+        var from = shooter.Get(() => shooter.match.ownStriker!.transform.position);
+        var way = Vector2.Normalize(BoardGeometry.PocketCentres[0] - new Vector2(from.X, from.Y));
+        shooter.Pull(-way * (from.Y > 0 ? ShotAim.MaxPull : 0.7f));
     }
 
     /// <summary>Waits until the turn that the shooter took has been judged and handed on (or the match ended).</summary>
@@ -146,26 +144,20 @@ internal sealed class OnlineMatch : IDisposable
     }
 
     /// <summary>
-    /// Every piece's position on one computer against the other's, by identity, once what the
-    /// shooter sent has arrived (over a slow line the shooter may be ready before the other hears it).
+    /// The board both computers hold, bit for bit, once both have judged the last shot (over a slow
+    /// line one may be ready before the other has heard of the shot).
     /// </summary>
-    public void AssertBoardsAgree(float tolerance = 1e-3f)
+    public void AssertBoardsAgree()
     {
-        Dictionary<int, Vector3> Board(OnlinePlayer p) => p.Get(() => p.match.pucks.ToDictionary(
-            x => ((Game.Net.NetworkIdentity)x.networkView!).viewId, x => x.body.transform.position));
+        string Hash(OnlinePlayer p) => p.Get(() => p.match.BoardSettled ? $"{p.match.turn}:{p.match.BoardHash}" : "moving");
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(5))
-        {
-            var (x, y) = (Board(master), Board(joiner));
-            if (x.Count == y.Count && x.All(kv => y.TryGetValue(kv.Key, out var other) && Vector3.Distance(kv.Value, other) <= tolerance))
-                break;
+        while (clock.Elapsed < TimeSpan.FromSeconds(5) && Hash(master) != Hash(joiner))
             Task.WaitAll([.. Both.Select(p => p.Frames(2))]);
-        }
-        var a = Board(master);
-        var b = Board(joiner);
-        Assert.Equal(a.Keys.Order(), b.Keys.Order());
-        foreach (var (id, at) in a)
-            Assert.True(Vector3.Distance(at, b[id]) <= tolerance, $"piece {id} stands at {at} on the master client and at {b[id]} on the joiner");
+        var a = master.Get(() => master.match.board.pieces.ToList());
+        var b = joiner.Get(() => joiner.match.board.pieces.ToList());
+        Assert.Equal(a, b);
+        Assert.Equal(Hash(master), Hash(joiner));
+        Assert.All(Both, p => Assert.Equal(0, p.Get(() => p.match.heals)));
     }
 
     public void Dispose()

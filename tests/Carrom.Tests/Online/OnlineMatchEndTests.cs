@@ -63,20 +63,23 @@ public sealed class OnlineMatchEndTests
         var shooter = m.WaitForShooter("the first turn");
         var waiting = m.Other(shooter);
         var before = shooter.Get(() => shooter.match.link.droppedCalls);
+        var board = shooter.Get(() => shooter.match.BoardHash);
         waiting.Do(() =>
         {
             var view = waiting.match.view;
             view.Rpc("PlayerScoredPoint", RpcTarget.Others, waiting.match.ownActor, 9, new System.Numerics.Vector3(0, 0, 0), PuckColorType.WHITE);
             view.Rpc("GameOver", RpcTarget.Others, waiting.match.ownActor);
             view.Rpc("ShowMessage", RpcTarget.Others, "I am the other one", waiting.match.opponentActor);
-            view.Rpc("HandleOwnerShip", RpcTarget.Others);
             waiting.match.ownStriker!.GetComponent<Game.Net.NetworkIdentity>()!.Rpc("MoveStriker", RpcTarget.Others,
-                new System.Numerics.Vector2(500, 0), new System.Numerics.Vector3(0, -1.741f, 0), System.Numerics.Quaternion.Identity);
+                new System.Numerics.Vector2(5, 0), new System.Numerics.Vector3(0, 1.741f, 0), System.Numerics.Quaternion.Identity);
         });
-        m.Until(() => shooter.Get(() => shooter.match.link.droppedCalls) >= before + 5, "the forged calls arrive and are dropped");
+        m.Until(() => shooter.Get(() => shooter.match.link.droppedCalls) >= before + 2, "the forged calls arrive and are dropped");
         Assert.False(shooter.Get(() => shooter.match.isGameOver));
         Assert.Equal(0, shooter.Get(() => shooter.match.opponentScore));
         Assert.Equal("", shooter.Get(() => shooter.match.rightChatText.text));
+        Assert.Equal(board, shooter.Get(() => shooter.match.BoardHash));
+        Assert.Equal(1, shooter.Get(() => shooter.match.disagreements));
+        Assert.True(shooter.Get(() => shooter.match.MayShoot), "the honest shooter keeps its turn");
     }
 
     [Fact]
@@ -89,7 +92,7 @@ public sealed class OnlineMatchEndTests
         m.Tap(shooter);
         m.NextTurn("a pass");
         m.AssertBoardsAgree();
-        var board = m.master.Get(() => m.master.match.pucks.ToDictionary(p => ((Game.Net.NetworkIdentity)p.networkView!).viewId, p => p.body.transform.position));
+        var board = m.master.Get(() => m.master.match.board.pieces.ToList());
         var ticket = m.joiner.prefs.GetString(PreferenceKeys.OnlineRejoin, "");
         Assert.NotEqual("", ticket);
 
@@ -102,9 +105,7 @@ public sealed class OnlineMatchEndTests
         m.joiner = new OnlinePlayer("Ravi", m.server.Port, 77, LevelManager.GameMode.MULTIPLAYER, storedBefore: p => p.SetString(PreferenceKeys.OnlineRejoin, ticket));
         m.Until(() => m.joiner.Get(() => m.joiner.match is { gameStarted: true, awaitingBoard: false }), "the restarted program has the board");
         Assert.False(m.master.Get(() => m.master.match.opponentAway));
-        var after = m.joiner.Get(() => m.joiner.match.pucks.ToDictionary(p => ((Game.Net.NetworkIdentity)p.networkView!).viewId, p => p.body.transform.position));
-        Assert.Equal(board.Keys.Order(), after.Keys.Order());
-        Assert.All(board, kv => Assert.True(System.Numerics.Vector3.Distance(kv.Value, after[kv.Key]) < 1e-3f, $"piece {kv.Key} moved"));
+        Assert.Equal(board, m.joiner.Get(() => m.joiner.match.board.pieces.ToList()));
         Assert.Equal(m.master.Get(() => m.master.match.opponentColor), m.joiner.Get(() => m.joiner.match.playerColor));
 
         // And the match goes on: the next shot is taken and judged on both.

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Carrom.Game.Match.Online;
 using Carrom.Game.Menu;
 using Carrom.Game.Profile;
@@ -46,10 +47,11 @@ public sealed class OnlineMatchTests
         foreach (var p in m.Both)
         {
             Assert.Equal(0, p.Get(() => p == first ? p.match.playerScore : p.match.opponentScore));
-            Assert.Equal(9, p.Get(() => p.match.pucks.Count(x => x.puckcolor.suit == PuckColorType.WHITE)));
+            Assert.Equal(9, p.Get(() => p.match.board.pieces.Count(x => x.suit == PuckColorType.WHITE)));
         }
         Assert.Equal(Game.Match.Rules.FoulMessages.StrikerPocketed, second.Get(() => second.match.foulDetail.text));
         m.Until(() => m.Both.All(p => p.Get(() => p.match.pucks.All(x => x.body.GetComponent<Carrom.Engine.CircleCollider2D>()!.enabled))), "the penalty piece is back on the board");
+        Assert.All(m.Both, p => Assert.Equal(0, p.Get(() => p.match.board.pieces.Count(x => Vector2.Distance(x.position, Game.Board.BoardGeometry.PocketCentres[0]) < 0.2f))));
         m.AssertBoardsAgree();
 
         m.Tap(second);
@@ -69,8 +71,7 @@ public sealed class OnlineMatchTests
         Assert.Equal(0, second.prefs.GetInt(PreferenceKeys.Gems, 0));
 
         // The rest of white goes in: white has nine, and both computers end the match with white the winner.
-        var rest = first.Get(() => first.match.pucks.Where(x => x.puckcolor.suit == PuckColorType.WHITE)
-            .Select(x => ((Game.Net.NetworkIdentity)x.networkView!).viewId).ToArray());
+        var rest = first.Get(() => first.match.board.pieces.Where(x => x.suit == PuckColorType.WHITE).Select(x => x.id).ToArray());
         m.DropInPocket(rest);
         m.Tap(first);
         m.Until(() => m.Both.All(p => p.Get(() => p.match.isGameOver)), "both computers end the match");
@@ -99,8 +100,7 @@ public sealed class OnlineMatchTests
         m.Tap(second);
         Assert.Equal(second, m.NextTurn("the queen covered over the poor line"));
         m.AssertBoardsAgree();
-        var rest = second.Get(() => second.match.pucks.Where(x => x.puckcolor.suit == PuckColorType.BLACK)
-            .Select(x => ((Game.Net.NetworkIdentity)x.networkView!).viewId).ToArray());
+        var rest = second.Get(() => second.match.board.pieces.Where(x => x.suit == PuckColorType.BLACK).Select(x => x.id).ToArray());
         m.DropInPocket(rest);
         m.Tap(second);
         m.Until(() => m.Both.All(p => p.Get(() => p.match.isGameOver)), "both end the match over the poor line");

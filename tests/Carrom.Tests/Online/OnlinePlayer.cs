@@ -85,13 +85,11 @@ internal sealed class OnlinePlayer : IDisposable
     public ComputerPlayer SeatComputer(ComputerLevel level) =>
         Get(() => match.gameObject.AddComponent(new ComputerPlayer { level = level, seat = new OnlineSeat(match), thinkInline = true }));
 
-    /// <summary>Puts a networked object at a point at rest, as a test sets up a board.</summary>
-    public void Place(int viewId, Vector2 at) => Do(() =>
+    /// <summary>Puts a piece of the board both computers hold at a point, as a test sets up a board (on both computers alike).</summary>
+    public void Place(int id, Vector2 at) => Do(() =>
     {
-        var thing = match.link.Find(viewId)!.gameObject;
-        thing.transform.position = new Vector3(at, 0);
-        if (thing.GetComponent<Rigidbody2D>() is { } body)
-            body.velocity = Vector2.Zero;
+        match.board.Move(id, at);
+        match.PieceObject(id)!.transform.position = new Vector3(at, 0);
     });
 
     public void Dispose()

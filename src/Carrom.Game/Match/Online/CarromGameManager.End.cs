@@ -53,13 +53,38 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
 
     public bool localPlayerWon;
 
-    /// <summary>The coins this match is played for: the session's stake in a random match, none in a private one.</summary>
-    public int Stake => IsRandomMatch ? (int)(LevelManager.instance?.gameBet ?? LevelManager.Bet.BET_250) : 0;
+    /// <summary>
+    /// The coins this match is played for: the session's stake in a random match, none in a
+    /// private one; a program that took its seat back after a restart knows it from what it kept.
+    /// </summary>
+    public int Stake => StakeKept is { } kept ? Math.Max(0, kept) : IsSessionRandom ? (int)(LevelManager.instance?.gameBet ?? LevelManager.Bet.BET_250) : 0;
 
-    /// <summary>A random match, as the session says, or as the other player said when this client took its seat back after a restart.</summary>
-    private bool IsRandomMatch => _resumedRandom ?? (LevelManager.instance?.gameMode ?? LevelManager.GameMode.MULTIPLAYER) == LevelManager.GameMode.MULTIPLAYER;
+    private bool IsRandomMatch => StakeKept is { } kept ? kept >= 0 : IsSessionRandom;
 
-    private bool? _resumedRandom;
+    private static bool IsSessionRandom => (LevelManager.instance?.gameMode ?? LevelManager.GameMode.MULTIPLAYER) == LevelManager.GameMode.MULTIPLAYER;
+
+    /// <summary>The stake this program kept for the match in play (-1 private), or null when it keeps none.</summary>
+    private int? StakeKept => Prefs.GetString(PreferenceKeys.OnlineStake, "") is { Length: > 0 } kept
+        && int.TryParse(kept, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : null;
+
+    /// <summary>
+    /// A match that cannot go on and has no result (the server stopped, the room is gone) costs
+    /// nobody: the stake taken at its start goes back, with a notice that says so.
+    /// </summary>
+    public static void ReturnStake(IPreferences prefs, Notices notices, string why)
+    {
+        var kept = prefs.GetString(PreferenceKeys.OnlineStake, "");
+        prefs.SetString(PreferenceKeys.OnlineStake, "");
+        prefs.SetString(PreferenceKeys.OnlineRejoin, "");
+        if (!int.TryParse(kept, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var stake) || stake <= 0)
+        {
+            notices.Show(why + ".");
+            return;
+        }
+        var balance = (long)prefs.GetInt(PreferenceKeys.Coins, PreferenceDefaults.DEFAULT_COINS) + stake;
+        prefs.SetInt(PreferenceKeys.Coins, (int)Math.Min(balance, int.MaxValue));
+        notices.Show($"{why}; your {stake.ToString(CultureInfo.InvariantCulture)} coins were returned");
+    }
 
     // --- stake and payout ---
 
@@ -70,11 +95,18 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
     private void TakeStake()
     {
         if (!IsRandomMatch)
+        {
+            Prefs.SetString(PreferenceKeys.OnlineStake, "-1");
             return;
+        }
         stakeTaken = true;
         var balance = Prefs.GetInt(PreferenceKeys.Coins, PreferenceDefaults.DEFAULT_COINS);
         if (balance < Stake)
+        {
+            Prefs.SetString(PreferenceKeys.OnlineStake, "0");
             return;
+        }
+        Prefs.SetString(PreferenceKeys.OnlineStake, Stake.ToString(CultureInfo.InvariantCulture));
         Prefs.SetInt(PreferenceKeys.Coins, balance - Stake);
         LeaderBoards.Find(scene)?.UpdatePlayerCoins(balance - Stake);
     }
@@ -104,16 +136,7 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
 
     // --- the end of the match ---
 
-    /// <summary>The shooter's winner check, or the remaining player's win after the other left; only the first counts.</summary>
-    [NetCall]
-    public bool GameOver(int winner, NetSender sender)
-    {
-        if (!IsShooter(sender.Actor) || !IsPlayerOfMatch(winner))
-            return false;
-        GameOver(winner);
-        return true;
-    }
-
+    /// <summary>This computer's own winner check, or the remaining player's win after the other left; only the first counts.</summary>
     public void GameOver(int winner)
     {
         if (isGameOver)
@@ -129,6 +152,7 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
         GameOverAnimator.Play(rightAvatar, !localPlayerWon);
         if (localPlayerWon)
             PayWinnings();
+        Prefs.SetString(PreferenceKeys.OnlineStake, "");
         if (LeaderBoardManager.getInstance() is { } board)
             board.UpdatePlayerPoints(localPlayerWon ? board.WIN_MATCH_XP : board.LOST_MATCH_XP);
         _turnClockRunning = false;
@@ -182,6 +206,8 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
         Click();
         AudioManager.instance?.StopSound(AudioManager.GAME_OVER);
         ForgetRejoinTicket();
+        // Giving up loses the stake: nothing is kept to give back.
+        Prefs.SetString(PreferenceKeys.OnlineStake, "");
         client.LeaveRoom();
         if (isGameOver && localPlayerWon)
             LevelManager.instance?.showRateUs();

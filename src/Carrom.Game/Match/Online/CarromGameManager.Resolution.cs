@@ -2,9 +2,7 @@ using System.Numerics;
 using Carrom.Engine;
 using Carrom.Game.Board;
 using Carrom.Game.Match.Rules;
-using Carrom.Game.Net;
 using Carrom.Game.Services;
-using Carrom.Net.Protocol;
 using static Carrom.Game.Match.PuckColor;
 
 namespace Carrom.Game.Match.Online;
@@ -12,194 +10,156 @@ namespace Carrom.Game.Match.Online;
 public sealed partial class CarromGameManager
 {
     /// <summary>
-    /// What the rules decide, carried out by the shooter's client: every outcome goes to both
-    /// clients as a call in the order the rules ask for it, and scored pieces are destroyed over
-    /// the network once their call is on its way.
+    /// What the rules decide, carried out on this computer alone: both computers judge every turn
+    /// from the same board, so each shows the scores, the queen and the fouls itself and changes
+    /// its own board the same way. A replay of the room's record changes the board and shows
+    /// nothing.
     /// </summary>
-    private sealed class OnlineTurnEffects(CarromGameManager match) : ITurnEffects
+    private sealed class LockstepTurnEffects(CarromGameManager match) : ITurnEffects
     {
-        private NetworkIdentity view => match._view;
+        private bool Quiet => match._replaying;
+
+        private bool ShooterIsLocal => match.shooterActor == match.ownActor;
 
         public void WriteFoulDetail(string message) => match.foulDetail.text = message;
 
-        public void ShowFoulMessage(string? message) => view.Rpc(nameof(CarromGameManager.ShowFoulMessage), RpcTarget.All, message ?? "");
-
-        /// <summary>The shooter picks the spot (the centre, or the nearest free place), so both clients send the piece to the same one.</summary>
-        public void ReturnToCentre(GameObject piece)
+        public void ShowFoulMessage(string? message)
         {
-            var spot = ReturnSpot.Nearest(Vector2.Zero, BoardGeometry.PieceRadius, ReturnSpot.BodiesIn(match.scene, piece));
-            piece.GetComponent<NetworkIdentity>()?.Rpc(nameof(PuckMovement.AnimatePuck), RpcTarget.All, new Vector3(spot, 0));
+            if (message is not null)
+                match.foulDetail.text = message;
+            if (Quiet)
+                return;
+            AudioManager.instance?.PlaySound(AudioManager.PLAY_FOUL);
+            match.foulAnimator.SetTrigger("foul");
         }
 
-        public void PlayerScoredPoint(int newScore, PocketedPiece piece) => Scored(nameof(CarromGameManager.PlayerScoredPoint), match.ownActor, newScore, piece);
+        /// <summary>The spot comes from the board both computers hold, so both send the piece to the same one.</summary>
+        public void ReturnToCentre(GameObject piece)
+        {
+            var id = match.IdOf(piece);
+            if (id == 0)
+                return;
+            var spot = match._board.ReturnSpotFor(id);
+            match._board.Move(id, spot);
+            var animator = piece.GetComponent<PuckAnimator>();
+            if (Quiet || animator is null)
+            {
+                piece.transform.position = new Vector3(spot, 0);
+                animator?.SyncPuck(new Vector3(spot, 0), 0);
+                piece.transform.localScale = new Vector3(BoardPhysics.PieceScale);
+                return;
+            }
+            animator.AnimatePuckTo(new Vector3(spot, 0));
+        }
 
-        public void OpponentScoredPoint(int newScore, PocketedPiece piece) => Scored(nameof(CarromGameManager.OpponentScoredPoint), match.opponentActor, newScore, piece);
+        public void PlayerScoredPoint(int newScore, PocketedPiece piece) => Scored(match.shooterActor, piece);
 
-        public void PlayerLostPoint(int newScore) => view.Rpc(nameof(CarromGameManager.PlayerLostPoint), RpcTarget.All, match.ownActor, newScore);
+        public void OpponentScoredPoint(int newScore, PocketedPiece piece) =>
+            Scored(ShooterIsLocal ? match.opponentActor : match.ownActor, piece);
+
+        public void PlayerLostPoint(int newScore) => match.ShowScores();
 
         public void AnimateQueenPuck(PocketedPiece queen)
         {
-            view.Rpc(nameof(CarromGameManager.AnimateQueenPuck), RpcTarget.All, match.ownActor, queen.piece.transform.position);
-            DestroyPiece(queen.piece);
+            var at = queen.piece.transform.position;
+            match.RemovePiece(match.IdOf(queen.piece));
+            if (!Quiet)
+                match.ShowQueenToken(match.shooterActor, at);
         }
 
-        public void QueenAcquired(bool withGem) => view.Rpc(nameof(CarromGameManager.QueenAcquired), RpcTarget.All, match.ownActor);
+        public void QueenAcquired(bool withGem)
+        {
+            var coverer = match.shooterActor;
+            if (!Quiet)
+                match.GemForQueen(coverer);
+            if (match.queenToken is not null)
+            {
+                if (match.queenToken.GetComponent<SpriteRenderer>() is { } image)
+                    image.color = Color.white;
+                match.ShowQueenLabel(coverer, "Red recovered");
+            }
+        }
 
-        public void QueenNotAcquired() => view.Rpc(nameof(CarromGameManager.QueenNotAcquired), RpcTarget.All, match.ownActor);
+        public void QueenNotAcquired()
+        {
+            if (match.queenToken is not null)
+                match.ShowQueenLabel(match.shooterActor, "Red not recovered");
+        }
 
-        public void DestroyQueen() => view.Rpc(nameof(CarromGameManager.DestroyQueen), RpcTarget.All);
+        public void DestroyQueen()
+        {
+            if (match.queenToken is not null)
+            {
+                Destroy(match.queenToken);
+                match.queenToken = null;
+            }
+        }
 
-        public void ContinueTurn() => match.ContinueTurn();
+        public void ContinueTurn() => match.StartTurn(continued: true);
 
         public void PassTurn(float delaySeconds)
         {
-            if (delaySeconds <= 0)
+            match._passPending = true;
+            if (delaySeconds <= 0 || Quiet)
                 match.PassTurn();
             else
                 match.Invoke(nameof(CarromGameManager.PassTurn), delaySeconds);
         }
 
         public void GameOver(IMatchSide winner) =>
-            view.Rpc(nameof(CarromGameManager.GameOver), RpcTarget.All, winner == match._sides.player ? match.ownActor : match.opponentActor);
+            match.GameOver(winner == match.OwnSeat ? match.ownActor : match.opponentActor);
 
-        public void CenterStrikerHandle() => match.OwnMover.AnimateStrikerHandlerToCenter();
+        public void CenterStrikerHandle()
+        {
+            if (ShooterIsLocal && !Quiet)
+                match.OwnMover.AnimateStrikerHandlerToCenter();
+        }
 
         public GameObject SpawnAtShooterSlider(PuckColorType color)
         {
-            var template = color switch
+            var slider = (match._sides.bottomShoots ? match._moverDown : match._moverUp).transform.position;
+            var id = match._board.Add(color, new Vector2(slider.X, slider.Y));
+            var made = match.MakePiece(id, color, slider);
+            if (made.GetComponent<CircleCollider2D>() is { } collider)
             {
-                PuckColorType.WHITE => BoardPrefabs.OnlineWhite,
-                PuckColorType.BLACK => BoardPrefabs.OnlineBlack,
-                PuckColorType.RED => BoardPrefabs.OnlineRed,
-                _ => throw new ArgumentOutOfRangeException(nameof(color), color, "only pieces are spawned"),
-            };
-            return match.link.Instantiate(template.Name, match.OwnMover.transform.position, 0)
-                ?? throw new InvalidOperationException("a piece can be made only in a room");
+                collider.isTrigger = true;
+                collider.enabled = false;
+            }
+            return made;
         }
 
-        private void Scored(string call, int actor, int newScore, PocketedPiece piece)
+        private void Scored(int actor, PocketedPiece piece)
         {
-            view.Rpc(call, RpcTarget.All, actor, newScore, piece.piece.transform.position, piece.color);
-            DestroyPiece(piece.piece);
+            var at = piece.piece.transform.position;
+            match.RemovePiece(match.IdOf(piece.piece));
+            match.ShowScores();
+            if (Quiet)
+                return;
+            var copy = match.Instantiate(piece.color == PuckColorType.BLACK ? match.blackPuck : match.whitePuck, at);
+            copy.GetComponent<PuckAnimator>()?.AnimatePuckToScore(match.WorldPointOf((actor == match.ownActor ? match.playerCoin : match.opponentCoin).rect));
+            AudioManager.instance?.PlaySound(AudioManager.PLAY_POINT_SCORED);
         }
-
-        private void DestroyPiece(GameObject piece)
-        {
-            if (piece.GetComponent<NetworkIdentity>() is { } identity)
-                match.link.Destroy(identity);
-        }
     }
 
-    // --- what every client shows of the shooter's resolution ---
-
-    [NetCall]
-    public bool ShowFoulMessage(string message, NetSender sender)
+    private void ShowQueenToken(int actor, Vector3 at)
     {
-        if (!IsShooter(sender.Actor))
-            return false;
-        foulDetail.text = message;
-        AudioManager.instance?.PlaySound(AudioManager.PLAY_FOUL);
-        foulAnimator.SetTrigger("foul");
-        return true;
-    }
-
-    [NetCall]
-    public bool PlayerScoredPoint(int actor, int newScore, Vector3 position, PuckColorType color, NetSender sender) =>
-        ShowScore(actor, newScore, position, color, sender);
-
-    [NetCall]
-    public bool OpponentScoredPoint(int actor, int newScore, Vector3 position, PuckColorType color, NetSender sender) =>
-        ShowScore(actor, newScore, position, color, sender);
-
-    [NetCall]
-    public bool PlayerLostPoint(int actor, int newScore, NetSender sender)
-    {
-        if (!IsShooter(sender.Actor) || !IsPlayerOfMatch(actor) || !IsScore(newScore))
-            return false;
-        StoreScore(actor, newScore);
-        return true;
-    }
-
-    [NetCall]
-    public bool AnimateQueenPuck(int actor, Vector3 position, NetSender sender)
-    {
-        if (!IsShooter(sender.Actor) || !IsPlayerOfMatch(actor) || !NetChecks.OnTable(position))
-            return false;
         if (queenToken is not null)
             Destroy(queenToken);
-        queenToken = Instantiate(BoardPrefabs.QueenToken, position);
+        queenToken = Instantiate(BoardPrefabs.QueenToken, at);
         queenToken.GetComponent<PuckAnimator>()?.AnimateQueen(WorldPointOf(actor == ownActor ? redCoinLeft : redCoinRight));
-        return true;
     }
 
-    [NetCall]
-    public bool QueenAcquired(int actor, NetSender sender)
+    /// <summary>Both score texts from the board's own scores: the local player's on the left.</summary>
+    private void ShowScores()
     {
-        if (!IsShooter(sender.Actor) || !IsPlayerOfMatch(actor))
-            return false;
-        _state.queenCovered = true;
-        GemForQueen(actor);
-        if (queenToken is not null)
-        {
-            if (queenToken.GetComponent<SpriteRenderer>() is { } image)
-                image.color = Color.white;
-            ShowQueenLabel(actor, "Red recovered");
-        }
-        return true;
-    }
-
-    [NetCall]
-    public bool QueenNotAcquired(int actor, NetSender sender)
-    {
-        if (!IsShooter(sender.Actor) || !IsPlayerOfMatch(actor))
-            return false;
-        if (queenToken is not null)
-            ShowQueenLabel(actor, "Red not recovered");
-        return true;
-    }
-
-    [NetCall]
-    public bool DestroyQueen(NetSender sender)
-    {
-        if (!IsShooter(sender.Actor))
-            return false;
-        if (queenToken is not null)
-        {
-            Destroy(queenToken);
-            queenToken = null;
-        }
-        return true;
-    }
-
-    private bool ShowScore(int actor, int newScore, Vector3 position, PuckColorType color, NetSender sender)
-    {
-        if (!IsShooter(sender.Actor) || !IsPlayerOfMatch(actor) || !IsScore(newScore) || !NetChecks.OnTable(position) || color == PuckColorType.STRIKER_COLOR)
-            return false;
-        var copy = Instantiate(color == PuckColorType.BLACK ? blackPuck : whitePuck, position);
-        copy.GetComponent<PuckAnimator>()?.AnimatePuckToScore(WorldPointOf((actor == ownActor ? playerCoin : opponentCoin).rect));
-        AudioManager.instance?.PlaySound(AudioManager.PLAY_POINT_SCORED);
-        StoreScore(actor, newScore);
-        return true;
-    }
-
-    private bool IsScore(int score) => score >= 0 && score <= _state.targetScore;
-
-    private void StoreScore(int actor, int score)
-    {
-        if (actor == ownActor)
-        {
-            _sides.player.score = score;
-            leftScoreView.text = Text(score);
-        }
-        else
-        {
-            _sides.opponentPlayer.score = score;
-            rightScoreView.text = Text(score);
-        }
+        leftScoreView.text = Text(playerScore);
+        rightScoreView.text = Text(opponentScore);
     }
 
     private void ShowQueenLabel(int actor, string text)
     {
+        if (_replaying)
+            return;
         var (label, animator) = actor == ownActor ? (queenRecoverLeft, queenPuckAnimator) : (queenRecoverRight, queenPuckAnimatorRight);
         label.text = text;
         animator.gameObject.SetActive(true);

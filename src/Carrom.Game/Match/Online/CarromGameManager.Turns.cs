@@ -1,3 +1,4 @@
+using System.Numerics;
 using Carrom.Game.Board;
 using Carrom.Game.Net;
 using Carrom.Game.Services;
@@ -12,29 +13,71 @@ public sealed partial class CarromGameManager
     /// <summary>Seconds after a shot, or after the board settled on the waiting client, before the waiting notice shows.</summary>
     public const float ShotWaitingTime = 3f;
 
-    /// <summary>Sent by the master client to the next shooter alone: this client's turn begins.</summary>
-    [NetCall]
-    public bool PlayerTurn(NetSender sender)
+    /// <summary>Seconds past the turn time after which a shooter that has neither shot nor let its time run out has stalled the match.</summary>
+    public const float StallGraceSeconds = 20f;
+
+    /// <summary>Calls from the other computer that disagree with this one's board before the match is given to this player.</summary>
+    public const int DisagreementsToForfeit = 3;
+
+    /// <summary>The turns played so far; the current turn's number.</summary>
+    private int _turn;
+
+    /// <summary>The current turn's shot has been taken (or its time ran out): nothing more may be launched in it.</summary>
+    private bool _shotTaken;
+
+    private bool _passPending;
+    private double _turnStartedAt;
+    private int _disagreements;
+
+    /// <summary>The current turn's number, the same on both computers.</summary>
+    public int turn => _turn;
+
+    /// <summary>Calls of the other computer dropped because they disagreed with this one's board.</summary>
+    public int disagreements => _disagreements;
+
+    /// <summary>
+    /// A turn begins here, by this computer's own reckoning: the shooter after the last
+    /// resolution, the same on both computers. The shooter's computer tells the other with
+    /// "BeginNewRound" and slides its striker on; the master client restarts the room's clock.
+    /// </summary>
+    private void StartTurn(bool continued)
     {
-        if (sender.Actor != client.Room?.MasterClientActor || isGameOver)
-            return false;
-        _view.Rpc(nameof(BeginNewRound), RpcTarget.All);
-        AudioManager.instance?.PlaySound(AudioManager.PLAY_PLAYER_TURN);
-        SetOwnSlider(true);
-        ownStriker?.GetComponent<NetworkIdentity>()?.Rpc(nameof(StrikerAnimator.MoveStrikerIn), RpcTarget.All, OwnBaseline);
-        RoundBegin();
-        return true;
+        _turn++;
+        _shotTaken = false;
+        timesup = false;
+        _turnStartedAt = Time.time;
+        if (client.IsMasterClient && !_replaying)
+            client.Turns.BeginNextTurn();
+        if (shooterActor != ownActor)
+        {
+            isPlayerTurn = false;
+            turnEnded = true;
+            activeLoader = opponentLoader;
+            playerLoader.fillAmount = 1;
+            return;
+        }
+        activeLoader = playerLoader;
+        opponentLoader.fillAmount = 1;
+        if (_replaying)
+            return;
+        BeginOwnTurn(continued);
     }
 
-    /// <summary>The new shooter tells both clients its turn has begun.</summary>
-    [NetCall]
-    public bool BeginNewRound(NetSender sender)
+    private void BeginOwnTurn(bool continued)
     {
-        if (!IsPlayerOfMatch(sender.Actor))
-            return false;
-        shooterActor = sender.Actor;
-        HideWaitingMessage();
-        return true;
+        _view.Rpc(nameof(BeginNewRound), RpcTarget.All);
+        SetOwnSlider(true);
+        var striker = ownStriker?.GetComponent<NetworkIdentity>();
+        if (continued)
+        {
+            striker?.Rpc(nameof(StrikerAnimator.MoveBackStriker), RpcTarget.All, OwnBaseline);
+        }
+        else
+        {
+            AudioManager.instance?.PlaySound(AudioManager.PLAY_PLAYER_TURN);
+            striker?.Rpc(nameof(StrikerAnimator.MoveStrikerIn), RpcTarget.All, OwnBaseline);
+        }
+        RoundBegin();
     }
 
     public void RoundBegin()
@@ -43,31 +86,27 @@ public sealed partial class CarromGameManager
         turnEnded = false;
         timesup = false;
         strikerScript?.MakeStrikerStrike();
-        BeginTurnClock();
     }
 
-    /// <summary>
-    /// Restarts the room's turn clock. Only the master client asks the server for a new turn, so
-    /// the other client's shooter asks the master, who checks that the asker holds the turn.
-    /// </summary>
-    private void BeginTurnClock()
-    {
-        if (client.IsMasterClient)
-            client.Turns.BeginNextTurn();
-        else
-            _view.Rpc(nameof(BeginTurnClockFor), RpcTarget.MasterClient);
-    }
-
+    /// <summary>The new shooter tells the other computer its turn has begun; it must be the shooter here too.</summary>
     [NetCall]
-    public bool BeginTurnClockFor(NetSender sender)
+    public bool BeginNewRound(NetSender sender)
     {
-        if (!client.IsMasterClient || sender.Actor != shooterActor && sender.Actor != currentShooter)
-            return false;
-        client.Turns.BeginNextTurn();
+        if (sender.Actor == ownActor)
+        {
+            HideWaitingMessage();
+            return true;
+        }
+        if (Deferred(() => BeginNewRound(sender)))
+            return true;
+        CatchUpWith(sender.Actor);
+        if (!IsShooter(sender.Actor))
+            return Disagree("a turn begun out of turn", sender.Actor);
+        HideWaitingMessage();
         return true;
     }
 
-    /// <summary>The shot has been taken.</summary>
+    /// <summary>The shot has been taken on this computer.</summary>
     public void FinishTurn()
     {
         turnEnded = true;
@@ -75,89 +114,133 @@ public sealed partial class CarromGameManager
         Invoke(nameof(ShowWaitingMessage), ShotWaitingTime);
     }
 
-    /// <summary>Only a shooter who has not shot reacts to the turn clock running out; the turn passes at once.</summary>
-    private void OnTurnTimedOut(int turn)
+    /// <summary>Only a shooter who has not shot reacts to the turn clock running out; the other computer hears of it.</summary>
+    private void OnTurnTimedOut(int clockTurn)
     {
-        if (turnEnded || isGameOver || _opponentAway)
+        if (turnEnded || isGameOver || _opponentAway || _shotTaken || shooterActor != ownActor)
             return;
         isPlayerTurn = false;
         turnEnded = true;
-        timesup = false;
-        // The pass that follows starts the next turn's clock; asking for one here as well would
-        // reach the master after it has handed the turn on.
-        RoundComplete();
+        strikerScript?.CancelAim();
+        _view.Rpc(nameof(TurnTimedOut), RecordedTarget);
     }
 
-    /// <summary>On the waiting client, once the shot's bodies have all stopped.</summary>
-    public void BeginWaitForOpponent() => Invoke(nameof(ShowWaitingMessage), ShotWaitingTime);
-
-    /// <summary>The shooter judges its turn.</summary>
-    public void RoundComplete()
+    /// <summary>The shooter's time ran out without a shot: the turn is judged with nothing pocketed.</summary>
+    [NetCall]
+    public bool TurnTimedOut(NetSender sender)
     {
-        _view.Rpc(nameof(HideWaitingMessage), RpcTarget.All);
-        if (isGameOver)
-            return;
-        _rules.RoundComplete();
+        if (Deferred(() => TurnTimedOut(sender)))
+            return true;
+        CatchUpWith(sender.Actor);
+        if (!IsShooter(sender.Actor) || _shotTaken || isGameOver)
+            return Disagree("a time-out out of turn", sender.Actor);
+        _shotTaken = true;
+        isPlayerTurn = false;
+        turnEnded = true;
+        ResolveTurn();
+        return true;
     }
 
     /// <summary>The turn goes to the other player; scheduled by name at once or two seconds after the resolution.</summary>
     public void PassTurn()
     {
-        if (isGameOver)
+        if (isGameOver || !_passPending)
             return;
-        SetOwnSlider(false);
-        isPlayerTurn = false;
-        SyncPucks();
-        ownStriker?.GetComponent<NetworkIdentity>()?.Rpc(nameof(StrikerAnimator.MoveStrikerOut), RpcTarget.All, OwnRest);
-        OwnMover.AnimateStrikerHandlerToCenter();
-        // The timer first: once the master has handed the turn on, this client is no longer the shooter anywhere.
-        _view.Rpc(nameof(UpdateLoader), RpcTarget.All, ownActor);
-        _view.Rpc(nameof(HandleOwnerShip), RpcTarget.MasterClient);
-        Invoke(nameof(ShowWaitingMessage), OPPONENT_WAITING_TIME);
-    }
-
-    /// <summary>The same player shoots again, from a board both clients agree on.</summary>
-    private void ContinueTurn()
-    {
-        SyncPucks();
-        RoundBegin();
-        ownStriker?.GetComponent<NetworkIdentity>()?.Rpc(nameof(StrikerAnimator.MoveBackStriker), RpcTarget.All, OwnBaseline);
-    }
-
-    /// <summary>On the master client: the turn passes to the other player, with every piece.</summary>
-    [NetCall]
-    public bool HandleOwnerShip(NetSender sender)
-    {
-        if (!client.IsMasterClient || !IsShooter(sender.Actor) || isGameOver)
-            return false;
-        var next = currentShooter == ownActor ? opponentActor : ownActor;
-        HandPiecesTo(next);
-        currentShooter = next;
-        _view.RpcTo(next, nameof(PlayerTurn));
-        return true;
-    }
-
-    [NetCall]
-    public bool UpdateLoader(int actor, NetSender sender)
-    {
-        if (!IsShooter(sender.Actor) || !IsPlayerOfMatch(actor))
-            return false;
-        if (activeLoader is not null)
-            activeLoader.fillAmount = 1;
-        activeLoader = actor == ownActor ? opponentLoader : playerLoader;
-        return true;
-    }
-
-    /// <summary>Every piece in play goes to where this client has it, on the other client.</summary>
-    private void SyncPucks()
-    {
-        foreach (var puck in pucks)
+        _passPending = false;
+        CancelInvoke(nameof(PassTurn));
+        var wasMine = shooterActor == ownActor;
+        _sides.bottomShoots = !_sides.bottomShoots;
+        if (wasMine)
         {
-            if (puck.networkView is not NetworkIdentity { Exists: true } identity)
-                continue;
-            var t = puck.body.transform;
-            identity.Rpc(nameof(PuckMovement.SyncPuck), RpcTarget.Others, t.position, NetworkLink.RotationOf(t.rotation));
+            SetOwnSlider(false);
+            isPlayerTurn = false;
+            if (!_replaying)
+            {
+                ownStriker?.GetComponent<NetworkIdentity>()?.Rpc(nameof(StrikerAnimator.MoveStrikerOut), RpcTarget.All, OwnRest);
+                OwnMover.AnimateStrikerHandlerToCenter();
+                Invoke(nameof(ShowWaitingMessage), OPPONENT_WAITING_TIME);
+            }
         }
+        StartTurn(continued: false);
+        RunDeferred();
+    }
+
+    /// <summary>
+    /// A call of the other player's new turn can arrive before this computer's own two seconds
+    /// after the resolution are up: the pass is made now, as it would have been.
+    /// </summary>
+    private void CatchUpWith(int actor)
+    {
+        if (_passPending && actor != shooterActor && IsPlayerOfMatch(actor))
+            PassTurn();
+    }
+
+    /// <summary>
+    /// While a shot plays back or is judged, calls about the next turn wait for it; true when
+    /// <paramref name="call"/> was kept for then.
+    /// </summary>
+    private bool Deferred(Action call)
+    {
+        if (BoardSettled && _deferred.Count == 0 || _runningDeferred)
+            return false;
+        _deferred.Enqueue(call);
+        return true;
+    }
+
+    private readonly Queue<Action> _deferred = new();
+    private bool _runningDeferred;
+
+    private void RunDeferred()
+    {
+        if (_runningDeferred)
+            return;
+        _runningDeferred = true;
+        try
+        {
+            while (BoardSettled && _deferred.TryDequeue(out var call))
+                call();
+        }
+        finally
+        {
+            _runningDeferred = false;
+        }
+    }
+
+    /// <summary>
+    /// A call from the other computer that does not fit this computer's board or turn: dropped,
+    /// counted and logged. Enough of them end the match as a forfeit of their sender. Always false,
+    /// so a handler can return it as the call's refusal.
+    /// </summary>
+    private bool Disagree(string what, int sender)
+    {
+        if (sender == ownActor || isGameOver)
+            return false;
+        _disagreements++;
+        Console.Error.WriteLine($"online match: dropped {what} (disagreement {_disagreements} of {DisagreementsToForfeit})");
+        if (_disagreements >= DisagreementsToForfeit && gameStarted)
+            Forfeit(ForfeitText);
+        return false;
+    }
+
+    public const string ForfeitText = "Your opponent's game broke the rules of the match: the win is yours";
+
+    public const string StallText = "Your opponent stopped playing: the win is yours";
+
+    private void Forfeit(string why)
+    {
+        foulDetail.text = why;
+        scene.Host.Notices.Show(why);
+        GameOver(ownActor);
+    }
+
+    /// <summary>A present opponent who neither shoots nor lets the clock run out holds the match; past a grace it forfeits.</summary>
+    private void WatchForStall()
+    {
+        if (!gameStarted || isGameOver || _replaying || _opponentAway || _shotTaken || shooterActor != opponentActor || !BoardSettled)
+            return;
+        var limit = client.Turns.TurnDuration + StallGraceSeconds;
+        if (Time.time - _turnStartedAt > limit)
+            Forfeit(StallText);
     }
 
     // --- the waiting notice ---
@@ -184,4 +267,35 @@ public sealed partial class CarromGameManager
         CancelInvoke(nameof(ShowWaitingMessage));
         dealNotice.SetActive(false);
     }
+
+    /// <summary>The striker's launch from the shooter, checked against this computer's own board and turn.</summary>
+    public bool ShotLaunched(int sender, Vector2 velocity, Vector3 position)
+    {
+        if (Deferred(() => ShotLaunched(sender, velocity, position)))
+            return true;
+        CatchUpWith(sender);
+        var baselineY = _sides.bottomShoots ? BoardGeometry.BottomBaseline.Y : BoardGeometry.TopBaseline.Y;
+        if (!IsShooter(sender) || _shotTaken || isGameOver)
+            return Disagree("a shot out of turn", sender);
+        if (MathF.Abs(position.Y - baselineY) > BaselineTolerance || MathF.Abs(position.X) > BoardGeometry.BaselineHalfLength + BaselineTolerance)
+            return Disagree($"a shot from off the baseline ({position.X}, {position.Y})", sender);
+        if (velocity.Length() > NetChecks.MaxShotSpeed)
+            return Disagree("a shot beyond the power limit", sender);
+        // Both computers launch from the very same point: the baseline's own height and the slider's range.
+        var at = new Vector2(Math.Clamp(position.X, -BoardGeometry.BaselineHalfLength, BoardGeometry.BaselineHalfLength), baselineY);
+        if (_board.pieces.Any(p => Vector2.Distance(p.position, at) < BoardGeometry.StrikerRadius + BoardGeometry.PieceRadius))
+            return Disagree("a shot from a place a piece covers", sender);
+        _shotTaken = true;
+        timesup = true;
+        if (sender != ownActor)
+            BeginWaitForOpponent();
+        PlayShot(sender, at, velocity);
+        return true;
+    }
+
+    /// <summary>How far off its baseline a striker may be reported, for rounding in the slides; the launch itself starts exactly on it.</summary>
+    public const float BaselineTolerance = 0.01f;
+
+    /// <summary>On the waiting client, once the shot has been launched.</summary>
+    public void BeginWaitForOpponent() => Invoke(nameof(ShowWaitingMessage), ShotWaitingTime);
 }

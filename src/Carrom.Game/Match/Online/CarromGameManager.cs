@@ -13,12 +13,15 @@ using static Carrom.Game.Match.PuckColor;
 namespace Carrom.Game.Match.Online;
 
 /// <summary>
-/// Runs a match between two players on two computers. The master client lays out the board
-/// and hands each turn over; the shooter's client judges its own turn with the shared rules
-/// and tells both clients every outcome as remote calls; the other client reports when the
-/// board has settled. Each client shows its own player at the bottom of its screen, so the
-/// client that joined second turns its camera round. Every call is checked against who may
-/// send it (the master client, the current shooter, the other player) before anything acts.
+/// Runs a match between two players on two computers as lockstep: both computers hold the
+/// same board as plain data (<see cref="OnlineBoard"/>), hear the same launch and simulate it
+/// the same way, then judge the turn with the shared rules, each on its own. What crosses the
+/// network is only what a computer cannot know by itself: the match's start, each launch, a
+/// turn that ran out, and a fingerprint of the board after every turn. Every call from the
+/// other computer is checked against this computer's own board and turn; one that disagrees is
+/// dropped and counted, and a few of them forfeit the match for their sender. Each client shows
+/// its own player at the bottom of its screen, so the client that joined second turns its
+/// camera round.
 /// </summary>
 public sealed partial class CarromGameManager : Component, IBoardController
 {
@@ -110,43 +113,49 @@ public sealed partial class CarromGameManager : Component, IBoardController
 
     public UIImage? activeLoader;
 
-    /// <summary>The player whose turn it is, as the master client hands turns over.</summary>
-    public int currentShooter;
-
-    /// <summary>The player the current turn belongs to, as every client heard it from "BeginNewRound".</summary>
-    public int shooterActor;
-
     /// <summary>The player who plays from the bottom end of the board: the master client when the match began.</summary>
     public int bottomActor;
 
     public int opponentActor;
 
-    private readonly OnlineSides _sides = new();
+    private readonly LockstepSides _sides = new();
     private readonly RuleState _state = new();
+    private readonly OnlineBoard _board = new();
+    private readonly Dictionary<int, GameObject> _pieceObjects = [];
     private TurnRules _rules = null!;
     private NetworkIdentity _view = null!;
     private StrikerMover _moverDown = null!;
     private StrikerMover _moverUp = null!;
     private bool _turnClockRunning;
-    private int _restartedTurn;
+    private ShotPlayback _playback = null!;
 
     /// <summary>The live scene's match; one of an unloaded scene counts as absent.</summary>
     public static CarromGameManager? Instance => s_instance is { gameObject.IsDestroyed: false } live ? live : null;
 
-    public PuckColorType playerColor => _sides.player.color;
+    public PuckColorType playerColor => OwnSeat.color;
 
-    public PuckColorType opponentColor => _sides.opponentPlayer.color;
+    public PuckColorType opponentColor => OtherSeat.color;
 
-    public int playerScore => _sides.player.score;
+    public int playerScore => OwnSeat.score;
 
-    public int opponentScore => _sides.opponentPlayer.score;
+    public int opponentScore => OtherSeat.score;
 
     public int targetScore => _state.targetScore;
 
     public bool queenCovered => _state.queenCovered;
 
     /// <summary>The local player pocketed the queen and has not covered it yet.</summary>
-    public bool queenPending => _sides.queenPending;
+    public bool queenPending => OwnSeat.queenPending;
+
+    /// <summary>The board both computers hold, as plain data.</summary>
+    public OnlineBoard board => _board;
+
+    /// <summary>The player whose turn it is, by this computer's own reckoning; 0 before the match begins.</summary>
+    public int shooterActor => !gameStarted ? 0 : _sides.bottomShoots == IsBottom ? ownActor : opponentActor;
+
+    private OfflineSide OwnSeat => _sides.Of(IsBottom);
+
+    private OfflineSide OtherSeat => _sides.Of(!IsBottom);
 
     public List<PocketedPiece> pocketedThisTurn => _state.pocketedThisTurn;
 
@@ -181,6 +190,7 @@ public sealed partial class CarromGameManager : Component, IBoardController
     {
         s_instance = this;
         _view = link.RegisterSceneIdentity(gameObject, ViewId);
+        _playback = gameObject.GetComponent<ShotPlayback>() ?? gameObject.AddComponent<ShotPlayback>();
     }
 
     public override void Start()
@@ -190,7 +200,8 @@ public sealed partial class CarromGameManager : Component, IBoardController
         _state.targetScore = TargetScore.FromLayout(puckPositions.Length);
         s_instance = this;
         BoardControllers.Publish(this);
-        _rules = new TurnRules(_state, _sides, new OnlineTurnEffects(this), RulesPolicy.Online);
+        _rules = new TurnRules(_state, _sides, new LockstepTurnEffects(this), RulesPolicy.Online);
+        _playback.soundOn = Prefs.GetInt(Profile.PreferenceKeys.Audio, 1) == 1;
         link.ObjectCreated += OnObjectCreated;
         client.Turns.TurnTimedOut += OnTurnTimedOut;
         ShowPictures(playerImageViews, OwnPictureProperty(), LevelManager.instance?.GetPlayerImage());
@@ -213,29 +224,15 @@ public sealed partial class CarromGameManager : Component, IBoardController
         if (Input.BackPressed && !isGameOver)
             ShowQuitDialog();
         UpdateAwayNotice();
-        ResumeWhenSettled();
+        WatchForStall();
         if (!_turnClockRunning || activeLoader is null)
             return;
         var turns = client.Turns;
-        if (timesup && activeLoader.fillAmount < 0.01f)
-        {
-            // The clock must not run out while the shot's pieces still move. One restart per
-            // turn: asking again every frame until the new turn arrives would flood the master.
+        // Once the shot is taken the clock has no say: the turn ends when the board settles.
+        if (timesup)
             activeLoader.fillAmount = 0;
-            if ((isPlayerTurn || shooterActor == ownActor) && _restartedTurn != turns.Turn)
-            {
-                _restartedTurn = turns.Turn;
-                BeginTurnClock();
-            }
-            else if (_restartedTurn != turns.Turn)
-            {
-                activeLoader.fillAmount = turns.RemainingSeconds / turns.TurnDuration;
-            }
-        }
         else if (turns.Turn > 0)
-        {
             activeLoader.fillAmount = turns.RemainingSeconds / turns.TurnDuration;
-        }
     }
 
     // --- the start of the match ---
@@ -250,62 +247,138 @@ public sealed partial class CarromGameManager : Component, IBoardController
     /// <summary>On the master client: the other player entered; the board is laid out and the first shooter drawn.</summary>
     public void StartGame(NetPlayer newcomer)
     {
+        if (gameStarted)
+            return;
         opponentActor = newcomer.ActorNumber;
         var first = scene.Host.Random.Next(2);
-        foreach (var entry in puckPositions)
-            link.Instantiate(NetworkTemplateFor(entry.template.name), entry.template.transform.position, 0);
-        link.Instantiate(BoardPrefabs.Ball.Name, restPositionBottom.position, 0);
-        link.Instantiate(BoardPrefabs.TrajectoryDots.Name, new Vector3(8.803918f, -2.840898f, 0), 0);
-        currentShooter = first == 1 ? newcomer.ActorNumber : ownActor;
-        if (first == 1)
-            HandPiecesTo(newcomer.ActorNumber);
+        if (ownStriker is null)
+        {
+            link.Instantiate(BoardPrefabs.Ball.Name, restPositionBottom.position, 0);
+            link.Instantiate(BoardPrefabs.TrajectoryDots.Name, new Vector3(8.803918f, -2.840898f, 0), 0);
+        }
         Invoke(nameof(ShowWaitingMessage), OPPONENT_WAITING_TIME);
-        _view.Rpc(nameof(BeginGame), RpcTarget.All, first);
-        _view.RpcTo(currentShooter, nameof(PlayerTurn));
+        _view.Rpc(nameof(BeginGame), RecordedTarget, first);
     }
 
+    /// <summary>
+    /// The master client's start of the match: who shoots first. Both computers lay out the same
+    /// board from the scene's layout, in layout order, so every piece has the same id on both.
+    /// </summary>
     [NetCall]
     public bool BeginGame(int first, NetSender sender)
     {
-        if (sender.Actor != client.Room?.MasterClientActor || first is not (0 or 1) || gameStarted)
+        if (first is not (0 or 1) || gameStarted || client.Room is not { } room || sender.Actor == 0)
+            return false;
+        // The master client when the match began; a replayed start names it even if the role has moved since.
+        if (!_replaying && sender.Actor != room.MasterClientActor)
             return false;
         gameStarted = true;
         chatButton.SetActive(true);
         searchingPanel.SetActive(false);
         HideWaitingMessage();
         bottomActor = sender.Actor;
-        var masterFirst = first == 0;
-        if (client.IsMasterClient)
-        {
-            isPlayerTurn = masterFirst;
-            _sides.SetPlayerColor(masterFirst ? PuckColorType.WHITE : PuckColorType.BLACK);
-            currentShooter = masterFirst ? ownActor : opponentActor;
-            movementPadBottom.SetActive(true);
-        }
-        else
-        {
+        if (sender.Actor != ownActor)
             opponentActor = sender.Actor;
-            isPlayerTurn = !masterFirst;
-            _sides.SetPlayerColor(masterFirst ? PuckColorType.BLACK : PuckColorType.WHITE);
-            currentShooter = masterFirst ? sender.Actor : ownActor;
-            movementPadTop.SetActive(true);
-            link.Instantiate(BoardPrefabs.Ball.Name, restPositionTop.position, 180);
-            link.Instantiate(BoardPrefabs.TrajectoryDots.Name, new Vector3(8.803918f, 2.840898f, 0), 0);
+        else if (opponentActor == 0 && room.Players.FirstOrDefault(p => p.ActorNumber != ownActor) is { } other)
+            opponentActor = other.ActorNumber;
+        _sides.Begin(bottomFirst: first == 0);
+        _turn = 0;
+        LayOutBoard();
+        (IsBottom ? movementPadBottom : movementPadTop).SetActive(true);
+        if (!IsBottom)
+        {
+            if (ownStriker is null && !_replaying)
+            {
+                link.Instantiate(BoardPrefabs.Ball.Name, restPositionTop.position, 180);
+                link.Instantiate(BoardPrefabs.TrajectoryDots.Name, new Vector3(8.803918f, 2.840898f, 0), 0);
+            }
             TurnTheBoardRound();
         }
-        activeLoader = isPlayerTurn ? playerLoader : opponentLoader;
         ShowSides();
-        playerPuckMessage.text = "Collect " + playerColor + " coins";
-        playerPuckAnimator.gameObject.SetActive(true);
-        playerPuckAnimator.SetTrigger("show");
-        leftScoreView.text = "0";
-        rightScoreView.text = "0";
-        TakeStake();
+        ShowScores();
+        if (!_replaying)
+        {
+            playerPuckMessage.text = "Collect " + playerColor + " coins";
+            playerPuckAnimator.gameObject.SetActive(true);
+            playerPuckAnimator.SetTrigger("show");
+            TakeStake();
+            SaveRejoinTicket();
+        }
         client.Turns.TurnDuration = LevelManager.instance?.turnTime ?? 30f;
         _turnClockRunning = true;
-        SaveRejoinTicket();
+        StartTurn(continued: false);
         return true;
     }
+
+    /// <summary>The layout's pieces, made here alone: both computers make the same ones with the same ids.</summary>
+    private void LayOutBoard()
+    {
+        ClearPieces();
+        foreach (var entry in puckPositions)
+        {
+            var suit = SuitOf(entry.template.name);
+            var at = entry.template.transform.position;
+            var id = _board.Add(suit, new Vector2(at.X, at.Y));
+            MakePiece(id, suit, new Vector3(at.X, at.Y, 0));
+        }
+    }
+
+    private GameObject MakePiece(int id, PuckColorType suit, Vector3 at)
+    {
+        var made = Instantiate(TemplateFor(suit), at);
+        made.name = $"{suit} {id.ToString(CultureInfo.InvariantCulture)}";
+        _pieceObjects[id] = made;
+        var body = made.RequireComponent<Rigidbody2D>();
+        var color = made.RequireComponent<PuckColor>();
+        pucks.Add(new Puck(body, color));
+        _state.piecesInPlay.Add(made, suit);
+        return made;
+    }
+
+    private void RemovePiece(int id)
+    {
+        _board.Remove(id);
+        if (!_pieceObjects.Remove(id, out var piece))
+            return;
+        Unlist(piece);
+        Destroy(piece);
+    }
+
+    private void ClearPieces()
+    {
+        foreach (var id in _pieceObjects.Keys.ToList())
+            RemovePiece(id);
+        _board.Clear();
+        pucks.Clear();
+        _state.pocketedThisTurn.Clear();
+    }
+
+    private static PuckColorType SuitOf(string layoutName) => layoutName switch
+    {
+        BoardPrefabs.WhitePuckName => PuckColorType.WHITE,
+        BoardPrefabs.BlackPuckName => PuckColorType.BLACK,
+        BoardPrefabs.RedPuckName => PuckColorType.RED,
+        _ => throw new InvalidOperationException($"start layout entry \"{layoutName}\" names no piece"),
+    };
+
+    private static Prefab TemplateFor(PuckColorType suit) => suit switch
+    {
+        PuckColorType.WHITE => BoardPrefabs.WhitePuck,
+        PuckColorType.BLACK => BoardPrefabs.BlackPuck,
+        PuckColorType.RED => BoardPrefabs.RedPuck,
+        _ => throw new ArgumentOutOfRangeException(nameof(suit), suit, "only pieces are laid out"),
+    };
+
+    /// <summary>The piece's id on the board both computers hold; 0 for anything that is not a listed piece.</summary>
+    public int IdOf(GameObject piece)
+    {
+        foreach (var (id, made) in _pieceObjects)
+            if (made == piece)
+                return id;
+        return 0;
+    }
+
+    public GameObject? PieceObject(int id) => _pieceObjects.GetValueOrDefault(id);
 
     /// <summary>The joiner sees the board from its own end: camera, shadow and pattern turned by 180°.</summary>
     private void TurnTheBoardRound()
@@ -339,31 +412,36 @@ public sealed partial class CarromGameManager : Component, IBoardController
 
     // --- networked objects ---
 
+    /// <summary>
+    /// Each player makes one striker and one guide of its own; anything else, or a second one,
+    /// is not of this match and is taken off this computer at once.
+    /// </summary>
     private void OnObjectCreated(NetworkIdentity identity, int creator)
     {
         var made = identity.gameObject;
-        if (made.GetComponent<PuckColor>() is { } color && made.GetComponent<Rigidbody2D>() is { } body)
-        {
-            pucks.Add(new Puck(identity, body, color));
-            _state.piecesInPlay.Add(made, color.suit);
-            // A piece made beside the board (a penalty or a returned queen) stays out of play until its slide ends.
-            if (!InsideSurface(made.transform.position) && made.GetComponent<CircleCollider2D>() is { } collider)
-            {
-                collider.isTrigger = true;
-                collider.enabled = false;
-            }
-        }
-        else if (made.GetComponent<OnlineStriker>() is { } aim)
+        if (made.GetComponent<OnlineStriker>() is { } aim && StrikerOf(creator) is null)
         {
             DressStriker(made, aim, creator);
         }
-        else if (made.name == BoardPrefabs.TrajectoryDots.Name)
+        else if (made.name == BoardPrefabs.TrajectoryDots.Name && !_guideMakers.Contains(creator))
         {
+            _guideMakers.Add(creator);
             made.name = creator == ownActor ? "Trajectory Dots" : "Trajectory Dots(Clone)";
             made.SetActive(false);
         }
+        else
+        {
+            link.RemoveHere(identity.viewId);
+            Disagree($"an object \"{identity.template}\" from #{creator}", creator);
+            return;
+        }
         PairGuides();
     }
+
+    private readonly HashSet<int> _guideMakers = [];
+
+    /// <summary>The striker <paramref name="actor"/> made, if it is here.</summary>
+    private GameObject? StrikerOf(int actor) => actor == ownActor ? ownStriker : opponentStriker?.GetComponent<NetworkIdentity>()?.creatorActor == actor ? opponentStriker : null;
 
     private void DressStriker(GameObject striker, OnlineStriker aim, int creator)
     {
@@ -398,33 +476,16 @@ public sealed partial class CarromGameManager : Component, IBoardController
             other.AttachGuide(otherGuide);
     }
 
-    /// <summary>A piece left play on this client (destroyed over the network or with the scene).</summary>
-    public void Unlist(GameObject piece)
+    /// <summary>A piece left play on this client.</summary>
+    private void Unlist(GameObject piece)
     {
         pucks.RemoveAll(p => p.body.gameObject == piece);
         _state.piecesInPlay.Remove(piece);
     }
 
-    private static bool InsideSurface(Vector3 p) => MathF.Abs(p.X) <= BoardGeometry.SurfaceHalf && MathF.Abs(p.Y) <= BoardGeometry.SurfaceHalf;
-
-    private static string NetworkTemplateFor(string layoutName) => layoutName switch
-    {
-        BoardPrefabs.WhitePuckName => BoardPrefabs.OnlineWhite.Name,
-        BoardPrefabs.BlackPuckName => BoardPrefabs.OnlineBlack.Name,
-        BoardPrefabs.RedPuckName => BoardPrefabs.OnlineRed.Name,
-        _ => throw new InvalidOperationException($"start layout entry \"{layoutName}\" names no piece template"),
-    };
-
-    private void HandPiecesTo(int actor)
-    {
-        foreach (var puck in pucks)
-            if (puck.networkView is NetworkIdentity identity && identity.Exists)
-                identity.TransferOwnership(actor);
-    }
-
     // --- who may say what ---
 
-    /// <summary>The player whose turn it is (the only one who may resolve it).</summary>
+    /// <summary>The player whose turn it is by this computer's reckoning.</summary>
     public bool IsShooter(int actor) => actor != 0 && actor == shooterActor;
 
     private bool IsPlayerOfMatch(int actor) => actor != 0 && (actor == ownActor || actor == opponentActor);
@@ -434,34 +495,20 @@ public sealed partial class CarromGameManager : Component, IBoardController
     public bool AllowsStrikerPlacement(StrikerMover slider) =>
         MayShoot && slider == OwnMover && ownStriker?.GetComponent<CircleCollider2D>() is { isTrigger: true };
 
-    public void PiecePocketed(GameObject piece, PuckColorType suit)
-    {
-        if (isPlayerTurn)
-            _rules.GoaledColor(new PocketedPiece(piece, suit));
-    }
+    // Shots are simulated and played back: the scene's pockets report nothing here.
+    public void PiecePocketed(GameObject piece, PuckColorType suit) { }
 
-    public void StrikerPocketed(GameObject striker)
-    {
-        striker.GetComponent<NetworkIdentity>()?.Rpc(nameof(OnlineStriker.ChangeStrikerColor), RpcTarget.Others, 0);
-        if (isPlayerTurn)
-            _rules.GoaledColor(new PocketedPiece(striker, PuckColorType.STRIKER_COLOR));
-    }
+    public void StrikerPocketed(GameObject striker) { }
 
-    /// <summary>Every piece in play and the striker <paramref name="striker"/> stand exactly still.</summary>
-    public bool BoardAtRest(Rigidbody2D striker)
-    {
-        if (striker.velocity.Length() > 0)
-            return false;
-        foreach (var puck in pucks)
-            if (puck.networkView is { Exists: true } && puck.body.velocity.Length() > 0)
-                return false;
-        return true;
-    }
+    public bool PlaysBackShots => true;
+
+    /// <summary>No shot is being played back or judged: the board stands as both computers hold it.</summary>
+    public bool BoardSettled => !_playback.isPlaying && !_resolving;
 
     public bool IsChatPannelOpen() => chatMessagePanel.activeSelf;
 
     /// <summary>The local player's turn is on and its shot not yet taken.</summary>
-    public bool MayShoot => isPlayerTurn && !turnEnded && !isGameOver && !_opponentAway && StrikerReady;
+    public bool MayShoot => isPlayerTurn && !turnEnded && !isGameOver && !_opponentAway && !_replaying && StrikerReady;
 
     /// <summary>
     /// The own striker stands on its baseline: a slide that still writes its position would drag

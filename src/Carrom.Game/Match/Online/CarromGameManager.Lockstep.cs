@@ -1,0 +1,224 @@
+using System.Globalization;
+using System.Numerics;
+using Carrom.Engine;
+using Carrom.Game.Board;
+using Carrom.Game.Computer;
+using Carrom.Game.Net;
+using Carrom.Net.Protocol;
+using static Carrom.Game.Match.PuckColor;
+
+namespace Carrom.Game.Match.Online;
+
+/// <summary>
+/// The shot itself: simulated from the board both computers hold, played back on the screen
+/// step by step, then judged. The shooter sends the fingerprint of the board its judgement left;
+/// the other computer compares it with its own, and a mismatch is healed from the shooter's
+/// board when the two differ only by drift, never when they disagree on what was pocketed or
+/// on the score.
+/// </summary>
+public sealed partial class CarromGameManager
+{
+    /// <summary>Farthest a healed piece may move: a board that differs by more is not drift but a different match.</summary>
+    public const float HealTolerance = 0.25f;
+
+    private ShotSimulator? _simulator;
+    private bool _resolving;
+    private int[] _shotIds = [];
+    private SimulatedShot? _shot;
+    private readonly Dictionary<int, string> _ownHashes = [];
+    private readonly Dictionary<int, string> _shooterHashes = [];
+    private readonly List<BoardPiece> _healPieces = [];
+    private int _heals;
+
+    /// <summary>Boards healed from the shooter's after a fingerprint mismatch.</summary>
+    public int heals => _heals;
+
+    /// <summary>Fingerprint of the board and the rules' state now.</summary>
+    public string BoardHash => _board.Hash(_sides, _state, _turn);
+
+    private void PlayShot(int shooter, Vector2 at, Vector2 velocity)
+    {
+        var shooterSeat = _sides.shooter;
+        var snapshot = _board.ForShot(
+            new SideState(shooterSeat.color, shooterSeat.score, shooterSeat.queenPending),
+            new SideState(_sides.opponent.color, _sides.opponent.score, _sides.opponent.queenPending),
+            at.Y, Vector2.One, _state.queenCovered, _state.targetScore);
+        _shotIds = [.. _board.pieces.Select(p => p.id)];
+        var recording = new ShotRecording(_shotIds.Length + 1);
+        _simulator ??= new ShotSimulator();
+        _shot = _simulator.Run(snapshot, at, velocity, recording);
+        var bodies = new GameObject?[recording.bodies];
+        for (var i = 0; i < _shotIds.Length; i++)
+            bodies[i] = PieceObject(_shotIds[i]);
+        var striker = shooter == ownActor ? ownStriker : opponentStriker;
+        bodies[^1] = striker;
+        striker?.GetComponent<StrikerAnimator>()?.EndSlides();
+        if (striker is not null)
+            striker.transform.position = new Vector3(at, 0);
+        _resolving = true;
+        _playback.Play(recording, bodies, PocketSounds(), ShotSettled);
+        if (_replaying)
+            _playback.Finish();
+    }
+
+    private AudioSource?[] PocketSounds()
+    {
+        var sounds = new AudioSource?[BoardGeometry.PocketCentres.Length];
+        foreach (var pocket in scene.FindObjectsOfType<HoleHandler>())
+        {
+            var p = pocket.transform.position;
+            var nearest = Array.FindIndex(BoardGeometry.PocketCentres, c => Vector2.Distance(c, new Vector2(p.X, p.Y)) < BoardGeometry.PocketRadius * 2);
+            if (nearest >= 0)
+                sounds[nearest] = pocket.dropSound;
+        }
+        return sounds;
+    }
+
+    /// <summary>The played-back shot has come to rest: the board takes its outcome and the turn is judged.</summary>
+    private void ShotSettled()
+    {
+        var shot = _shot!;
+        for (var i = 0; i < _shotIds.Length; i++)
+            if (!shot.pocketed.Contains(i))
+                _board.Move(_shotIds[i], shot.restingPlaces[i]);
+        _state.pocketedThisTurn.Clear();
+        foreach (var index in shot.pocketed)
+        {
+            if (index == ShotSimulator.StrikerIndex)
+            {
+                if ((shooterActor == ownActor ? ownStriker : opponentStriker) is { } striker)
+                    _rules.GoaledColor(new PocketedPiece(striker, PuckColorType.STRIKER_COLOR));
+            }
+            else if (PieceObject(_shotIds[index]) is { } piece)
+            {
+                _rules.GoaledColor(new PocketedPiece(piece, _board[_shotIds[index]].suit));
+            }
+        }
+        RestoreStriker(shooterActor == ownActor ? ownStriker : opponentStriker);
+        ResolveTurn();
+    }
+
+    /// <summary>A striker that dropped is whole again once the turn is judged; the striker is no piece of the board.</summary>
+    private static void RestoreStriker(GameObject? striker)
+    {
+        if (striker is null)
+            return;
+        striker.transform.localScale = new Vector3(OfflineStrikerAnimator.NormalScale);
+        if (striker.GetComponent<SpriteRenderer>() is { } image)
+            image.color = Color.white;
+        if (striker.GetComponent<CircleCollider2D>() is { } collider)
+        {
+            collider.enabled = true;
+            collider.isTrigger = true;
+        }
+        if (striker.GetComponent<Rigidbody2D>() is { } body)
+        {
+            body.velocity = Vector2.Zero;
+            body.constraints = RigidbodyConstraints2D.FreezeRotation;
+        }
+    }
+
+    /// <summary>Judges the current turn on this computer, shooter or not, and compares fingerprints.</summary>
+    private void ResolveTurn()
+    {
+        _resolving = true;
+        var shooter = shooterActor;
+        var judged = _turn;
+        if (!_replaying)
+            HideWaitingMessage();
+        _rules.RoundComplete();
+        _state.pocketedThisTurn.Clear();
+        _resolving = false;
+        var hash = BoardHash;
+        _ownHashes[judged] = hash;
+        if (shooter == ownActor)
+        {
+            if (!_replaying)
+                _view.Rpc(nameof(RoundResolved), RpcTarget.Others, judged, hash);
+        }
+        else
+        {
+            CompareWithShooter(judged);
+        }
+        ShowScores();
+        RunDeferred();
+    }
+
+    /// <summary>The shooter's fingerprint of the board its judgement of <paramref name="judged"/> left.</summary>
+    [NetCall]
+    public bool RoundResolved(int judged, string hash, NetSender sender)
+    {
+        if (sender.Actor == ownActor || !IsPlayerOfMatch(sender.Actor) || judged <= 0 || judged > _turn + 1 || hash.Length != 16)
+            return false;
+        _shooterHashes[judged] = hash;
+        CompareWithShooter(judged);
+        return true;
+    }
+
+    private void CompareWithShooter(int judged)
+    {
+        if (!_ownHashes.TryGetValue(judged, out var own) || !_shooterHashes.Remove(judged, out var theirs))
+            return;
+        _ownHashes.Remove(judged);
+        if (own == theirs)
+            return;
+        Console.Error.WriteLine($"online match: turn {judged.ToString(CultureInfo.InvariantCulture)} left board {own} here and {theirs} on the shooter's computer; asking for its board");
+        _view.Rpc(nameof(HealRequest), RpcTarget.Others, judged);
+    }
+
+    /// <summary>The other computer's board differs from this one's after <paramref name="judged"/>: it gets this one's pieces.</summary>
+    [NetCall]
+    public bool HealRequest(int judged, NetSender sender)
+    {
+        if (sender.Actor != opponentActor || judged != _turn && judged != _turn - 1 || !BoardSettled)
+            return false;
+        foreach (var piece in _board.pieces)
+            _view.Rpc(nameof(HealPiece), RpcTarget.Others, piece.id, (int)piece.suit, piece.position);
+        _view.Rpc(nameof(HealEnd), RpcTarget.Others, _turn, BoardHash);
+        return true;
+    }
+
+    [NetCall]
+    public bool HealPiece(int id, int suit, Vector2 position, NetSender sender)
+    {
+        if (sender.Actor != opponentActor || _healPieces.Count > _board.Count + 4)
+            return false;
+        _healPieces.Add(new BoardPiece(id, (PuckColorType)suit, position));
+        return true;
+    }
+
+    /// <summary>
+    /// The shooter's board, to heal this one with: taken only when it holds the same pieces and
+    /// the same rules' state, each piece within <see cref="HealTolerance"/> of where it stands
+    /// here, and its fingerprint then matches. Anything else is a different match, not drift.
+    /// </summary>
+    [NetCall]
+    public bool HealEnd(int atTurn, string hash, NetSender sender)
+    {
+        var pieces = _healPieces.ToList();
+        _healPieces.Clear();
+        if (sender.Actor != opponentActor)
+            return false;
+        if (atTurn != _turn || !BoardSettled)
+            return true;
+        var fits = pieces.Count == _board.Count && pieces.All(p => _board.Contains(p.id) && _board[p.id].suit == p.suit
+            && Vector2.Distance(_board[p.id].position, p.position) <= HealTolerance);
+        if (!fits)
+            return Disagree("a board that differs by more than drift", sender.Actor);
+        var before = pieces.Select(p => _board[p.id]).ToList();
+        foreach (var p in pieces)
+            _board.Move(p.id, p.position);
+        if (BoardHash != hash)
+        {
+            foreach (var p in before)
+                _board.Move(p.id, p.position);
+            return Disagree("a board whose fingerprint does not match it", sender.Actor);
+        }
+        foreach (var p in pieces)
+            if (PieceObject(p.id) is { } made)
+                made.transform.position = new Vector3(p.position, 0);
+        _heals++;
+        Console.Error.WriteLine($"online match: board healed from the shooter's at turn {atTurn.ToString(CultureInfo.InvariantCulture)} ({_heals.ToString(CultureInfo.InvariantCulture)} so far)");
+        return true;
+    }
+}
