@@ -20,10 +20,10 @@ public static class FolderOwnership
         if (OperatingSystem.IsWindows())
             return null;
         if (OperatingSystem.IsLinux() && OwnerOf(folder) is { } owner && owner != geteuid())
-            return $"it belongs to another user (user id {owner}); use a folder of your own";
+            return $"it belongs to another user (user id {owner})";
         var mode = File.GetUnixFileMode(folder);
         if ((mode & WritableByOthers) != 0)
-            return $"other users can write to it (mode {Octal(mode)}); make it yours alone with chmod go-w, or use a folder of your own";
+            return $"other users can write to it (mode {Octal(mode)}); make it yours alone with chmod go-w";
         return null;
     }
 
