@@ -9,8 +9,8 @@ namespace Carrom.Engine;
 /// SHA-256. A file holds a small header (magic, width, height, the recipe's length and text)
 /// and the raw RGBA pixels; one whose header does not match its recipe and size exactly is
 /// ignored and painted over. Files are written whole to a temporary name and then renamed
-/// (<see cref="AtomicFile"/>), so two windows starting at once never read a half-written picture. Every failure is silent:
-/// the picture is simply painted again.
+/// (<see cref="AtomicFile"/>), so two windows starting at once never read a half-written
+/// picture. Every failure is silent: the picture is simply painted again.
 /// </summary>
 public sealed class FilePictureStore(string folder) : IPictureStore
 {

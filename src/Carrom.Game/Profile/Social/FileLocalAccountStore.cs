@@ -5,8 +5,8 @@ namespace Carrom.Game.Profile.Social;
 
 /// <summary>
 /// Keeps the local account in "local-account.json" in the data folder, written atomically
-/// (a temporary file, then a rename) and readable by its owner only. A file that cannot be read is moved aside, never
-/// overwritten, and the account starts afresh.
+/// (a temporary file, then a rename) and readable by its owner only. A file that cannot be
+/// read is moved aside, never overwritten, and the account starts afresh.
 /// </summary>
 public sealed class FileLocalAccountStore(string folder) : ILocalAccountStore
 {
