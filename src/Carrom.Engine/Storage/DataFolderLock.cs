@@ -15,12 +15,20 @@ public sealed class DataFolderLock : IDisposable
 
     /// <summary>
     /// Takes the folder, or returns null when another process holds it. Any other reason it
-    /// cannot be taken (a read-only file system, no permission) is thrown as it is, so the
-    /// player is told what it really is.
+    /// cannot be taken (a read-only file system, no permission, a folder that is not this
+    /// user's alone: <see cref="FolderOwnership"/>) is thrown as an <see cref="IOException"/>
+    /// or <see cref="UnauthorizedAccessException"/>, so the player is told what it really is.
+    /// A folder that does not exist yet is made for its owner only.
     /// </summary>
     public static DataFolderLock? TryAcquire(string folder)
     {
-        Directory.CreateDirectory(folder);
+        if (OperatingSystem.IsWindows())
+            Directory.CreateDirectory(folder);
+        else
+            Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        // Checked once the folder exists, so one made in between by someone else is caught too.
+        if (FolderOwnership.Problem(folder) is { } problem)
+            throw new UnauthorizedAccessException(problem);
         try
         {
             var handle = new FileStream(Path.Combine(folder, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);

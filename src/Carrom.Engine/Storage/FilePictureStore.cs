@@ -8,9 +8,9 @@ namespace Carrom.Engine;
 /// Painted pictures kept in a cache folder, one file per recipe, named by the recipe's
 /// SHA-256. A file holds a small header (magic, width, height, the recipe's length and text)
 /// and the raw RGBA pixels; one whose header does not match its recipe and size exactly is
-/// ignored and painted over. Files are written whole to a temporary name and then renamed, so
-/// two windows starting at once never read a half-written picture. Every failure is silent:
-/// the picture is simply painted again.
+/// ignored and painted over. Files are written whole to a temporary name and then renamed
+/// (<see cref="AtomicFile"/>), so two windows starting at once never read a half-written
+/// picture. Every failure is silent: the picture is simply painted again.
 /// </summary>
 public sealed class FilePictureStore(string folder) : IPictureStore
 {
@@ -45,12 +45,7 @@ public sealed class FilePictureStore(string folder) : IPictureStore
         try
         {
             Directory.CreateDirectory(Folder);
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write))
-            {
-                file.Write(Header(recipe, width, height));
-                file.Write(rgba);
-            }
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.Write(path, temporary, [.. Header(recipe, width, height), .. rgba], ownerOnly: false, durable: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -81,7 +76,7 @@ public sealed class FilePictureStore(string folder) : IPictureStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Left behind; a later save of the same picture overwrites it.
+            // Left behind; a later save of the same picture removes it first.
         }
     }
 }

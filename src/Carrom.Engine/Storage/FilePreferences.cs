@@ -47,8 +47,7 @@ public sealed class FilePreferences : MemoryPreferences
         string? leftover = null;
         try
         {
-            if (Path.Exists(temp))
-                File.Delete(temp);
+            AtomicFile.RemoveStale(temp);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -153,34 +152,14 @@ public sealed class FilePreferences : MemoryPreferences
     /// </summary>
     public event Action<string>? WriteFailed;
 
-    /// <summary>
-    /// The file holds the player's rejoin ticket and account links: readable by its owner only.
-    /// The mode is given at creation, so the file is never readable by others, not even briefly.
-    /// </summary>
-    private static readonly FileStreamOptions WriteOptions = new()
-    {
-        Mode = FileMode.Create,
-        Access = FileAccess.Write,
-        Share = FileShare.None,
-        UnixCreateMode = OperatingSystem.IsWindows() ? null : UnixFileMode.UserRead | UnixFileMode.UserWrite,
-    };
-
     protected override void Changed()
     {
         if (_memoryOnly)
             return;
-        var temp = _path + TempSuffix;
         try
         {
-            using (var file = new FileStream(temp, WriteOptions))
-            {
-                file.Write(Serialize(Values));
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, _path, overwrite: true);
-            // The rename lives in the folder: flushed too, a power cut cannot bring the old file
-            // back. Should that fail, the values are written all the same; nothing to tell.
-            _ = FolderSync.TryFlush(Path.GetDirectoryName(_path)!);
+            // The file holds the player's rejoin ticket and account links: readable by its owner only.
+            AtomicFile.Write(_path, _path + TempSuffix, Serialize(Values), ownerOnly: true, durable: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

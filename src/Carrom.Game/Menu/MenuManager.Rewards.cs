@@ -21,8 +21,7 @@ public sealed partial class MenuManager
         levelUpPanel.SetActive(false);
         Prefs.SetInt(PreferenceKeys.LevelUp, 0);
         Play(AudioManager.PLAY_COIN_COLLECT);
-        var coins = Prefs.GetInt(PreferenceKeys.Coins, PreferenceDefaults.DEFAULT_COINS) + 1000;
-        Prefs.SetInt(PreferenceKeys.Coins, coins);
+        var coins = Wallet.AddCoins(Prefs, 1000);
         coinsText.text = getRepresentationcoins(coins);
     }
 

@@ -22,10 +22,12 @@ public sealed partial class SocialLogin
     /// <summary>Shows the social picture of this run, or asks the network for it when none has arrived yet.</summary>
     public void loadProfilePhoto()
     {
-        if (SocialPictureCache.Of(scene.Host).Picture is not { } picture)
+        var cache = SocialPictureCache.Of(scene.Host);
+        if (cache.Picture is not { } picture)
         {
             // One question at a time: the start asks twice when the service is ready at once.
-            if (_pictureAsked || _download is not null)
+            // A picture that failed in this run is not fetched again at every visit of the menu.
+            if (_pictureAsked || _download is not null || cache.Failure is not null)
                 return;
             _pictureAsked = true;
             Social?.API(GraphPaths.Picture, ProfiilePicCallBack);
@@ -63,11 +65,17 @@ public sealed partial class SocialLogin
         if (_download is not { IsCompleted: true } done)
             return;
         _download = null;
-        var result = done.Result;
+        // The downloader never faults, but the cut to a face runs on its result off the main thread too.
+        var result = done.IsCompletedSuccessfully
+            ? done.Result
+            : WebImageResult.Failed(done.Exception?.GetBaseException().Message ?? "the download was stopped");
         if (result.Image is not { } picture)
         {
             Log($"the picture download failed: {result.Error}");
-            scene.Host.Notices.Show($"Your profile picture could not be shown: {result.Error}", 6f);
+            SocialPictureCache.Of(scene.Host).Failure = result.Error;
+            // Once another avatar is the player's face, the social picture is not what they see: no need to tell.
+            if (Prefs.GetInt(PreferenceKeys.Avatar, -1) == SOCIAL_PROFILE_AVATAR)
+                scene.Host.Notices.Show($"Your profile picture could not be shown: {result.Error}", 6f);
             return;
         }
         ShowDownloadedPicture(picture);

@@ -13,8 +13,7 @@ public sealed partial class SocialLogin
     public void CollectRewardCoins()
     {
         Play(AudioManager.PLAY_COIN_COLLECT);
-        var coins = Prefs.GetInt(PreferenceKeys.Coins, DEFAULT_COINS) + rewardCoins;
-        Prefs.SetInt(PreferenceKeys.Coins, coins);
+        var coins = Wallet.Add(Prefs, PreferenceKeys.Coins, DEFAULT_COINS, rewardCoins);
         if (coinsText is not null)
             coinsText.text = MenuManager.getRepresentationcoins(coins);
         rewardPanel?.SetActive(false);
@@ -49,8 +48,7 @@ public sealed partial class SocialLogin
         if (friends.Length == 0 || MenuPanels is not { } menu)
             return;
         var paid = friends.Length * INVITE_COINS;
-        var coins = Prefs.GetInt(PreferenceKeys.Coins, DEFAULT_COINS) + paid;
-        Prefs.SetInt(PreferenceKeys.Coins, coins);
+        var coins = Wallet.Add(Prefs, PreferenceKeys.Coins, DEFAULT_COINS, paid);
         var board = LeaderBoards.Find(scene);
         var xp = board?.INVITE_FRIEND_XP ?? 0;
         board?.UpdatePlayerPoints(xp);
@@ -75,8 +73,7 @@ public sealed partial class SocialLogin
         AppendLog($"Request success:{result.RawResult}\n");
         if (result.HasError || !result.GetBool("posted") || MenuPanels is not { } menu)
             return;
-        var coins = Prefs.GetInt(PreferenceKeys.Coins, DEFAULT_COINS) + SHARE_COINS;
-        Prefs.SetInt(PreferenceKeys.Coins, coins);
+        var coins = Wallet.Add(Prefs, PreferenceKeys.Coins, DEFAULT_COINS, SHARE_COINS);
         var board = LeaderBoards.Find(scene);
         var xp = board?.SOCIAL_SHARE_XP ?? 0;
         board?.UpdatePlayerPoints(xp);

@@ -176,7 +176,7 @@ public sealed partial class SocialLogin : Component
         Prefs.SetString(PreferenceKeys.Name, "");
         Prefs.SetInt(PreferenceKeys.Avatar, SOCIAL_PROFILE_AVATAR);
         LeaderBoards.Session(scene)?.SetPlayerImage(null);
-        SocialPictureCache.Of(scene.Host).Picture = null;
+        SocialPictureCache.Of(scene.Host).Clear();
         LeaderBoards.Find(scene)?.ResetLoaderFlag();
         RequestName();
         loadProfilePhoto();
@@ -260,7 +260,7 @@ public sealed partial class SocialLogin : Component
         Prefs.SetInt(PreferenceKeys.Gems, 0);
         ShowName(name);
         selectedAvatarIndex = 0;
-        SocialPictureCache.Of(scene.Host).Picture = null;
+        SocialPictureCache.Of(scene.Host).Clear();
         if (avatars.Length > 0)
         {
             Choose(avatars[0]);

@@ -25,6 +25,21 @@ public sealed class SecondWindowTests : IDisposable
         Assert.Contains("--data-dir", line);
     }
 
+    [Fact]
+    public void A_data_folder_other_users_can_write_to_is_refused_in_one_line_before_any_window_opens()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        Directory.CreateDirectory(_folder);
+        File.SetUnixFileMode(_folder, (UnixFileMode)0b111_111_111);
+        var run = DesktopProgram.Run(["--data-dir", _folder], display: null);
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("other users can write to it", line);
+        Assert.Contains("--data-dir", line);
+        Assert.Empty(Directory.GetFileSystemEntries(_folder));
+    }
+
     [Theory]
     [InlineData("--frames", "zero")]
     [InlineData("--bogus")]

@@ -22,7 +22,10 @@ internal sealed class ProfileMenu
     public readonly ScriptedDownloads downloads = new();
 
     /// <param name="network">The social network the menu uses instead of the scripted one, such as the local account with its dialogs.</param>
-    public ProfileMenu(Action<IPreferences>? storedBefore = null, bool videoLoadsFail = false, Func<GameHost, ISocialNetwork>? network = null)
+    /// <param name="downloader">The picture download the menu uses instead of the scripted one, such as the real downloader.</param>
+    /// <param name="socialBefore">Sets up the scripted social network before the menu opens, as a run that starts signed in.</param>
+    public ProfileMenu(Action<IPreferences>? storedBefore = null, bool videoLoadsFail = false, Func<GameHost, ISocialNetwork>? network = null,
+        IWebImageDownloader? downloader = null, Action<ScriptedSocialNetwork>? socialBefore = null)
     {
         var scenes = GameScenes.CreateRegistry();
         if (!scenes.Contains(SceneNames.Online))
@@ -31,10 +34,11 @@ internal sealed class ProfileMenu
         audio = new RecordingAudio(host.Time);
         host.Audio = audio;
         host.Services.Set<ISocialNetwork>(network?.Invoke(host) ?? social);
-        host.Services.Set<IWebImageDownloader>(downloads);
+        host.Services.Set(downloader ?? downloads);
         host.Services.Set<IRewardedAds>(new CountdownVideoAds(host) { FailLoads = videoLoadsFail });
         host.AddPoller(social.Deliver);
         storedBefore?.Invoke(host.Prefs);
+        socialBefore?.Invoke(social);
         Open();
     }
 
@@ -98,6 +102,11 @@ internal sealed class ScriptedDownloads : IWebImageDownloader
 {
     public readonly Dictionary<string, ImageData> pictures = [];
 
-    public Task<WebImageResult> Download(string address) => Task.FromResult(
-        pictures.TryGetValue(address, out var picture) ? new WebImageResult(picture, null) : WebImageResult.Failed("404"));
+    public readonly List<string> asked = [];
+
+    public Task<WebImageResult> Download(string address)
+    {
+        asked.Add(address);
+        return Task.FromResult(pictures.TryGetValue(address, out var picture) ? new WebImageResult(picture, null) : WebImageResult.Failed("404"));
+    }
 }

@@ -4,6 +4,8 @@ using Carrom.Game.Match.Offline;
 using Carrom.Game.Profile;
 using Carrom.Game.Profile.Social;
 using Carrom.Game.Scenes;
+using Carrom.Game.Services.WebImages;
+using Carrom.Tests.Services;
 
 namespace Carrom.Tests.Profile;
 
@@ -134,6 +136,76 @@ public sealed class SocialLoginTests
         Assert.Equal("Asha", menu.prefs.GetString(PreferenceKeys.Name, ""));
         Assert.Same(AvatarPictures.Get(0), menu.login.uPic!.sprite!.Image);
         Assert.Same(AvatarPictures.Get(0), menu.login.avatars[0].Image);
+    }
+
+    private static int ToldPictureFailures(ProfileMenu menu) =>
+        menu.host.Notices.Current.Count(n => n.StartsWith("Your profile picture could not be shown", StringComparison.Ordinal));
+
+    [Fact]
+    public void AFailedPictureIsToldOnceAndNotAtAllOnceAnotherAvatarIsTheFace()
+    {
+        var menu = new ProfileMenu();
+        SignedIn(menu, "https://example.org/missing.png");
+        menu.WaitUntil(() => ToldPictureFailures(menu) == 1, "the failure's notice");
+        menu.Open();
+        menu.host.RunFrames(10);
+        Assert.Equal(1, ToldPictureFailures(menu));
+        Assert.Single(menu.downloads.asked);
+
+        menu.Click("Player Panel");
+        menu.Click(ProfileUi.AvatarButton(2));
+        menu.Click(ProfileUi.SaveButton);
+        Assert.Equal(2, menu.prefs.GetInt(PreferenceKeys.Avatar, 0));
+
+        // The next start, still signed in with the same broken picture.
+        var next = new ProfileMenu(
+            prefs =>
+            {
+                prefs.SetString(PreferenceKeys.Name, "Asha");
+                prefs.SetInt(PreferenceKeys.Avatar, 2);
+                prefs.SetInt(PreferenceKeys.ExistingPlayer, 0);
+            },
+            socialBefore: social =>
+            {
+                social.IsLoggedIn = true;
+                social.PictureAnswer = SocialResult.Success(new JsonObject { ["data"] = new JsonObject { ["url"] = "https://example.org/missing.png" } });
+            });
+        next.WaitUntil(() => next.downloads.asked.Count == 1, "the picture's download");
+        next.host.RunFrames(10);
+        Assert.Equal(0, ToldPictureFailures(next));
+        Assert.Same(AvatarPictures.Get(2), next.login.uPic!.sprite!.Image);
+    }
+
+    [Fact]
+    public void AHostilePictureAddressThroughTheRealDownloaderIsToldAndTheMenuGoesOn()
+    {
+        var port = 0;
+        using var server = new RawHttpServer(path => path switch
+        {
+            "/to-file" => (302, "file:///etc/passwd", []),
+            "/to-here" => (302, $"http://127.0.0.1:{port}/face.png", []),
+            _ => (200, null, AccountPicture.Png(AccountPicture.Draw("asha"))),
+        });
+        port = server.Port;
+        using var http = WebImageDownloader.CreateClient(new MadeUpNetwork());
+        var cases = new (string Address, string Says)[]
+        {
+            (server.Address("/to-file"), "redirected to a file: address"),
+            ($"http://pictures.example:{port}/to-here", "this computer or its network"),
+            ("file:///pic%00x", "control characters"),
+            (WebImageDownloaderTests.SpinningJpeg, "could not be decoded within 1 seconds"),
+        };
+        foreach (var (address, says) in cases)
+        {
+            var menu = new ProfileMenu(downloader: new WebImageDownloader(http) { Timeout = TimeSpan.FromSeconds(1) });
+            SignedIn(menu, address);
+            menu.WaitUntil(() => ToldPictureFailures(menu) == 1, $"the notice for {address}");
+            Assert.Contains(says, menu.host.Notices.Current.Single(n => n.StartsWith("Your profile picture", StringComparison.Ordinal)), StringComparison.Ordinal);
+            menu.Open();
+            menu.host.RunFrames(10);
+            Assert.Equal(1, ToldPictureFailures(menu));
+            Assert.Same(AvatarPictures.Get(0), menu.login.uPic!.sprite!.Image);
+        }
     }
 
     [Fact]

@@ -62,6 +62,7 @@ public sealed class WebImageDownloaderTests : IDisposable
             ("ftp://example.org/face.png", "not a picture address"),
             ("javascript:alert(1)", "not a picture address"),
             ("", "not a picture address"),
+            ("file:///pic%00x", "control characters"),
         };
         foreach (var (address, says) in cases)
         {
@@ -128,6 +129,76 @@ public sealed class WebImageDownloaderTests : IDisposable
             var result = await Downloader(timeoutSeconds: 2).Download(server.Address(path));
             Assert.Null(result.Image);
             Assert.Contains(says, result.Error, StringComparison.Ordinal);
+        }
+    }
+
+    /// <summary>A 16 x 16 JPEG with 38 bytes changed at random, on which the decoder reads past the end for ever.</summary>
+    internal static string SpinningJpeg => Path.Combine(AppContext.BaseDirectory, "Services", "Fixtures", "spinning.jpg");
+
+    [Fact]
+    public async Task A_picture_that_makes_the_decoder_spin_stops_at_the_time_limit()
+    {
+        // The call returns only once the decoder's loop has ended: nothing is left spinning.
+        using (var cancel = new CancellationTokenSource(TimeSpan.FromMilliseconds(200)))
+            Assert.Throws<OperationCanceledException>(() => PictureDecoder.Decode(File.ReadAllBytes(SpinningJpeg), "spinning.jpg", cancel.Token));
+
+        var result = await Downloader(timeoutSeconds: 1).Download(SpinningJpeg);
+        Assert.Null(result.Image);
+        Assert.Contains("could not be decoded within 1 seconds", result.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task Redirects_are_followed_only_to_web_addresses_and_from_the_internet_never_to_this_computer_or_its_network()
+    {
+        var picture = Png(20, 10);
+        var port = 0;
+        using var server = new RawHttpServer(path => path switch
+        {
+            "/face.png" => (200, null, picture),
+            "/to-public" => (302, $"http://pictures.example:{port}/face.png", []),
+            "/to-literal" => (302, $"http://127.0.0.1:{port}/face.png", []),
+            "/to-name" => (301, $"http://sneaky.example:{port}/face.png", []),
+            "/to-mapped" => (307, $"http://[::ffff:127.0.0.1]:{port}/face.png", []),
+            "/to-lan" => (308, $"http://printer.example:{port}/face.png", []),
+            "/to-file" => (302, "file:///etc/passwd", []),
+            "/to-ftp" => (303, "ftp://pictures.example/face.png", []),
+            "/to-nowhere" => (302, null, []),
+            "/loop" => (302, "/loop", []),
+            _ => (404, null, []),
+        });
+        port = server.Port;
+        using var http = WebImageDownloader.CreateClient(new MadeUpNetwork());
+        var downloader = new WebImageDownloader(http) { Timeout = TimeSpan.FromSeconds(5) };
+        string Public(string path) => $"http://pictures.example:{server.Port}{path}";
+
+        var cases = new (string Address, string? Refusal)[]
+        {
+            (Public("/face.png"), null),
+            (Public("/to-public"), null),
+            // A picture host on this computer or its network may send the game on within it.
+            (server.Address("/to-literal"), null),
+            (server.Address("/to-name"), null),
+            (Public("/to-literal"), "127.0.0.1"),
+            (Public("/to-name"), "sneaky.example (127.0.0.1)"),
+            (Public("/to-mapped"), "this computer or its network"),
+            (Public("/to-lan"), "printer.example (192.168.1.20)"),
+            (Public("/to-file"), "redirected to a file: address"),
+            (server.Address("/to-file"), "redirected to a file: address"),
+            (Public("/to-ftp"), "redirected to a ftp: address"),
+            (Public("/to-nowhere"), "without a usable address"),
+            (Public("/loop"), "more than 5 times"),
+        };
+        foreach (var (address, refusal) in cases)
+        {
+            var result = await downloader.Download(address);
+            if (refusal is null)
+            {
+                Assert.True(result.Image is not null, $"{address}: {result.Error}");
+                continue;
+            }
+            Assert.Null(result.Image);
+            Assert.Contains("was not fetched", result.Error, StringComparison.Ordinal);
+            Assert.Contains(refusal, result.Error, StringComparison.Ordinal);
         }
     }
 }

@@ -180,10 +180,10 @@ public sealed partial class TarvoStrikeManager : Component, IBoardController
         switch (reward.kind)
         {
             case RewardKind.GEMS:
-                Prefs.SetInt(PreferenceKeys.Gems, Prefs.GetInt(PreferenceKeys.Gems, PreferenceDefaults.DEFAULT_GEMS) + reward.amount);
+                Wallet.AddGems(Prefs, reward.amount);
                 break;
             case RewardKind.COINS:
-                Prefs.SetInt(PreferenceKeys.Coins, Prefs.GetInt(PreferenceKeys.Coins, PreferenceDefaults.DEFAULT_COINS) + reward.amount);
+                Wallet.AddCoins(Prefs, reward.amount);
                 break;
         }
         LeaderBoards.Find(scene)?.UpdatePlayerDetails();

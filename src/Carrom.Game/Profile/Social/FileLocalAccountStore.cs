@@ -1,11 +1,12 @@
 using System.Text.Json;
+using Carrom.Engine;
 
 namespace Carrom.Game.Profile.Social;
 
 /// <summary>
 /// Keeps the local account in "local-account.json" in the data folder, written atomically
-/// (a temporary file, then a rename). A file that cannot be read is moved aside, never
-/// overwritten, and the account starts afresh.
+/// (a temporary file, then a rename) and readable by its owner only. A file that cannot be
+/// read is moved aside, never overwritten, and the account starts afresh.
 /// </summary>
 public sealed class FileLocalAccountStore(string folder) : ILocalAccountStore
 {
@@ -41,15 +42,9 @@ public sealed class FileLocalAccountStore(string folder) : ILocalAccountStore
     {
         var stored = new Stored(state.Account?.Id, state.Account?.FirstName, state.Account?.Picture, state.SignedIn);
         Directory.CreateDirectory(folder);
-        var temp = FilePath + ".tmp";
         try
         {
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write))
-            {
-                JsonSerializer.Serialize(file, stored);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, FilePath + ".tmp", JsonSerializer.SerializeToUtf8Bytes(stored), ownerOnly: true, durable: true);
         }
         catch (UnauthorizedAccessException e)
         {
@@ -62,7 +57,7 @@ public sealed class FileLocalAccountStore(string folder) : ILocalAccountStore
         var pictures = Path.Combine(folder, "account-pictures");
         Directory.CreateDirectory(pictures);
         var path = Path.Combine(pictures, fileStem + ".png");
-        File.WriteAllBytes(path, png);
+        AtomicFile.Write(path, path + ".tmp", png, ownerOnly: false, durable: false);
         return path;
     }
 

@@ -140,8 +140,7 @@ public sealed class AdManager : Component
         var xp = leaderBoard?.REWARDED_AD_XP ?? LeaderBoards.DefaultRewardedAdXp;
         if (!doubleCoinsMode)
         {
-            var coins = Prefs.GetInt(PreferenceKeys.Coins, PreferenceDefaults.DEFAULT_COINS) + WATCH_AD_COINS;
-            Prefs.SetInt(PreferenceKeys.Coins, coins);
+            var coins = Wallet.AddCoins(Prefs, WATCH_AD_COINS);
             leaderBoard?.UpdatePlayerCoins(coins);
         }
         menuManager?.showCoinRewardPanel(WATCH_AD_COINS, xp);
