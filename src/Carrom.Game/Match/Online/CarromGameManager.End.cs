@@ -81,8 +81,7 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
             notices.Show(why + ".");
             return;
         }
-        var balance = (long)prefs.GetInt(PreferenceKeys.Coins, PreferenceDefaults.DEFAULT_COINS) + stake;
-        prefs.SetInt(PreferenceKeys.Coins, (int)Math.Min(balance, int.MaxValue));
+        Wallet.AddCoins(prefs, stake);
         notices.Show($"{why}; your {stake.ToString(CultureInfo.InvariantCulture)} coins were returned");
     }
 
@@ -116,8 +115,7 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
         if (!stakeTaken || !IsRandomMatch)
             return;
         coinsWon = 2 * Stake;
-        var balance = Prefs.GetInt(PreferenceKeys.Coins, PreferenceDefaults.DEFAULT_COINS) + coinsWon;
-        Prefs.SetInt(PreferenceKeys.Coins, balance);
+        var balance = Wallet.AddCoins(Prefs, coinsWon);
         LeaderBoards.Find(scene)?.UpdatePlayerCoins(balance);
     }
 
@@ -125,7 +123,7 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
     {
         var own = actor == ownActor;
         if (own)
-            Prefs.SetInt(PreferenceKeys.Gems, Prefs.GetInt(PreferenceKeys.Gems, 0) + 1);
+            Wallet.Add(Prefs, PreferenceKeys.Gems, 0, 1);
         if (gem is not null)
         {
             var token = Instantiate(gem, WorldPointOf(own ? gemLeft : gemRight), IsBottom ? 0 : 180);
@@ -179,8 +177,7 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
 
     public void showDoubledCoins(int xp)
     {
-        var balance = Prefs.GetInt(PreferenceKeys.Coins, PreferenceDefaults.DEFAULT_COINS) + 4 * Stake;
-        Prefs.SetInt(PreferenceKeys.Coins, balance);
+        var balance = Wallet.AddCoins(Prefs, 4 * Stake);
         LeaderBoards.Find(scene)?.UpdatePlayerCoins(balance);
         showCoinRewardPanel(4 * Stake, xp);
     }

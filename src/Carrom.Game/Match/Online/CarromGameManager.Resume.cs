@@ -45,7 +45,7 @@ public sealed partial class CarromGameManager
         _opponentAway = false;
         awayPanel.SetActive(false);
         // The stall watch counts from now: the time away was the seat hold's.
-        _turnStartedAt = Time.time;
+        _turnStartedAt = client.Clock.NowMs;
     }
 
     /// <summary>The other player is gone for good (left, or the seat hold ran out).</summary>

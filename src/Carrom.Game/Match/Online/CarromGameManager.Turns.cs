@@ -45,7 +45,7 @@ public sealed partial class CarromGameManager
         _turn++;
         _shotTaken = false;
         timesup = false;
-        _turnStartedAt = Time.time;
+        _turnStartedAt = client.Clock.NowMs;
         if (client.IsMasterClient && !_replaying)
             client.Turns.BeginNextTurn();
         if (shooterActor != ownActor)
@@ -238,8 +238,9 @@ public sealed partial class CarromGameManager
     {
         if (!gameStarted || isGameOver || _replaying || _opponentAway || _shotTaken || shooterActor != opponentActor || !BoardSettled)
             return;
-        var limit = client.Turns.TurnDuration + StallGraceSeconds;
-        if (Time.time - _turnStartedAt > limit)
+        // The server's clock, as the turn clock runs by it: a frame's time is not a second of the other player's.
+        var limitMs = (client.Turns.TurnDuration + StallGraceSeconds) * 1000.0;
+        if (client.Clock.NowMs - _turnStartedAt > limitMs)
             Forfeit(StallText);
     }
 
