@@ -40,9 +40,6 @@ internal sealed class ClientSession(NetPeer peer, ServerShard shard, string game
     /// <summary>Secret that lets this player take its place back after losing the connection.</summary>
     public RejoinSecret RejoinToken { get; set; }
 
-    /// <summary>The address family the client connects over, which the secrets issued to it are bound to.</summary>
-    public System.Net.Sockets.AddressFamily Family { get; } = RejoinSecret.FamilyOf(address.Address);
-
     public TokenBucket Messages { get; } = new(options.MessageBurst, options.MessagesPerSecond, nowMs);
 
     /// <summary>Offences as debt against a budget; exhausted means disconnect.</summary>

@@ -115,7 +115,7 @@ public sealed partial class RoomServer
     {
         var name = ReadName(ref r, allowEmpty: false);
         var actor = r.Int();
-        var token = new RejoinSecret(r.Long(), r.Long(), session.Family);
+        var token = new RejoinAttempt(r.Long(), r.Long(), session.Address.Address);
         r.End();
         if (session.Room is not null)
         {
@@ -134,7 +134,7 @@ public sealed partial class RoomServer
         }
         if (TryReturnToSeat(session, room, actor, token) || TryReclaimSeat(session, room, actor, token))
             return;
-        if (!room.IsDeparted(actor, token))
+        if (room.FindDeparted(actor, token) is not { } departed)
         {
             FailNamedJoin(session, JoinOperation.Rejoin, JoinFailure.RejoinRefused);
             return;
@@ -145,7 +145,7 @@ public sealed partial class RoomServer
             return;
         }
         room.RemoveDeparted(actor);
-        ReturnToRoom(session, room, "rejoined", actor, replaced: token);
+        ReturnToRoom(session, room, "rejoined", actor, replaced: departed);
     }
 
     private void OnLeave(ClientSession session, ref WireReader r)
@@ -236,7 +236,7 @@ public sealed partial class RoomServer
             _rooms.Refresh(room);
             if (room.MasterActor == 0 || !room.HasPlayer(room.MasterActor))
                 room.MasterActor = session.Actor;
-            var token = RejoinSecret.Issue(session.Family);
+            var token = RejoinSecret.Issue(session.Address.Address);
             session.RejoinToken = token;
 
             var w = Begin(ServerOp.JoinedRoom);

@@ -46,36 +46,37 @@ public sealed partial class RoomServer
     /// gone (a restarted program comes back before the server's time-out): the token decides, and
     /// the stale connection is cut. False when neither applies.
     /// </summary>
-    private bool TryReturnToSeat(ClientSession session, ServerRoom room, int actor, RejoinSecret token)
+    private bool TryReturnToSeat(ClientSession session, ServerRoom room, int actor, RejoinAttempt token)
     {
         lock (room.Gate)
         {
-            if (room.Held.TryGetValue(actor, out var held) && held.Token == token)
+            if (room.Held.TryGetValue(actor, out var held) && held.Token.Admits(token))
             {
                 room.Held.Remove(actor);
                 DeadlineQueue<HeldSeat>.Cancel(held);
-                ReturnToRoom(session, room, "came back to its held seat", actor, replaced: token);
+                ReturnToRoom(session, room, "came back to its held seat", actor, replaced: held.Token);
                 return true;
             }
-            if (room.FindPlayer(actor) is not { } stale || stale.RejoinToken != token || stale == session)
+            if (room.FindPlayer(actor) is not { } stale || !stale.RejoinToken.Admits(token) || stale == session)
                 return false;
             CutOff(room, stale);
-            ReturnToRoom(session, room, "took its seat over from a stale connection", actor, replaced: token);
+            ReturnToRoom(session, room, "took its seat over from a stale connection", actor, replaced: stale.RejoinToken);
             return true;
         }
     }
 
     /// <summary>
     /// A rejoin with the secret the seat's last rejoin replaced. Every rejoin rotates the secret, so
-    /// a copied ticket used first leaves its owner holding that one: presenting it takes the seat
-    /// back from whoever has it now, once. The seat then keeps no replaced secret, so the one cut off
-    /// cannot answer in turn, and nobody is cut off twice for one copy.
+    /// a copied ticket used first leaves its owner holding the replaced one: presented from the very
+    /// address it was issued to, it takes the seat back from whoever has it now, once. The seat then
+    /// keeps no replaced secret, so the one cut off cannot answer in turn (no endless exchange), and
+    /// an old copy tried from elsewhere after the owner's own rejoin is refused.
     /// </summary>
-    private bool TryReclaimSeat(ClientSession session, ServerRoom room, int actor, RejoinSecret token)
+    private bool TryReclaimSeat(ClientSession session, ServerRoom room, int actor, RejoinAttempt token)
     {
         lock (room.Gate)
         {
-            if (!room.Superseded.TryGetValue(actor, out var replaced) || replaced != token)
+            if (!room.Superseded.TryGetValue(actor, out var replaced) || !replaced.AdmitsOnlyFromIssuedAddress(token))
                 return false;
             if (room.Held.Remove(actor, out var held))
                 DeadlineQueue<HeldSeat>.Cancel(held);

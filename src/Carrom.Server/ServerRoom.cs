@@ -76,9 +76,8 @@ internal sealed class ServerRoom(string gameVersion, string name, RoomOptions op
     public Dictionary<int, HeldSeat> Held { get; } = [];
 
     /// <summary>
-    /// Per seat, the secret its last rejoin replaced: presented once, it takes the seat back from
-    /// whoever rejoined with it (a copied ticket) and is spent. A seat taken back so keeps none, so the
-    /// one cut off cannot take it back in turn.
+    /// Per seat, the secret its last rejoin replaced: presented once from the address it was issued
+    /// to, it takes the seat back from whoever rejoined with it (a copied ticket) and is spent.
     /// </summary>
     public Dictionary<int, RejoinSecret> Superseded { get; } = [];
 
@@ -120,7 +119,12 @@ internal sealed class ServerRoom(string gameVersion, string name, RoomOptions op
         _departed.Add((actor, token));
     }
 
-    public bool IsDeparted(int actor, RejoinSecret token) => _departed.Exists(d => d.Actor == actor && d.Token == token);
+    /// <summary>The kept secret of a player who left under <paramref name="actor"/>, if the attempt presents it.</summary>
+    public RejoinSecret? FindDeparted(int actor, RejoinAttempt attempt)
+    {
+        var index = _departed.FindIndex(d => d.Actor == actor && d.Token.Admits(attempt));
+        return index < 0 ? null : _departed[index].Token;
+    }
 
     /// <summary>Whether a player who left under <paramref name="actor"/> may still come back to it.</summary>
     public bool HasDeparted(int actor) => _departed.Exists(d => d.Actor == actor);
