@@ -213,8 +213,8 @@ public sealed partial class RoomServer
     }
 
     /// <summary>
-    /// Its owner may hand over or destroy an identity; the master client only a scene identity or
-    /// an object whose creator is gone for good, never what a player still here (or holding a seat) made.
+    /// Its owner may hand over or destroy an identity; the master client also what
+    /// <see cref="ServerRoom.IsOpenToMaster"/> allows, never what another player still here (or holding a seat) made.
     /// </summary>
     private static bool MayChange(ServerRoom room, ClientSession session, int viewId) =>
         room.OwnerOf(viewId) == session.Actor || room.MasterActor == session.Actor && room.IsOpenToMaster(viewId);

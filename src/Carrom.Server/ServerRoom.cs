@@ -130,11 +130,15 @@ internal sealed class ServerRoom(string gameVersion, string name, RoomOptions op
     public bool HasDeparted(int actor) => _departed.Exists(d => d.Actor == actor);
 
     /// <summary>
-    /// Whether the master client's override may reach an identity: a scene one, or an object whose
-    /// creator is no longer a player here (neither present nor holding a seat).
+    /// Whether the master client's override may reach an identity: a scene one, an object it created
+    /// itself (the pieces it hands from shooter to shooter), or one whose creator is no longer a
+    /// player here (neither present nor holding a seat). Never another present player's own object.
     /// </summary>
-    public bool IsOpenToMaster(int viewId) =>
-        viewId < NetDefaults.IdsPerActor || !HasPlayer(viewId / NetDefaults.IdsPerActor) && !Held.ContainsKey(viewId / NetDefaults.IdsPerActor);
+    public bool IsOpenToMaster(int viewId)
+    {
+        var creator = viewId / NetDefaults.IdsPerActor;
+        return creator == 0 || creator == MasterActor || !HasPlayer(creator) && !Held.ContainsKey(creator);
+    }
 
     public void RemoveDeparted(int actor) => _departed.RemoveAll(d => d.Actor == actor);
 

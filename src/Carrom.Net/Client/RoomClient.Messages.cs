@@ -104,8 +104,7 @@ public sealed partial class RoomClient
     }
 
     /// <summary>
-    /// Destroys a networked object on every client. Its owner may; the master client only a scene
-    /// identity or an object whose creator has left the room (see <see cref="MayHandOver"/>).
+    /// Destroys a networked object on every client, under the rule of <see cref="MayHandOver"/>.
     /// </summary>
     public bool Destroy(int viewId)
     {
@@ -132,12 +131,19 @@ public sealed partial class RoomClient
 
     /// <summary>
     /// Whether this client may transfer or destroy an identity, as the server judges it: its owner
-    /// may; the master client may also take a scene identity (below <see cref="NetDefaults.IdsPerActor"/>)
-    /// or an object whose creator is no longer listed in the room, but never what a player still
-    /// here, or away with a held seat, created and owns.
+    /// may; the master client may also take a scene identity (below <see cref="NetDefaults.IdsPerActor"/>),
+    /// an object it created itself, or one whose creator is no longer listed in the room, but never
+    /// what another player still here, or away with a held seat, created.
     /// </summary>
-    public bool MayHandOver(int viewId) =>
-        State == ClientState.InRoom && (IsMine(viewId) || IsMasterClient && (viewId < NetDefaults.IdsPerActor || Room!.Find(viewId / NetDefaults.IdsPerActor) is null));
+    public bool MayHandOver(int viewId)
+    {
+        if (State != ClientState.InRoom)
+            return false;
+        if (IsMine(viewId))
+            return true;
+        var creator = viewId / NetDefaults.IdsPerActor;
+        return IsMasterClient && (creator == 0 || creator == LocalPlayer.ActorNumber || Room!.Find(creator) is null);
+    }
 
     /// <summary>
     /// The owner of an identity as this client knows it: the last transfer, else the creator of a

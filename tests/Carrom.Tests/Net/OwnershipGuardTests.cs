@@ -66,13 +66,18 @@ public sealed class OwnershipGuardTests
     }
 
     [Fact]
-    public void MasterStillHandsOverSceneIdentitiesAndEveryoneKeepsTheirOwnObjects()
+    public void MasterStillMovesSceneIdentitiesAndItsOwnPiecesFromShooterToShooter()
     {
         using var net = new NetHarness();
         var (master, other) = net.Pair();
         const int matchView = 1;
         var ball = other.Net.Instantiate("Ball", Vector3.Zero, Quaternion.Identity);
-        net.Until(() => master.Created.Count == 1, "the ball appears");
+        var piece = master.Net.Instantiate("White", Vector3.Zero, Quaternion.Identity);
+        net.Until(() => master.Created.Count == 2 && other.Created.Count == 2, "the ball and the piece appear");
+        master.Net.TransferOwnership(piece, other.Actor);
+        net.Until(() => master.Net.OwnerOf(piece) == other.Actor, "the other shoots with the piece");
+        Assert.True(master.Net.TransferOwnership(piece, master.Actor));
+        net.Until(() => master.Net.IsMine(piece), "the master takes its piece back for its own turn");
         master.Net.TransferOwnership(matchView, other.Actor);
         net.Until(() => other.Net.IsMine(matchView), "the other owns the scene identity");
         master.Net.TransferOwnership(matchView, master.Actor);
