@@ -7,10 +7,17 @@ public static class NetDefaults
     public const int DefaultPort = 45210;
 
     /// <summary>Bumped whenever the wire layout changes; a mismatch is refused at connect time.</summary>
-    public const byte ProtocolVersion = 1;
+    public const byte ProtocolVersion = 2;
 
     /// <summary>Largest message a client may send, in bytes.</summary>
     public const int MaxClientMessageBytes = 4096;
+
+    /// <summary>
+    /// Largest stream message a client may send: what one sequenced packet holds at the library's
+    /// fixed MTU of 1024 (1,020 bytes), less the sender's actor number the server adds when it
+    /// relays it. A larger one could not be relayed in one packet, and sequenced ones are never split.
+    /// </summary>
+    public const int MaxStreamMessageBytes = 1016;
 
     /// <summary>Longest room, player, operation or template name, in UTF-8 bytes.</summary>
     public const int MaxNameBytes = 64;

@@ -38,7 +38,7 @@ internal sealed class ClientSession(NetPeer peer, ServerShard shard, string game
     }
 
     /// <summary>Secret that lets this player take its place back after losing the connection.</summary>
-    public (long, long) RejoinToken { get; set; }
+    public RejoinSecret RejoinToken { get; set; }
 
     public TokenBucket Messages { get; } = new(options.MessageBurst, options.MessagesPerSecond, nowMs);
 

@@ -115,7 +115,7 @@ public sealed partial class RoomServer
     {
         var name = ReadName(ref r, allowEmpty: false);
         var actor = r.Int();
-        var token = (r.Long(), r.Long());
+        var token = new RejoinAttempt(r.Long(), r.Long(), session.Address.Address);
         r.End();
         if (session.Room is not null)
         {
@@ -132,9 +132,9 @@ public sealed partial class RoomServer
             FailNamedJoin(session, JoinOperation.Rejoin, JoinFailure.RoomNotFound);
             return;
         }
-        if (TryReturnToSeat(session, room, actor, token))
+        if (TryReturnToSeat(session, room, actor, token) || TryReclaimSeat(session, room, actor, token))
             return;
-        if (!room.IsDeparted(actor, token))
+        if (room.FindDeparted(actor, token) is not { } departed)
         {
             FailNamedJoin(session, JoinOperation.Rejoin, JoinFailure.RejoinRefused);
             return;
@@ -145,7 +145,7 @@ public sealed partial class RoomServer
             return;
         }
         room.RemoveDeparted(actor);
-        EnterRoom(session, room, "rejoined", actor);
+        ReturnToRoom(session, room, "rejoined", actor, replaced: departed);
     }
 
     private void OnLeave(ClientSession session, ref WireReader r)
@@ -187,13 +187,42 @@ public sealed partial class RoomServer
         SendToRoom(room, except: null);
     }
 
-    private void EnterRoom(ClientSession session, ServerRoom room, string how, int actor = 0)
+    /// <summary>A player enters a room under a new actor number; nothing of an earlier seat under that number carries over.</summary>
+    private void EnterRoom(ClientSession session, ServerRoom room, string how)
+    {
+        lock (room.Gate)
+        {
+            var actor = room.TakeActorNumber();
+            room.Superseded.Remove(actor);
+            Seat(session, room, how, actor, recordFollows: false);
+        }
+    }
+
+    /// <summary>
+    /// A player takes its seat back: it gets a fresh secret (so the one it came with works no more),
+    /// the seat remembers the one replaced (null: none, the seat was just taken back with such a one),
+    /// and it is sent the room's record.
+    /// </summary>
+    private void ReturnToRoom(ClientSession session, ServerRoom room, string how, int actor, RejoinSecret? replaced)
+    {
+        lock (room.Gate)
+        {
+            if (replaced is { } secret)
+                room.Superseded[actor] = secret;
+            else
+                room.Superseded.Remove(actor);
+            Seat(session, room, how, actor, recordFollows: true);
+            SendRecord(session, room);
+        }
+    }
+
+    private void Seat(ClientSession session, ServerRoom room, string how, int actor, bool recordFollows)
     {
         lock (room.Gate)
         {
             var now = NowMs;
             session.Room = room;
-            session.Actor = actor != 0 ? actor : room.TakeActorNumber();
+            session.Actor = actor;
             DeadlineQueue<ClientSession>.Cancel(session);
             if (room.EmptySinceMs is { } since)
             {
@@ -207,7 +236,7 @@ public sealed partial class RoomServer
             _rooms.Refresh(room);
             if (room.MasterActor == 0 || !room.HasPlayer(room.MasterActor))
                 room.MasterActor = session.Actor;
-            var token = NewRejoinToken();
+            var token = RejoinSecret.Issue(session.Address.Address);
             session.RejoinToken = token;
 
             var w = Begin(ServerOp.JoinedRoom);
@@ -217,13 +246,14 @@ public sealed partial class RoomServer
             w.Byte(room.MaxPlayers);
             w.Bool(room.IsVisible);
             w.Bool(room.IsOpen);
-            w.Long(token.Item1);
-            w.Long(token.Item2);
+            w.Long(token.Part0);
+            w.Long(token.Part1);
             w.Int(room.Turn);
             w.Long(room.TurnStartMs);
             w.Byte((byte)room.Players.Count);
             foreach (var player in room.Players)
                 WritePlayer(w, player);
+            w.Bool(recordFollows);
             SendTo(session);
             Log($"{room}: #{session.Actor} {how} (client {session.Peer.Id}){(room.MasterActor == session.Actor ? ", master client" : "")}");
         }
@@ -239,6 +269,8 @@ public sealed partial class RoomServer
             session.Room = null;
             if (keepRejoinToken)
                 room.AddDeparted(session.Actor, session.RejoinToken);
+            else
+                room.Superseded.Remove(session.Actor);
             var leaver = session.Actor;
             session.Actor = 0;
             AnnounceDeparture(room, leaver, how);
@@ -309,13 +341,6 @@ public sealed partial class RoomServer
         w.Byte((byte)op);
         w.Byte((byte)reason);
         SendTo(session);
-    }
-
-    private static (long, long) NewRejoinToken()
-    {
-        Span<byte> bytes = stackalloc byte[16];
-        System.Security.Cryptography.RandomNumberGenerator.Fill(bytes);
-        return (BitConverter.ToInt64(bytes), BitConverter.ToInt64(bytes[8..]));
     }
 
     private static void WritePlayer(WireWriter w, ClientSession player)

@@ -21,12 +21,19 @@ public sealed partial class RoomServer
             Refuse(session, ClientOp.RemoteCall, RefusalReason.NotInRoom);
             return;
         }
+        // The record's cap is no offence: a long match may fill it honestly, and the sender hears so.
+        if (target == RpcTarget.AllBuffered && !room.Record.TryAppend(session.Actor, body, _options.MaxRecordedCallsPerRoom, _options.MaxRecordBytesPerRoom))
+        {
+            Refuse(session, ClientOp.RemoteCall, RefusalReason.RecordFull);
+            return;
+        }
         var w = Begin(ServerOp.RemoteCall);
         w.Int(session.Actor);
         w.Bytes(body);
         switch (target)
         {
             case RpcTarget.All:
+            case RpcTarget.AllBuffered:
             case RpcTarget.Others:
                 SendToRoom(room, except: session);
                 break;
@@ -68,6 +75,13 @@ public sealed partial class RoomServer
 
     private void OnStream(ClientSession session, ref WireReader r)
     {
+        // Relayed as one sequenced packet, which the library cannot split: a larger one could only fail.
+        if (r.Remaining + 1 > NetDefaults.MaxStreamMessageBytes)
+        {
+            Stats.AddOversize();
+            Offend(session, 1, "oversize stream");
+            return;
+        }
         var start = r.Position;
         int count = r.UShort();
         var room = session.Room;
@@ -113,7 +127,7 @@ public sealed partial class RoomServer
             RefuseForged(session, ClientOp.Instantiate, RefusalReason.IdentityOutOfRange);
             return;
         }
-        if (room.Objects.Contains(viewId))
+        if (room.Objects.ContainsKey(viewId))
         {
             RefuseForged(session, ClientOp.Instantiate, RefusalReason.IdentityInUse);
             return;
@@ -123,7 +137,7 @@ public sealed partial class RoomServer
             RefuseForged(session, ClientOp.Instantiate, RefusalReason.ObjectLimit);
             return;
         }
-        room.Objects.Add(viewId);
+        room.Objects.Add(viewId, new RoomObject(session.Actor, body.ToArray()));
         var w = Begin(ServerOp.Instantiated);
         w.Int(session.Actor);
         w.Bytes(body);
@@ -139,13 +153,13 @@ public sealed partial class RoomServer
             Refuse(session, ClientOp.Destroy, RefusalReason.NotInRoom);
             return;
         }
-        if (!room.Objects.Contains(viewId))
+        if (!room.Objects.ContainsKey(viewId))
         {
             // Both players may destroy the same piece at nearly the same time; the loser is no forger.
             Refuse(session, ClientOp.Destroy, RefusalReason.UnknownIdentity);
             return;
         }
-        if (room.OwnerOf(viewId) != session.Actor && room.MasterActor != session.Actor)
+        if (!MayChange(room, session, viewId))
         {
             RefuseForged(session, ClientOp.Destroy, RefusalReason.NotOwner);
             return;
@@ -168,13 +182,13 @@ public sealed partial class RoomServer
             Refuse(session, ClientOp.TransferOwnership, RefusalReason.NotInRoom);
             return;
         }
-        if (viewId <= 0 || viewId >= NetDefaults.IdsPerActor && !room.Objects.Contains(viewId))
+        if (viewId <= 0 || viewId >= NetDefaults.IdsPerActor && !room.Objects.ContainsKey(viewId))
         {
             Refuse(session, ClientOp.TransferOwnership, RefusalReason.UnknownIdentity);
             return;
         }
         var oldOwner = room.OwnerOf(viewId);
-        if (oldOwner != session.Actor && room.MasterActor != session.Actor)
+        if (!MayChange(room, session, viewId))
         {
             RefuseForged(session, ClientOp.TransferOwnership, RefusalReason.NotOwner);
             return;
@@ -199,12 +213,19 @@ public sealed partial class RoomServer
     }
 
     /// <summary>
+    /// Its owner may hand over or destroy an identity; the master client also what
+    /// <see cref="ServerRoom.IsOpenToMaster"/> allows, never what another player still here (or holding a seat) made.
+    /// </summary>
+    private static bool MayChange(ServerRoom room, ClientSession session, int viewId) =>
+        room.OwnerOf(viewId) == session.Actor || room.MasterActor == session.Actor && room.IsOpenToMaster(viewId);
+
+    /// <summary>
     /// What a departed player owned passes to the master client, so every identity keeps a present
     /// owner; the others hear of it in one message, however much there was.
     /// </summary>
     private void HandOverOwnedBy(ServerRoom room, int leaver)
     {
-        var owned = room.Objects.Where(id => room.OwnerOf(id) == leaver)
+        var owned = room.Objects.Keys.Where(id => room.OwnerOf(id) == leaver)
             .Concat(room.Owners.Where(o => o.Value == leaver).Select(o => o.Key))
             .Distinct()
             .ToList();

@@ -4,7 +4,7 @@ using LiteNetLib;
 namespace Carrom.Server;
 
 /// <summary>A dropped player's place in a room: the secret that takes it back, and until when.</summary>
-internal sealed record HeldSeat(ServerRoom Room, int Actor, (long, long) Token, double UntilMs) : IScheduled
+internal sealed record HeldSeat(ServerRoom Room, int Actor, RejoinSecret Token, double UntilMs) : IScheduled
 {
     public Deadline Deadline { get; } = new();
 }
@@ -44,29 +44,61 @@ public sealed partial class RoomServer
     /// <summary>
     /// A rejoin into a held seat, or into a seat whose old connection has not yet been noticed as
     /// gone (a restarted program comes back before the server's time-out): the token decides, and
-    /// the stale connection is cut without a word to the room. False when neither applies.
+    /// the stale connection is cut. False when neither applies.
     /// </summary>
-    private bool TryReturnToSeat(ClientSession session, ServerRoom room, int actor, (long, long) token)
+    private bool TryReturnToSeat(ClientSession session, ServerRoom room, int actor, RejoinAttempt token)
     {
         lock (room.Gate)
         {
-            if (room.Held.TryGetValue(actor, out var held) && held.Token == token)
+            if (room.Held.TryGetValue(actor, out var held) && held.Token.Admits(token))
             {
                 room.Held.Remove(actor);
                 DeadlineQueue<HeldSeat>.Cancel(held);
-                EnterRoom(session, room, "came back to its held seat", actor);
+                ReturnToRoom(session, room, "came back to its held seat", actor, replaced: held.Token);
                 return true;
             }
-            if (room.FindPlayer(actor) is not { } stale || stale.RejoinToken != token || stale == session)
+            if (room.FindPlayer(actor) is not { } stale || !stale.RejoinToken.Admits(token) || stale == session)
                 return false;
-            room.RemovePlayer(stale);
-            stale.Room = null;
-            stale.Actor = 0;
-            stale.Kicked = true;
-            Outbox.Current.Disconnect(stale.Peer, []);
-            EnterRoom(session, room, "took its seat over from a stale connection", actor);
+            CutOff(room, stale);
+            ReturnToRoom(session, room, "took its seat over from a stale connection", actor, replaced: stale.RejoinToken);
             return true;
         }
+    }
+
+    /// <summary>
+    /// A rejoin with the secret the seat's last rejoin replaced. Every rejoin rotates the secret, so
+    /// a copied ticket used first leaves its owner holding the replaced one: presented from the very
+    /// address it was issued to, it takes the seat back from whoever has it now, once. The seat then
+    /// keeps no replaced secret, so the one cut off cannot answer in turn (no endless exchange), and
+    /// an old copy tried from elsewhere after the owner's own rejoin is refused.
+    /// </summary>
+    private bool TryReclaimSeat(ClientSession session, ServerRoom room, int actor, RejoinAttempt token)
+    {
+        lock (room.Gate)
+        {
+            if (!room.Superseded.TryGetValue(actor, out var replaced) || !replaced.AdmitsOnlyFromIssuedAddress(token))
+                return false;
+            if (room.Held.Remove(actor, out var held))
+                DeadlineQueue<HeldSeat>.Cancel(held);
+            else if (room.FindPlayer(actor) is { } holder && holder != session)
+                CutOff(room, holder);
+            else if (room.HasDeparted(actor) && !room.IsFull)
+                room.RemoveDeparted(actor);
+            else
+                return false;
+            ReturnToRoom(session, room, "took its seat back with the ticket a rejoin had replaced", actor, replaced: null);
+            return true;
+        }
+    }
+
+    /// <summary>Cuts the connection that holds a seat another is taking back; the room is not told, since the seat stays filled.</summary>
+    private static void CutOff(ServerRoom room, ClientSession holder)
+    {
+        room.RemovePlayer(holder);
+        holder.Room = null;
+        holder.Actor = 0;
+        holder.Kicked = true;
+        Outbox.Current.Disconnect(holder.Peer, [(byte)KickReason.SeatTakenOver]);
     }
 
     /// <summary>Seats not taken back in time are given up: the player has left, as if it had left then.</summary>

@@ -360,9 +360,9 @@ public sealed partial class RoomServer : IDisposable
             peer.Tag = null;
             _sessionCount--;
             DeadlineQueue<ClientSession>.Cancel(session);
-            // A client cut off for bad messages does not get its place back by reconnecting.
+            // A client cut off for bad messages does not get its place back by reconnecting, nor one that closed on purpose.
             if (session.Room is not null && !TryHoldSeat(session, info.Reason))
-                LeaveRoom(session, keepRejoinToken: !session.Kicked, session.Kicked ? "was disconnected" : $"lost connection ({info.Reason})");
+                LeaveRoom(session, keepRejoinToken: !session.Kicked && info.Reason != DisconnectReason.RemoteConnectionClose, session.Kicked ? "was disconnected" : $"lost connection ({info.Reason})");
             var address = session.Address;
             address.Connections--;
             if (!session.Answered)
@@ -473,6 +473,7 @@ public sealed partial class RoomServer : IDisposable
             case ClientOp.Destroy: OnDestroy(session, ref r); break;
             case ClientOp.TransferOwnership: OnTransferOwnership(session, ref r); break;
             case ClientOp.BeginTurn: OnBeginTurn(session, ref r); break;
+            case ClientOp.ClearRecord: OnClearRecord(session, ref r); break;
             default: throw new MalformedMessageException("unknown operation");
         }
     }

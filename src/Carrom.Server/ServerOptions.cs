@@ -74,6 +74,12 @@ public sealed record ServerOptions
     /// <summary>Identities with an owner (objects, and scene identities handed over) one room may hold.</summary>
     public int MaxObjectsPerRoom { get; init; } = 96;
 
+    /// <summary>Buffered calls one room's record may hold; a match of nine points needs a few hundred.</summary>
+    public int MaxRecordedCallsPerRoom { get; init; } = 4096;
+
+    /// <summary>Bytes of buffered calls one room's record may hold: what a full server holds at worst is this times its rooms.</summary>
+    public long MaxRecordBytesPerRoom { get; init; } = 512 * 1024;
+
     /// <summary>How often deadlines (empty rooms, silent and idle clients) are checked, in milliseconds.</summary>
     public int SweepIntervalMs { get; init; } = 100;
 

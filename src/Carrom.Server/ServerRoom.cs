@@ -61,16 +61,25 @@ internal sealed class ServerRoom(string gameVersion, string name, RoomOptions op
     /// <summary>Server time at which the room became empty, while it is.</summary>
     public double? EmptySinceMs { get; set; }
 
-    /// <summary>Live networked objects.</summary>
-    public HashSet<int> Objects { get; } = [];
+    /// <summary>Live networked objects by identity, in creation order, each as its creation came (the record a rejoin is sent).</summary>
+    public OrderedDictionary<int, RoomObject> Objects { get; } = [];
+
+    /// <summary>Buffered calls, sent again to a player who takes a seat back.</summary>
+    public RoomRecord Record { get; } = new();
 
     /// <summary>Owners set by a transfer; other identities belong to their creator, or to the master client for scene ones.</summary>
     public Dictionary<int, int> Owners { get; } = [];
 
-    private readonly List<(int Actor, (long, long) Token)> _departed = [];
+    private readonly List<(int Actor, RejoinSecret Token)> _departed = [];
 
     /// <summary>Seats of players whose connection dropped, kept for their return until a server time.</summary>
     public Dictionary<int, HeldSeat> Held { get; } = [];
+
+    /// <summary>
+    /// Per seat, the secret its last rejoin replaced: presented once from the address it was issued
+    /// to, it takes the seat back from whoever rejoined with it (a copied ticket) and is spent.
+    /// </summary>
+    public Dictionary<int, RejoinSecret> Superseded { get; } = [];
 
     public int Turn { get; set; }
 
@@ -99,10 +108,10 @@ internal sealed class ServerRoom(string gameVersion, string name, RoomOptions op
         || Held.ContainsKey(actor)
         || _departed.Exists(d => d.Actor == actor)
         || Owners.ContainsValue(actor)
-        || Objects.Any(id => id / NetDefaults.IdsPerActor == actor);
+        || Objects.Keys.Any(id => id / NetDefaults.IdsPerActor == actor);
 
     /// <summary>Keeps a lost player's rejoin token; only the latest few are kept, one per seat.</summary>
-    public void AddDeparted(int actor, (long, long) token)
+    public void AddDeparted(int actor, RejoinSecret token)
     {
         _departed.RemoveAll(d => d.Actor == actor);
         if (_departed.Count >= MaxPlayers)
@@ -110,12 +119,31 @@ internal sealed class ServerRoom(string gameVersion, string name, RoomOptions op
         _departed.Add((actor, token));
     }
 
-    public bool IsDeparted(int actor, (long, long) token) => _departed.Exists(d => d.Actor == actor && d.Token == token);
+    /// <summary>The kept secret of a player who left under <paramref name="actor"/>, if the attempt presents it.</summary>
+    public RejoinSecret? FindDeparted(int actor, RejoinAttempt attempt)
+    {
+        var index = _departed.FindIndex(d => d.Actor == actor && d.Token.Admits(attempt));
+        return index < 0 ? null : _departed[index].Token;
+    }
+
+    /// <summary>Whether a player who left under <paramref name="actor"/> may still come back to it.</summary>
+    public bool HasDeparted(int actor) => _departed.Exists(d => d.Actor == actor);
+
+    /// <summary>
+    /// Whether the master client's override may reach an identity: a scene one, an object it created
+    /// itself (the pieces it hands from shooter to shooter), or one whose creator is no longer a
+    /// player here (neither present nor holding a seat). Never another present player's own object.
+    /// </summary>
+    public bool IsOpenToMaster(int viewId)
+    {
+        var creator = viewId / NetDefaults.IdsPerActor;
+        return creator == 0 || creator == MasterActor || !HasPlayer(creator) && !Held.ContainsKey(creator);
+    }
 
     public void RemoveDeparted(int actor) => _departed.RemoveAll(d => d.Actor == actor);
 
     /// <summary>Networked objects alive in the room that <paramref name="actor"/> created.</summary>
-    public int ObjectsCreatedBy(int actor) => Objects.Count(id => id / NetDefaults.IdsPerActor == actor);
+    public int ObjectsCreatedBy(int actor) => Objects.Keys.Count(id => id / NetDefaults.IdsPerActor == actor);
 
     /// <summary>Identities the room keeps track of: its objects, and scene identities that changed hands.</summary>
     public int IdentityCount => Objects.Count + Owners.Keys.Count(id => id < NetDefaults.IdsPerActor);
@@ -125,3 +153,6 @@ internal sealed class ServerRoom(string gameVersion, string name, RoomOptions op
 
     public override string ToString() => $"room '{Name}' ({GameVersion}, {Players.Count}/{MaxPlayers})";
 }
+
+/// <summary>A live networked object: who created it, and its creation as relayed (identity, template, position, rotation).</summary>
+internal sealed record RoomObject(int Creator, byte[] Body);

@@ -15,4 +15,9 @@ public enum DisconnectCause
     ServerFull,
     /// <summary>Connected for too long without joining a room.</summary>
     IdleTimeout,
+    /// <summary>
+    /// Another program took this seat with a ticket: a restart of this one, or a copy of its ticket.
+    /// The ticket held may still take the seat back once if the other program used a copy.
+    /// </summary>
+    SeatTakenOver,
 }

@@ -7,17 +7,17 @@ namespace Carrom.Net.Client;
 public sealed partial class RoomClient
 {
     private readonly Dictionary<int, int> _owners = [];
-    private readonly List<(int ViewId, object?[] Values)> _pendingStreams = [];
     private int _nextLocalId = 1;
 
-    /// <summary>A remote call to run; calls to All and to oneself are raised at once from the sending call.</summary>
+    /// <summary>
+    /// A remote call to run; calls to All and to oneself are raised at once from the sending call.
+    /// A rejoin's recorded calls come this way too, with their original senders (this player's own among them).
+    /// </summary>
     public event Action<RemoteCall>? RemoteCallReceived;
 
     public event Action<RaisedEvent>? EventReceived;
 
-    public event Action<StreamUpdate>? StreamReceived;
-
-    /// <summary>An object was created over the network; raised at once for the local creator.</summary>
+    /// <summary>An object was created over the network; raised at once for the local creator, and for every live object after a rejoin.</summary>
     public event Action<NetObject>? ObjectInstantiated;
 
     /// <summary>An object was destroyed over the network (its id, the actor who destroyed it).</summary>
@@ -28,7 +28,8 @@ public sealed partial class RoomClient
     /// <summary>
     /// Sends remote call <paramref name="method"/> on identity <paramref name="viewId"/> to a target
     /// (not <see cref="RpcTarget.Player"/>: use <see cref="RpcToPlayer"/>). Every receiver runs the
-    /// calls of one sender in send order. False when not in a room.
+    /// calls of one sender in send order. False when not in a room or when the call could not be
+    /// sent (then it did not run here either).
     /// </summary>
     public bool Rpc(int viewId, string method, RpcTarget target, params object?[] args)
     {
@@ -36,7 +37,7 @@ public sealed partial class RoomClient
             throw new ArgumentException("a call to one player names the player: use RpcToPlayer", nameof(target));
         if (target == RpcTarget.MasterClient && IsMasterClient)
             return RpcToPlayer(viewId, method, LocalPlayer.ActorNumber, args);
-        return SendRpc(viewId, method, target, 0, args, runHere: target == RpcTarget.All);
+        return SendRpc(viewId, method, target, 0, args, runHere: target is RpcTarget.All or RpcTarget.AllBuffered);
     }
 
     /// <summary>Sends a remote call to one player, by actor number; to oneself it runs at once.</summary>
@@ -54,16 +55,17 @@ public sealed partial class RoomClient
     {
         if (State != ClientState.InRoom)
             return false;
-        var w = Begin(ClientOp.RemoteCall);
-        w.Byte((byte)target);
-        w.Int(actor);
-        w.Int(viewId);
-        w.String(method);
-        NetValues.WriteList(w, args);
-        Send();
-        if (runHere)
+        var sent = Post(ClientOp.RemoteCall, (target, actor, viewId, method, args), static (w, c) =>
+        {
+            w.Byte((byte)c.target);
+            w.Int(c.actor);
+            w.Int(c.viewId);
+            w.String(c.method);
+            NetValues.WriteList(w, c.args);
+        });
+        if (sent && runHere)
             RemoteCallReceived?.Invoke(new RemoteCall(LocalPlayer.ActorNumber, viewId, method, args));
-        return true;
+        return sent;
     }
 
     /// <summary>Raises event <paramref name="code"/> to the others; unreliable ones may be lost.</summary>
@@ -71,65 +73,76 @@ public sealed partial class RoomClient
     {
         if (State != ClientState.InRoom)
             return false;
-        var w = Begin(ClientOp.RaiseEvent);
-        w.Byte(code);
-        NetValues.WriteList(w, content);
-        Send(reliable ? Delivery.ReliableOrdered : Delivery.Unreliable);
-        return true;
-    }
-
-    /// <summary>Queues values of an identity this client owns; sent with the next <see cref="Service"/>, may be lost.</summary>
-    public bool Stream(int viewId, params object?[] values)
-    {
-        if (State != ClientState.InRoom || !IsMine(viewId))
-            return false;
-        if (values.Length > NetDefaults.MaxValues)
-            throw new ArgumentException($"at most {NetDefaults.MaxValues} values per stream", nameof(values));
-        _pendingStreams.Add((viewId, values));
-        return true;
+        return Post(ClientOp.RaiseEvent, (code, content), static (w, e) =>
+        {
+            w.Byte(e.code);
+            NetValues.WriteList(w, e.content);
+        }, reliable ? Delivery.ReliableOrdered : Delivery.Unreliable);
     }
 
     /// <summary>
     /// Creates an object from a template on every client of the room; returns its new identity
-    /// (owned by this client), or 0 when not in a room (or after a million creations in one room).
+    /// (owned by this client), or 0 when not in a room, when it could not be sent, or after a
+    /// million creations in one room.
     /// </summary>
     public int Instantiate(string template, Vector3 position, Quaternion rotation)
     {
         if (State != ClientState.InRoom || _nextLocalId >= NetDefaults.IdsPerActor)
             return 0;
-        var viewId = LocalPlayer.ActorNumber * NetDefaults.IdsPerActor + _nextLocalId++;
-        var w = Begin(ClientOp.Instantiate);
-        w.Int(viewId);
-        w.String(template);
-        w.Vector3(position);
-        w.Quaternion(rotation);
-        Send();
+        var viewId = LocalPlayer.ActorNumber * NetDefaults.IdsPerActor + _nextLocalId;
+        if (!Post(ClientOp.Instantiate, (viewId, template, position, rotation), static (w, o) =>
+        {
+            w.Int(o.viewId);
+            w.String(o.template);
+            w.Vector3(o.position);
+            w.Quaternion(o.rotation);
+        }))
+            return 0;
+        _nextLocalId++;
         ObjectInstantiated?.Invoke(new NetObject(LocalPlayer.ActorNumber, viewId, template, position, rotation));
         return viewId;
     }
 
-    /// <summary>Destroys a networked object on every client; only its owner or the master client may.</summary>
+    /// <summary>
+    /// Destroys a networked object on every client, under the rule of <see cref="MayHandOver"/>.
+    /// </summary>
     public bool Destroy(int viewId)
     {
-        if (State != ClientState.InRoom || !(IsMine(viewId) || IsMasterClient))
+        if (!MayHandOver(viewId))
             return false;
         Begin(ClientOp.Destroy).Int(viewId);
-        Send();
+        if (!Send())
+            return false;
         _owners.Remove(viewId);
         ObjectDestroyed?.Invoke(viewId, LocalPlayer.ActorNumber);
         return true;
     }
 
-    /// <summary>Hands an identity to another player; only its owner or the master client may. Takes effect when the server confirms.</summary>
+    /// <summary>Hands an identity to another player, under the rule of <see cref="MayHandOver"/>. Takes effect when the server confirms.</summary>
     public bool TransferOwnership(int viewId, int newOwnerActor)
     {
-        if (State != ClientState.InRoom || !(IsMine(viewId) || IsMasterClient))
+        if (!MayHandOver(viewId))
             return false;
         var w = Begin(ClientOp.TransferOwnership);
         w.Int(viewId);
         w.Int(newOwnerActor);
-        Send();
-        return true;
+        return Send();
+    }
+
+    /// <summary>
+    /// Whether this client may transfer or destroy an identity, as the server judges it: its owner
+    /// may; the master client may also take a scene identity (below <see cref="NetDefaults.IdsPerActor"/>),
+    /// an object it created itself, or one whose creator is no longer listed in the room, but never
+    /// what another player still here, or away with a held seat, created.
+    /// </summary>
+    public bool MayHandOver(int viewId)
+    {
+        if (State != ClientState.InRoom)
+            return false;
+        if (IsMine(viewId))
+            return true;
+        var creator = viewId / NetDefaults.IdsPerActor;
+        return IsMasterClient && (creator == 0 || creator == LocalPlayer.ActorNumber || Room!.Find(creator) is null);
     }
 
     /// <summary>
@@ -145,13 +158,24 @@ public sealed partial class RoomClient
 
     public bool IsMine(int viewId) => State == ClientState.InRoom && OwnerOf(viewId) == LocalPlayer.ActorNumber;
 
+    /// <summary>
+    /// Empties the room's record of <see cref="RpcTarget.AllBuffered"/> calls, for a new match in the
+    /// same room; only the master client may (the server counts anyone else's as forged).
+    /// </summary>
+    public bool ClearRecord()
+    {
+        if (State != ClientState.InRoom || !IsMasterClient)
+            return false;
+        Begin(ClientOp.ClearRecord);
+        return Send();
+    }
+
     internal bool SendBeginTurn()
     {
         if (State != ClientState.InRoom || !IsMasterClient)
             return false;
         Begin(ClientOp.BeginTurn);
-        Send();
-        return true;
+        return Send();
     }
 
     private void ResetLocalIds() => _nextLocalId = 1;
@@ -160,33 +184,6 @@ public sealed partial class RoomClient
     {
         _owners.Clear();
         _pendingStreams.Clear();
-    }
-
-    private void FlushStreams()
-    {
-        if (_pendingStreams.Count == 0 || State != ClientState.InRoom)
-        {
-            _pendingStreams.Clear();
-            return;
-        }
-        var index = 0;
-        while (index < _pendingStreams.Count)
-        {
-            var w = Begin(ClientOp.Stream);
-            var countAt = w.Length;
-            w.UShort(0);
-            ushort count = 0;
-            // Several identities share one message until it nears the size limit.
-            while (index < _pendingStreams.Count && w.Length < NetDefaults.MaxClientMessageBytes / 2)
-            {
-                var (viewId, values) = _pendingStreams[index++];
-                w.Int(viewId);
-                NetValues.WriteList(w, values);
-                count++;
-            }
-            w.PatchUShort(countAt, count);
-            Send(Delivery.Sequenced);
-        }
-        _pendingStreams.Clear();
+        IsReplayingRecord = false;
     }
 }

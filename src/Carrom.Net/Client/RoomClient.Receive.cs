@@ -85,6 +85,8 @@ public sealed partial class RoomClient
                 var position = r.Vector3();
                 var rotation = r.Quaternion();
                 r.End();
+                // A rejoin is sent its own objects too: ids handed out before must not be handed out again.
+                ReserveLocalId(viewId);
                 ObjectInstantiated?.Invoke(new NetObject(sender, viewId, template, position, rotation));
                 break;
             }
@@ -123,6 +125,11 @@ public sealed partial class RoomClient
                 }
                 break;
             }
+            case ServerOp.RecordEnd:
+                r.End();
+                IsReplayingRecord = false;
+                RecordReplayed?.Invoke();
+                break;
             case ServerOp.TurnBegan:
             {
                 var turn = r.Int();

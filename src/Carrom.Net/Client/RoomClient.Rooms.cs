@@ -4,8 +4,6 @@ namespace Carrom.Net.Client;
 
 public sealed partial class RoomClient
 {
-    private long _rejoinToken0;
-    private long _rejoinToken1;
     private int _rejoinActor;
 
     /// <summary>This client entered a room (created or joined); <see cref="Room"/> is set.</summary>
@@ -70,8 +68,7 @@ public sealed partial class RoomClient
         if (!BeginJoin())
             return false;
         Begin(ClientOp.JoinRandom).Byte(expectedMaxPlayers);
-        Send();
-        return true;
+        return SentOrBackToLobby(Send());
     }
 
     /// <summary>Creates a room; a null or empty name lets the server choose one.</summary>
@@ -79,20 +76,14 @@ public sealed partial class RoomClient
     {
         if (!BeginJoin())
             return false;
-        var w = Begin(ClientOp.CreateRoom);
-        w.String(name ?? "");
-        options.Write(w);
-        Send();
-        return true;
+        return PostJoin(ClientOp.CreateRoom, name ?? "", options);
     }
 
     public bool JoinRoom(string name)
     {
         if (!BeginJoin())
             return false;
-        Begin(ClientOp.JoinRoom).String(name);
-        Send();
-        return true;
+        return PostJoin(ClientOp.JoinRoom, name, options: null);
     }
 
     /// <summary>Joins the named room, or creates it with these options when it does not exist.</summary>
@@ -100,20 +91,16 @@ public sealed partial class RoomClient
     {
         if (!BeginJoin())
             return false;
-        var w = Begin(ClientOp.JoinOrCreate);
-        w.String(name);
-        options.Write(w);
-        Send();
-        return true;
+        return PostJoin(ClientOp.JoinOrCreate, name, options);
     }
 
+    /// <summary>Leaves the room for good: the server will not seat this player there again, and <see cref="Ticket"/> becomes void.</summary>
     public bool LeaveRoom()
     {
         if (State != ClientState.InRoom)
             return false;
         Begin(ClientOp.LeaveRoom);
-        Send();
-        return true;
+        return Send();
     }
 
     /// <summary>Changes the room's flags; only the master client may, and the server checks it too.</summary>
@@ -136,25 +123,42 @@ public sealed partial class RoomClient
         return true;
     }
 
+    private bool PostJoin(ClientOp op, string name, RoomOptions? options) =>
+        SentOrBackToLobby(Post(op, (name, options), static (w, j) =>
+        {
+            w.String(j.name);
+            j.options?.Write(w);
+        }));
+
+    /// <summary>A join that could not be sent waits for no answer.</summary>
+    private bool SentOrBackToLobby(bool sent)
+    {
+        if (!sent)
+            State = ClientState.InLobby;
+        return sent;
+    }
+
     private void SendPlayer()
     {
         if (!IsConnected)
             return;
-        var w = Begin(ClientOp.SetPlayer);
-        w.String(LocalPlayer.Name);
-        NetValues.WriteProperties(w, _localProperties);
-        Send();
+        Post(ClientOp.SetPlayer, (LocalPlayer.Name, _localProperties), static (w, p) =>
+        {
+            w.String(p.Name);
+            NetValues.WriteProperties(w, p._localProperties);
+        });
     }
 
-    private void SendRejoin(string room)
+    private void SendRejoin(RejoinTicket ticket)
     {
         State = ClientState.Joining;
-        var w = Begin(ClientOp.Rejoin);
-        w.String(room);
-        w.Int(_rejoinActor);
-        w.Long(_rejoinToken0);
-        w.Long(_rejoinToken1);
-        Send();
+        SentOrBackToLobby(Post(ClientOp.Rejoin, ticket, static (w, t) =>
+        {
+            w.String(t.Room);
+            w.Int(t.Actor);
+            w.Long(t.Token0);
+            w.Long(t.Token1);
+        }));
     }
 
     private void OnJoinedRoom(ref WireReader r)
@@ -165,8 +169,8 @@ public sealed partial class RoomClient
         var maxPlayers = r.Byte();
         var visible = r.Bool();
         var open = r.Bool();
-        _rejoinToken0 = r.Long();
-        _rejoinToken1 = r.Long();
+        var token0 = r.Long();
+        var token1 = r.Long();
         var turn = r.Int();
         var turnStart = r.Long();
         int count = r.Byte();
@@ -179,8 +183,10 @@ public sealed partial class RoomClient
             if (player.ActorNumber != actor)
                 room.Add(player);
         }
+        var recordFollows = r.Bool();
         r.End();
         ClearRoomState();
+        IsReplayingRecord = recordFollows;
         // Back in the same place after a reconnect, ids already handed out must not be reused.
         if (name != LastRoomName || actor != _rejoinActor)
             ResetLocalIds();
@@ -189,6 +195,7 @@ public sealed partial class RoomClient
         _rejoinActor = actor;
         State = ClientState.InRoom;
         Turns.Reset(turn, turnStart);
+        SetTicket(new RejoinTicket(name, actor, token0, token1));
         JoinedRoom?.Invoke();
     }
 
@@ -206,6 +213,9 @@ public sealed partial class RoomClient
         var reason = r.Enum<JoinFailure>();
         r.End();
         State = ClientState.InLobby;
+        // The server will not seat this ticket again: its seat is given up, or taken with a newer one.
+        if (op == JoinOperation.Rejoin && reason is JoinFailure.RejoinRefused or JoinFailure.RoomNotFound)
+            SetTicket(null);
         switch (op)
         {
             case JoinOperation.JoinRandom: JoinRandomFailed?.Invoke(reason); break;
@@ -240,9 +250,32 @@ public sealed partial class RoomClient
         PlayerAway?.Invoke(player, holdMs / 1000f);
     }
 
-    /// <summary>What takes this client's seat back after its program restarted; null outside a room.</summary>
-    public RejoinTicket? Ticket =>
-        State == ClientState.InRoom && Room is { } room ? new RejoinTicket(room.Name, LocalPlayer.ActorNumber, _rejoinToken0, _rejoinToken1) : null;
+    /// <summary>
+    /// What takes this client's seat back after a drop or a restart, for the game to store; null
+    /// before any room and once void. It stays set after the connection drops, while the server may
+    /// hold the seat. Every join or rejoin brings a new one (the server rotates it, so a stored
+    /// copy of an older one is worth at most one contested rejoin): store it again at each
+    /// <see cref="TicketChanged"/>.
+    /// </summary>
+    public RejoinTicket? Ticket { get; private set; }
+
+    /// <summary>
+    /// <see cref="Ticket"/> changed: a new one after every join and rejoin, or null when it became
+    /// void (a purposeful leave or disconnect, a refused rejoin, a kick). Forget a stored ticket on null.
+    /// </summary>
+    public event Action<RejoinTicket?>? TicketChanged;
+
+    /// <summary>
+    /// True from <see cref="JoinedRoom"/> of a rejoin until <see cref="RecordReplayed"/>: the objects,
+    /// owners and recorded calls arriving meanwhile are the room's record, not new play.
+    /// </summary>
+    public bool IsReplayingRecord { get; private set; }
+
+    /// <summary>
+    /// The room's record has all arrived after a rejoin: every live object, every owner that changed
+    /// and every <see cref="RpcTarget.AllBuffered"/> call, in order. What follows is live.
+    /// </summary>
+    public event Action? RecordReplayed;
 
     /// <summary>Takes back a seat held under <paramref name="ticket"/>, from the lobby; false when not in the lobby.</summary>
     public bool Rejoin(RejoinTicket ticket)
@@ -251,10 +284,17 @@ public sealed partial class RoomClient
             return false;
         LastRoomName = ticket.Room;
         _rejoinActor = ticket.Actor;
-        _rejoinToken0 = ticket.Token0;
-        _rejoinToken1 = ticket.Token1;
-        SendRejoin(ticket.Room);
+        Ticket = ticket;
+        SendRejoin(ticket);
         return true;
+    }
+
+    private void SetTicket(RejoinTicket? ticket)
+    {
+        if (Ticket == ticket)
+            return;
+        Ticket = ticket;
+        TicketChanged?.Invoke(ticket);
     }
 
     /// <summary>
@@ -310,6 +350,7 @@ public sealed partial class RoomClient
     private void OnLeftRoom(ref WireReader r)
     {
         r.End();
+        SetTicket(null);
         Room = null;
         LastRoomName = null;
         LocalPlayer.ActorNumber = 0;

@@ -56,6 +56,12 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
     /// <summary>Messages from the server that this client could not read (a newer or faulty server).</summary>
     public int MalformedReceived { get; private set; }
 
+    /// <summary>
+    /// Messages this client dropped instead of sending: too large, holding a value the wire cannot
+    /// carry, or refused by the transport. The operation that asked returned false; nothing was thrown.
+    /// </summary>
+    public int FailedSends { get; private set; }
+
     /// <summary>Connected to the server, in no room yet.</summary>
     public event Action? Connected;
 
@@ -75,20 +81,24 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
         Open();
     }
 
-    /// <summary>Connects again to the last server and rejoins the last room if it still lives; false if never connected.</summary>
+    /// <summary>Connects again to the last server and rejoins with <see cref="Ticket"/> if one is held; false if never connected.</summary>
     public bool Reconnect()
     {
         if (_host is null || State != ClientState.Disconnected)
             return false;
-        _rejoinOnConnect = LastRoomName is not null;
+        _rejoinOnConnect = Ticket is not null;
         Open();
         return true;
     }
 
+    /// <summary>Closes the connection on purpose: from a room, that is leaving it for good, and <see cref="Ticket"/> becomes void.</summary>
     public void Disconnect()
     {
-        if (State != ClientState.Disconnected)
-            _transport.Disconnect();
+        if (State == ClientState.Disconnected)
+            return;
+        if (State == ClientState.InRoom)
+            SetTicket(null);
+        _transport.Disconnect();
     }
 
     /// <summary>Delivers what arrived, sends the queued streams, keeps the clock in step and checks the turn timer.</summary>
@@ -102,6 +112,7 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
             Turns.CheckTimeOut();
     }
 
+    /// <summary>Closes the connection cleanly, as <see cref="Disconnect"/> does for the server: a seat is given up, not held.</summary>
     public void Dispose() => _transport.Dispose();
 
     private void Open()
@@ -136,11 +147,46 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
         return _writer;
     }
 
-    private void Send(Delivery delivery = Delivery.ReliableOrdered)
+    /// <summary>
+    /// Writes a message with <paramref name="compose"/> and sends it. What cannot be written (a value
+    /// the wire cannot carry, a text past 64 KB) is dropped and counted like a failed send.
+    /// </summary>
+    private bool Post<TState>(ClientOp op, TState state, Action<WireWriter, TState> compose, Delivery delivery = Delivery.ReliableOrdered)
+    {
+        var w = Begin(op);
+        try
+        {
+            compose(w, state);
+        }
+        catch (Exception e) when (e is ArgumentException or OverflowException)
+        {
+            FailedSends++;
+            return false;
+        }
+        return Send(delivery);
+    }
+
+    /// <summary>
+    /// Sends the written message. A failed send is counted, never thrown: it happens inside the
+    /// game's frame, and a frame that throws ends the program.
+    /// </summary>
+    private bool Send(Delivery delivery = Delivery.ReliableOrdered)
     {
         if (_writer.Length > NetDefaults.MaxClientMessageBytes)
-            throw new ArgumentException($"message of {_writer.Length} bytes exceeds the {NetDefaults.MaxClientMessageBytes}-byte limit");
-        _transport.Send(_writer.Written, delivery);
+        {
+            FailedSends++;
+            return false;
+        }
+        try
+        {
+            _transport.Send(_writer.Written, delivery);
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            FailedSends++;
+            return false;
+        }
     }
 
     void ITransportHandler.OnConnected()
@@ -148,10 +194,10 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
         State = ClientState.InLobby;
         SendPlayer();
         RequestTime();
-        if (_rejoinOnConnect && LastRoomName is { } room)
+        if (_rejoinOnConnect && Ticket is { } ticket)
         {
             _rejoinOnConnect = false;
-            SendRejoin(room);
+            SendRejoin(ticket);
         }
         Connected?.Invoke();
     }
@@ -162,7 +208,11 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
         Room = null;
         LocalPlayer.ActorNumber = 0;
         ClearRoomState();
-        Disconnected?.Invoke(Cause(reason, data));
+        var cause = Cause(reason, data);
+        // A client cut off for bad messages is not seated again.
+        if (cause == DisconnectCause.TooManyBadMessages)
+            SetTicket(null);
+        Disconnected?.Invoke(cause);
     }
 
     private static DisconnectCause Cause(TransportDisconnect reason, ReadOnlySpan<byte> data)
@@ -176,6 +226,7 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
                 case KickReason.RejectedVersion: return DisconnectCause.RejectedVersion;
                 case KickReason.ServerFull: return DisconnectCause.ServerFull;
                 case KickReason.IdleTimeout: return DisconnectCause.IdleTimeout;
+                case KickReason.SeatTakenOver: return DisconnectCause.SeatTakenOver;
             }
         }
         return reason switch

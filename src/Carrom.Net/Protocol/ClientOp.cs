@@ -19,4 +19,6 @@ public enum ClientOp : byte
     TransferOwnership = 14,
     BeginTurn = 15,
     TimeRequest = 16,
+    /// <summary>Empties the room's record of buffered calls (a rematch in the same room); the master client's alone.</summary>
+    ClearRecord = 17,
 }

@@ -8,4 +8,6 @@ public enum KickReason : byte
     RejectedVersion = 3,
     ServerFull = 4,
     IdleTimeout = 5,
+    /// <summary>Another connection took this seat back with its ticket.</summary>
+    SeatTakenOver = 6,
 }

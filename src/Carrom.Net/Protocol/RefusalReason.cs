@@ -12,4 +12,6 @@ public enum RefusalReason : byte
     UnknownIdentity = 7,
     /// <summary>The player or the room has as many networked objects as the server allows.</summary>
     ObjectLimit = 8,
+    /// <summary>The room's record holds as many calls or bytes as the server allows; the call was not relayed.</summary>
+    RecordFull = 9,
 }

@@ -23,4 +23,9 @@ public enum ServerOp : byte
     PlayerAway = 18,
     /// <summary>Many identities changed hands at once (a player left): new owner, old owner, count, ids.</summary>
     OwnersChanged = 19,
+    /// <summary>
+    /// Closes what a rejoin is sent after its <see cref="JoinedRoom"/>: the live objects, the owners
+    /// of identities that changed hands and the recorded calls, all as ordinary messages.
+    /// </summary>
+    RecordEnd = 20,
 }

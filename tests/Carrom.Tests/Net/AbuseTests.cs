@@ -53,6 +53,7 @@ public sealed class AbuseTests
         var attacker = net.Connect("attacker", transport: raw);
         attacker.Net.JoinRoom("pair");
         net.Until(() => attacker.Net.State == ClientState.InRoom && a.Net.Room!.PlayerCount == 3, "the attacker is in the room");
+        var ticket = attacker.Net.Ticket!;
         var ball = b.Net.Instantiate("Ball", Vector3.Zero, Quaternion.Identity);
         net.Until(() => a.Created.Count == 1 && attacker.Created.Count == 1, "b's ball appears");
 
@@ -88,7 +89,11 @@ public sealed class AbuseTests
         b.Net.Rpc(MatchView, "AllStopped", RpcTarget.Others);
         net.Until(() => a.Calls.Any(c => c.Method == "AllStopped"), "play goes on after the attacker is gone");
 
+        // Its client forgets the ticket once it is cut off; a modified one would try it all the same.
+        Assert.Null(attacker.Net.Ticket);
         attacker.Net.Reconnect();
+        net.Until(() => attacker.Net.State == ClientState.InLobby, "the attacker connects again");
+        attacker.Net.Rejoin(ticket);
         net.Until(() => attacker.Failures.Count == 1, "the attacker's rejoin is answered");
         Assert.Equal(JoinFailure.RejoinRefused, attacker.Failures[0].Reason);
     }

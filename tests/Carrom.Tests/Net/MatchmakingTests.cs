@@ -182,16 +182,24 @@ public sealed class MatchmakingTests
     [Fact]
     public void ReconnectRejoinsTheLastRoomWithTheSameActorNumber()
     {
-        using var net = new NetHarness();
-        var (master, other) = net.Pair("8080");
+        // No seat hold: a dropped player leaves at once, and its ticket takes it back in.
+        using var net = new NetHarness(options: new Carrom.Server.ServerOptions { SeatHoldMs = 0, DisconnectTimeoutMs = 1500 });
+        var master = net.Connect("A");
+        var line = new CuttableTransport(disconnectTimeoutMs: 1000);
+        var other = net.Connect("B", transport: line);
+        net.Create(master, "8080");
+        other.Net.JoinRoom("8080");
+        net.Until(() => other.Net.State == ClientState.InRoom && master.Entered.Count == 1, "B joins");
         master.Net.SetRoomFlags(false, false);
         net.Until(() => other.Net.Room!.IsOpen == false, "the room is closed as a match does");
 
         var ballBefore = other.Net.Instantiate("Ball", System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         net.Until(() => master.Created.Count == 1, "the other's ball appears");
-        other.Net.Disconnect();
-        net.Until(() => other.Disconnects.Count == 1 && master.Left.Count == 1, "the other drops out");
-        Assert.Equal(DisconnectCause.DisconnectByClientLogic, other.Disconnects[0]);
+        line.IsCut = true;
+        net.Until(() => master.Left.Count == 1, "the server gives the other up");
+        line.IsCut = false;
+        net.Until(() => other.Disconnects.Count == 1, "the other notices the drop");
+        Assert.Equal(DisconnectCause.ServerTimeout, other.Disconnects[0]);
         Assert.True(other.Net.Reconnect());
         net.Until(() => other.Net.State == ClientState.InRoom && master.Entered.Count == 2, "the other is back");
 
@@ -209,10 +217,13 @@ public sealed class MatchmakingTests
     {
         using var net = new NetHarness();
         var (master, other) = net.Pair();
+        var ticket = other.Net.Ticket!;
         other.Net.Disconnect();
         master.Net.LeaveRoom();
         net.Until(() => other.Disconnects.Count == 1 && net.Server.RoomCount == 0, "the room empties and goes");
         other.Net.Reconnect();
+        net.Until(() => other.Net.State == ClientState.InLobby, "the other is connected again");
+        other.Net.Rejoin(ticket);
         net.Until(() => other.Failures.Count == 1, "the rejoin fails");
         Assert.Equal((JoinOperation.Join, JoinFailure.RoomNotFound), other.Failures[0]);
     }

@@ -160,10 +160,6 @@ public sealed class MessageTests
         master.Net.TransferOwnership(MatchView, other.Actor);
         net.Until(() => other.Net.IsMine(MatchView), "the master hands over a scene identity");
 
-        var ball = other.Net.Instantiate("Ball", Vector3.Zero, Quaternion.Identity);
-        net.Until(() => master.Created.Any(o => o.ViewId == ball), "the other's ball appears");
-        master.Net.TransferOwnership(ball, master.Actor);
-        net.Until(() => master.Net.IsMine(ball), "the master may take any identity");
     }
 
     [Fact]

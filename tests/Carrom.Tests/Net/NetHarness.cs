@@ -14,10 +14,11 @@ internal sealed class NetHarness : IDisposable
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
     private readonly List<TestClient> _clients = [];
 
-    public NetHarness(TimeProvider? time = null, ServerOptions? options = null)
+    /// <param name="bind">Loopback by default; IPv6 loopback listens on both families (IPv4 on 127.0.0.1).</param>
+    public NetHarness(TimeProvider? time = null, ServerOptions? options = null, IPAddress? bind = null)
     {
         Time = time;
-        Server = new RoomServer((options ?? new ServerOptions()) with { Bind = IPAddress.Loopback, Port = 0 }, time, Log);
+        Server = new RoomServer((options ?? new ServerOptions()) with { Bind = bind ?? IPAddress.Loopback, Port = 0 }, time, Log);
         Assert.True(Server.Start());
     }
 
@@ -31,14 +32,14 @@ internal sealed class NetHarness : IDisposable
     public static readonly IPAddress OtherAddress = IPAddress.Parse("127.0.0.2");
 
     /// <summary>A client connected under a version, not yet in a room (with <paramref name="wait"/> false: connecting).</summary>
-    public TestClient Connect(string name, string version = Version, IReadOnlyDictionary<string, object?>? properties = null, IClientTransport? transport = null, bool wait = true)
+    public TestClient Connect(string name, string version = Version, IReadOnlyDictionary<string, object?>? properties = null, IClientTransport? transport = null, bool wait = true, string host = "127.0.0.1")
     {
         var client = new TestClient(new RoomClient(transport, Time), name);
         _clients.Add(client);
         client.Net.SetPlayerName(name);
         if (properties is not null)
             client.Net.SetPlayerProperties(properties);
-        client.Net.Connect("127.0.0.1", Server.Port, version);
+        client.Net.Connect(host, Server.Port, version);
         if (wait)
             Until(() => client.Net.IsConnected, $"{name} connects");
         return client;
@@ -132,6 +133,7 @@ internal sealed class TestClient
         net.Disconnected += c => Disconnects.Add(c);
         net.OperationRefused += (op, reason) => Refusals.Add((op, reason));
         net.Turns.TurnTimedOut += t => TimeOuts.Add(t);
+        net.RecordReplayed += () => Replays++;
     }
 
     public RoomClient Net { get; }
@@ -149,6 +151,7 @@ internal sealed class TestClient
     public List<DisconnectCause> Disconnects { get; } = [];
     public List<(ClientOp Op, RefusalReason Reason)> Refusals { get; } = [];
     public List<int> TimeOuts { get; } = [];
+    public int Replays { get; private set; }
 
     public override string ToString() => Name;
 }

@@ -119,7 +119,7 @@ public sealed class RoomLimitTests
             Assert.InRange(visitor.Actor, 2, 2 + room.MaxPlayers);
             room.RemovePlayer(visitor);
             if (visit % 2 == 0)
-                room.AddDeparted(visitor.Actor, (visit, visit));
+                room.AddDeparted(visitor.Actor, new RejoinSecret(visit, visit, System.Net.IPAddress.Loopback));
         }
     }
 
