@@ -12,6 +12,8 @@ namespace Carrom.Net.Client;
 public sealed partial class RoomClient : IDisposable, ITransportHandler
 {
     private const double TimeSyncIntervalMs = 2000;
+    /// <summary>Challenges answered in one connect; a server that keeps refusing fresh cookies is refused in turn.</summary>
+    private const int MaxCookieEchoes = 3;
 
     private readonly IClientTransport _transport;
     private readonly WireWriter _writer = new();
@@ -20,6 +22,7 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
     private string? _host;
     private int _port;
     private bool _rejoinOnConnect;
+    private int _cookieEchoes;
 
     /// <param name="transport">The connection to use; a threaded LiteNetLib one by default.</param>
     /// <param name="time">Clock for the turn timer and time sync; the system clock by default.</param>
@@ -104,12 +107,14 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
 
     public void Dispose() => _transport.Dispose();
 
-    private void Open()
+    private void Open((long, long)? cookie = null)
     {
+        if (cookie is null)
+            _cookieEchoes = 0;
         State = ClientState.Connecting;
         Clock.Reset();
         _writer.Reset();
-        ConnectPayload.WriteConnect(_writer, GameVersion);
+        ConnectPayload.WriteConnect(_writer, GameVersion, cookie);
         try
         {
             _transport.Connect(_host!, _port, _writer.Written, this);
@@ -158,6 +163,14 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
 
     void ITransportHandler.OnDisconnected(TransportDisconnect reason, ReadOnlySpan<byte> data)
     {
+        // The server's check that this client receives at its address: ask again with its cookie.
+        if (State == ClientState.Connecting && reason == TransportDisconnect.Rejected && _cookieEchoes < MaxCookieEchoes
+            && ConnectPayload.TryReadChallenge(data, out var cookie))
+        {
+            _cookieEchoes++;
+            Open(cookie);
+            return;
+        }
         State = ClientState.Disconnected;
         Room = null;
         LocalPlayer.ActorNumber = 0;
