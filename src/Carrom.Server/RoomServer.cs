@@ -368,7 +368,9 @@ public sealed partial class RoomServer : IDisposable
             if (session.Room is null)
                 _quietSessions.Schedule(session, now + _options.LobbyTimeoutMs);
         }
-        Begin(ServerOp.Welcome).Long((long)now);
+        var w = Begin(ServerOp.Welcome);
+        w.Long((long)now);
+        w.Int(_options.SeatHoldMs);
         SendTo(session);
     }
 

@@ -80,8 +80,11 @@ public sealed record ServerOptions
     /// <summary>How long the seat of a player whose connection dropped is kept for their return, in milliseconds; 0 frees it at once.</summary>
     public int SeatHoldMs { get; init; } = 30_000;
 
-    /// <summary>Silence after which a client counts as gone, in milliseconds.</summary>
-    public int DisconnectTimeoutMs { get; init; } = 10_000;
+    /// <summary>
+    /// Silence after which a client counts as gone and its seat is held, in milliseconds: four of the
+    /// library's one-second keep-alives missed, so the other player hears of a drop within seconds.
+    /// </summary>
+    public int DisconnectTimeoutMs { get; init; } = 4000;
 
     /// <summary>
     /// Network workers, each with its own socket on the port and its own receive and send threads;

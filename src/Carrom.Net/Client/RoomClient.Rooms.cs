@@ -189,6 +189,7 @@ public sealed partial class RoomClient
         _rejoinActor = actor;
         State = ClientState.InRoom;
         Turns.Reset(turn, turnStart);
+        OnRejoinedAfterStall();
         JoinedRoom?.Invoke();
     }
 
@@ -206,6 +207,8 @@ public sealed partial class RoomClient
         var reason = r.Enum<JoinFailure>();
         r.End();
         State = ClientState.InLobby;
+        // A seat refused on the way back is gone: the attempts end here.
+        _rejoinUntilMs = null;
         switch (op)
         {
             case JoinOperation.JoinRandom: JoinRandomFailed?.Invoke(reason); break;

@@ -90,6 +90,7 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
 
     public void Disconnect()
     {
+        _rejoinUntilMs = null;
         if (State != ClientState.Disconnected)
             _transport.Disconnect();
     }
@@ -98,6 +99,7 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
     public void Service()
     {
         _transport.Poll();
+        CheckStall();
         if (IsConnected && Clock.LocalMs >= _nextTimeSyncMs)
             RequestTime();
         FlushStreams();
@@ -171,11 +173,18 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
             Open(cookie);
             return;
         }
+        DropConnection();
+        var cause = Cause(reason, data);
+        if (!RetriesRejoin(cause))
+            Disconnected?.Invoke(cause);
+    }
+
+    private void DropConnection()
+    {
         State = ClientState.Disconnected;
         Room = null;
         LocalPlayer.ActorNumber = 0;
         ClearRoomState();
-        Disconnected?.Invoke(Cause(reason, data));
     }
 
     private static DisconnectCause Cause(TransportDisconnect reason, ReadOnlySpan<byte> data)
