@@ -87,6 +87,12 @@ public sealed record ServerOptions
     public int DisconnectTimeoutMs { get; init; } = 4000;
 
     /// <summary>
+    /// How long the server may go with no client connected and no room before it ends by itself, in
+    /// milliseconds; 0 runs until stopped. The server a game window starts for this machine uses it.
+    /// </summary>
+    public int IdleExitMs { get; init; }
+
+    /// <summary>
     /// Network workers, each with its own socket on the port and its own receive and send threads;
     /// 1 keeps the port to this server alone. By default one for every two cores (each runs two
     /// threads), at most <see cref="MaxDefaultWorkers"/>.
