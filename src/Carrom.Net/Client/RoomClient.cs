@@ -72,6 +72,8 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
         if (State != ClientState.Disconnected)
             return;
         GameVersion = gameVersion;
+        // A fresh connection, perhaps elsewhere, ends any taking back of the old seat.
+        _rejoinUntilMs = null;
         _host = host;
         _port = port;
         _rejoinOnConnect = false;
