@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using Carrom.Net;
 using Carrom.Net.Client;
@@ -6,47 +7,86 @@ namespace Carrom.Server;
 
 /// <summary>
 /// The game's default when no server is configured: use the room server on this machine's default
-/// port, and start one inside this process when nothing answers there, so two windows on one
-/// machine can play with no set-up. Dispose it when the program ends.
+/// port, and when nothing answers there, start one as a process of its own that ends by itself once
+/// idle, so two windows on one machine can play with no set-up and either window may die. Only when
+/// that process cannot be started does the server run inside this one. Dispose it when the program ends.
 /// </summary>
 public sealed class EmbeddedServerHost : IDisposable
 {
     /// <summary>How long to wait for an answer from an existing server.</summary>
     public static readonly TimeSpan ProbeTimeout = TimeSpan.FromMilliseconds(400);
 
-    private EmbeddedServerHost(RoomServer? server) => Server = server;
+    /// <summary>How long a server started here may take to answer: a cold start of the runtime.</summary>
+    public static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(10);
 
-    /// <summary>The server this process started, or null when another one already answered.</summary>
+    /// <summary>How long the started server waits with no client and no room before it ends, in seconds.</summary>
+    public const int IdleExitSeconds = 60;
+
+    private EmbeddedServerHost(RoomServer? server, Process? process)
+    {
+        Server = server;
+        Process = process;
+    }
+
+    /// <summary>The server running inside this process (only when a process of its own could not be started), or null.</summary>
     public RoomServer? Server { get; }
+
+    /// <summary>The server process this one started, or null when one already answered or it runs inside this process.</summary>
+    public Process? Process { get; }
 
     /// <summary>
     /// Makes sure a room server listens on loopback at <paramref name="port"/> (blocks up to about
-    /// 0.4 s, twice that when another window wins the race to start one), then starts connecting
+    /// 0.4 s when one answers, and until a started one answers otherwise), then starts connecting
     /// <paramref name="client"/> to it; the client's events follow from its <c>Service()</c>.
     /// </summary>
-    public static EmbeddedServerHost ConnectDefault(RoomClient client, string gameVersion, TextWriter? log = null, int port = NetDefaults.DefaultPort)
+    public static EmbeddedServerHost ConnectDefault(RoomClient client, string gameVersion, TextWriter? log = null, int port = NetDefaults.DefaultPort, IReadOnlyList<string>? program = null)
     {
-        var host = EnsureServer(port, log);
+        var host = EnsureServer(port, log, program);
         client.Connect(IPAddress.Loopback.ToString(), port, gameVersion);
         return host;
     }
 
-    /// <summary>Probes the port and starts an in-process server when nothing answers.</summary>
-    public static EmbeddedServerHost EnsureServer(int port = NetDefaults.DefaultPort, TextWriter? log = null)
+    /// <summary>
+    /// Probes the port; when nothing answers, starts the server of <paramref name="program"/> (this
+    /// program by default) as a process of its own, or inside this process if that fails.
+    /// </summary>
+    public static EmbeddedServerHost EnsureServer(int port = NetDefaults.DefaultPort, TextWriter? log = null, IReadOnlyList<string>? program = null)
     {
         var endPoint = new IPEndPoint(IPAddress.Loopback, port);
         if (ServerProbe.IsAnswering(endPoint, ProbeTimeout))
-            return new EmbeddedServerHost(null);
-        // Two windows need no second worker, and one worker keeps the port to itself, so a window that
-        // loses the race to start a server fails to bind instead of briefly sharing the winner's port.
+            return new EmbeddedServerHost(null, null);
+        var process = ServerLauncher.Start(program ?? ServerLauncher.ThisProgram(), port, IdleExitSeconds, log);
+        if (process is not null && AnswersBeforeExit(endPoint, process))
+            return new EmbeddedServerHost(null, process);
+        // It lost the race for the port to another window's server, which is the one to use.
+        if (ServerProbe.IsAnswering(endPoint, ProbeTimeout))
+            return new EmbeddedServerHost(null, null);
+        log?.WriteLine("the room server could not be started as a process of its own; it runs inside this window and ends with it");
         var server = new RoomServer(new ServerOptions { Bind = IPAddress.Loopback, Port = port, Workers = 1 }, log: log);
         if (server.Start())
-            return new EmbeddedServerHost(server);
+            return new EmbeddedServerHost(server, null);
         server.Dispose();
-        // Another process bound the port between our probe and our start: its server is the one to use.
         log?.WriteLine($"port {port} is taken; using the room server already there");
-        return new EmbeddedServerHost(null);
+        return new EmbeddedServerHost(null, null);
     }
 
-    public void Dispose() => Server?.Dispose();
+    private static bool AnswersBeforeExit(IPEndPoint endPoint, Process process)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < StartTimeout)
+        {
+            if (ServerProbe.IsAnswering(endPoint, TimeSpan.FromMilliseconds(200)))
+                return true;
+            if (process.HasExited)
+                return false;
+        }
+        return false;
+    }
+
+    /// <summary>Stops a server running inside this process; a server process started here lives on until idle.</summary>
+    public void Dispose()
+    {
+        Server?.Dispose();
+        Process?.Dispose();
+    }
 }

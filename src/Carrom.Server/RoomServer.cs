@@ -28,6 +28,7 @@ public sealed partial class RoomServer : IDisposable
     private readonly DeadlineQueue<ClientSession> _quietSessions = new();
     private readonly DeadlineQueue<AddressRecord> _idleAddresses = new();
     private readonly DeadlineQueue<HeldSeat> _heldSeats = new();
+    private readonly ConnectCookies _cookies = new();
     private int _sessionCount;
     private PushPacer? _pacer;
     private System.Net.Sockets.Socket? _portClaim;
@@ -271,9 +272,10 @@ public sealed partial class RoomServer : IDisposable
     private void Admit(ServerShard shard, ConnectionRequest request)
     {
         string? version;
+        (long, long)? cookie;
         try
         {
-            version = ConnectPayload.Read(request.Data.GetRemainingBytesSpan());
+            version = ConnectPayload.Read(request.Data.GetRemainingBytesSpan(), out cookie);
         }
         catch (MalformedMessageException)
         {
@@ -285,6 +287,8 @@ public sealed partial class RoomServer : IDisposable
             request.Reject(ConnectPayload.ProbeAnswer, force: true);
             return;
         }
+        if (!HasValidCookie(request, cookie))
+            return;
         lock (_lobby)
         {
             var address = request.RemoteEndPoint.Address;
@@ -325,6 +329,23 @@ public sealed partial class RoomServer : IDisposable
         }
     }
 
+    /// <summary>
+    /// A request without this sender's current cookie is answered with one, smaller than the request,
+    /// and nothing is kept: only a sender that receives at its address comes back with it.
+    /// </summary>
+    private bool HasValidCookie(ConnectionRequest request, (long, long)? cookie)
+    {
+        var sender = request.RemoteEndPoint;
+        var now = NowMs;
+        if (cookie is { } echoed && _cookies.IsValid(sender, echoed, now))
+            return true;
+        Stats.AddChallenged();
+        Span<byte> challenge = stackalloc byte[ConnectPayload.ChallengeBytes];
+        ConnectPayload.WriteChallenge(challenge, _cookies.Issue(sender, now));
+        request.Reject(challenge, force: true);
+        return false;
+    }
+
     /// <summary>How often one address's refusals are logged at most, in milliseconds.</summary>
     private const double AddressLimitLogSpacingMs = 5000;
 
@@ -347,7 +368,9 @@ public sealed partial class RoomServer : IDisposable
             if (session.Room is null)
                 _quietSessions.Schedule(session, now + _options.LobbyTimeoutMs);
         }
-        Begin(ServerOp.Welcome).Long((long)now);
+        var w = Begin(ServerOp.Welcome);
+        w.Long((long)now);
+        w.Int(_options.SeatHoldMs);
         SendTo(session);
     }
 

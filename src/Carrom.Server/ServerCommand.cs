@@ -8,12 +8,18 @@ namespace Carrom.Server;
 /// <summary>The <c>server</c> command: runs the room server alone until Ctrl+C (or SIGTERM).</summary>
 public static class ServerCommand
 {
-    public const string Usage = "usage: server [--bind ADDR] [--port N] [--workers N] [--address-limit N]";
+    public const string Usage = "usage: server [--bind ADDR] [--port N] [--workers N] [--address-limit N] [--idle-exit SECONDS]";
+
+    /// <summary>The longest idle time <c>--idle-exit</c> takes, in seconds: a day.</summary>
+    private const int MaxIdleExitSeconds = 86_400;
+
+    /// <summary>How often an idle-exit server checks whether it has been idle long enough, in milliseconds.</summary>
+    private const int IdleCheckMs = 250;
 
     /// <summary>The longest connection budget <c>--address-limit</c> takes: the most clients a server holds by default.</summary>
     private static readonly int MaxAddressLimit = new ServerOptions().MaxClients;
 
-    /// <summary>Runs the server; 0 after Ctrl+C, 2 for a bad option, 1 when the port cannot be bound.</summary>
+    /// <summary>Runs the server; 0 after Ctrl+C or once idle for <c>--idle-exit</c>, 2 for a bad option, 1 when the port cannot be bound.</summary>
     public static int Run(string[] args, TextWriter log)
     {
         if (!TryParse(args, out var options, out var error))
@@ -38,7 +44,20 @@ public static class ServerCommand
             log.WriteLine($"cannot listen on {new IPEndPoint(options.Bind, options.Port)}: the port is taken or the address is not this machine's");
             return 1;
         }
-        stop.Wait();
+        if (options.IdleExitMs <= 0)
+        {
+            stop.Wait();
+            return 0;
+        }
+        var idle = new IdleClock(options.IdleExitMs);
+        while (!stop.Wait(IdleCheckMs))
+        {
+            if (idle.IsOver(server.ClientCount > 0 || server.RoomCount > 0, Environment.TickCount64))
+            {
+                log.WriteLine($"no client and no room for {options.IdleExitMs / 1000} s: stopping");
+                break;
+            }
+        }
         return 0;
     }
 
@@ -50,7 +69,7 @@ public static class ServerCommand
         for (var i = 0; i < args.Length; i++)
         {
             var option = args[i];
-            if (option is not ("--bind" or "--port" or "--workers" or "--address-limit"))
+            if (option is not ("--bind" or "--port" or "--workers" or "--address-limit" or "--idle-exit"))
             {
                 error = $"unknown option '{option}'";
                 return false;
@@ -86,6 +105,14 @@ public static class ServerCommand
                         return false;
                     }
                     options = options with { Workers = workers };
+                    break;
+                case "--idle-exit":
+                    if (!TryNumber(value, 1, MaxIdleExitSeconds, out var seconds))
+                    {
+                        error = $"--idle-exit '{value}' must be a number of seconds from 1 to {MaxIdleExitSeconds}";
+                        return false;
+                    }
+                    options = options with { IdleExitMs = seconds * 1000 };
                     break;
                 default:
                     if (!TryNumber(value, 1, MaxAddressLimit, out var limit))

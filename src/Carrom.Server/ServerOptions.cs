@@ -86,8 +86,17 @@ public sealed record ServerOptions
     /// <summary>How long the seat of a player whose connection dropped is kept for their return, in milliseconds; 0 frees it at once.</summary>
     public int SeatHoldMs { get; init; } = 30_000;
 
-    /// <summary>Silence after which a client counts as gone, in milliseconds.</summary>
-    public int DisconnectTimeoutMs { get; init; } = 10_000;
+    /// <summary>
+    /// Silence after which a client counts as gone and its seat is held, in milliseconds: four of the
+    /// library's one-second keep-alives missed, so the other player hears of a drop within seconds.
+    /// </summary>
+    public int DisconnectTimeoutMs { get; init; } = 4000;
+
+    /// <summary>
+    /// How long the server may go with no client connected and no room before it ends by itself, in
+    /// milliseconds; 0 runs until stopped. The server a game window starts for this machine uses it.
+    /// </summary>
+    public int IdleExitMs { get; init; }
 
     /// <summary>
     /// Network workers, each with its own socket on the port and its own receive and send threads;

@@ -10,6 +10,7 @@ public sealed class ServerStats
     private long _kicked;
     private long _relayed;
     private long _refusedConnections;
+    private long _challenged;
 
     /// <summary>Messages that did not follow the wire layout.</summary>
     public long Malformed => Interlocked.Read(ref _malformed);
@@ -29,6 +30,9 @@ public sealed class ServerStats
     /// <summary>Connection requests refused because the server, or the sender's address, had its fill.</summary>
     public long RefusedConnections => Interlocked.Read(ref _refusedConnections);
 
+    /// <summary>Connection requests answered with a cookie to echo, because they came without this sender's current one.</summary>
+    public long Challenged => Interlocked.Read(ref _challenged);
+
     /// <summary>Messages delivered to other clients.</summary>
     public long Relayed => Interlocked.Read(ref _relayed);
 
@@ -38,5 +42,6 @@ public sealed class ServerStats
     internal void AddRateLimited() => Interlocked.Increment(ref _rateLimited);
     internal void AddKicked() => Interlocked.Increment(ref _kicked);
     internal void AddRefusedConnection() => Interlocked.Increment(ref _refusedConnections);
+    internal void AddChallenged() => Interlocked.Increment(ref _challenged);
     internal void AddRelayed(int count) => Interlocked.Add(ref _relayed, count);
 }

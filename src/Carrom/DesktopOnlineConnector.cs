@@ -8,8 +8,8 @@ namespace Carrom.Desktop;
 
 /// <summary>
 /// Reaches the room server named on the command line, or the embedded default: this machine's
-/// port, with a server started inside this process when nothing answers there. The embedded
-/// server lives as long as the program.
+/// port, with a server started as a process of its own when nothing answers there. That server
+/// outlives this window and ends once idle, so it is looked for again at every connect.
 /// </summary>
 internal sealed class DesktopOnlineConnector(OnlineEndpoint endpoint) : IOnlineConnector, IDisposable
 {
@@ -24,7 +24,12 @@ internal sealed class DesktopOnlineConnector(OnlineEndpoint endpoint) : IOnlineC
             client.Connect(endpoint.Address.Host, endpoint.Address.Port, gameVersion);
             return;
         }
-        _embedded ??= EmbeddedServerHost.EnsureServer(endpoint.Address.Port, Console.Out);
+        // A server of this window's own (inside it, or the process it started and still reads) serves it to the end.
+        if (_embedded is not { Server: not null } && _embedded?.Process is not { HasExited: false })
+        {
+            _embedded?.Dispose();
+            _embedded = EmbeddedServerHost.EnsureServer(endpoint.Address.Port, Console.Out);
+        }
         client.Connect(endpoint.Address.Host, endpoint.Address.Port, gameVersion);
     }
 

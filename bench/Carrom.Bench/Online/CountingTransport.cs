@@ -30,6 +30,10 @@ internal sealed class CountingTransport(int disconnectTimeoutMs, SendObserver? o
 
     public void Disconnect() => _inner.Disconnect();
 
+    public int SilentMs => _inner.SilentMs;
+
+    public void Abandon() => _inner.Abandon();
+
     public void Dispose() => _inner.Dispose();
 }
 

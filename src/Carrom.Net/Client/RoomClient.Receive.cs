@@ -23,7 +23,7 @@ public sealed partial class RoomClient
         var op = (ServerOp)r.Byte();
         switch (op)
         {
-            case ServerOp.Welcome: Clock.Hint(r.Long()); break;
+            case ServerOp.Welcome: OnWelcome(ref r); break;
             case ServerOp.TimeReply: OnTimeReply(ref r); break;
             case ServerOp.JoinedRoom: OnJoinedRoom(ref r); break;
             case ServerOp.JoinFailed: OnJoinFailed(ref r); break;
@@ -141,6 +141,13 @@ public sealed partial class RoomClient
             default:
                 throw new MalformedMessageException("unknown message");
         }
+    }
+
+    private void OnWelcome(ref WireReader r)
+    {
+        Clock.Hint(r.Long());
+        SeatHoldMs = r.Int();
+        r.End();
     }
 
     private void OnTimeReply(ref WireReader r)

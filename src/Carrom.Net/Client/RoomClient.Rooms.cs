@@ -196,6 +196,7 @@ public sealed partial class RoomClient
         State = ClientState.InRoom;
         Turns.Reset(turn, turnStart);
         SetTicket(new RejoinTicket(name, actor, token0, token1));
+        OnRejoinedAfterStall();
         JoinedRoom?.Invoke();
     }
 
@@ -213,6 +214,8 @@ public sealed partial class RoomClient
         var reason = r.Enum<JoinFailure>();
         r.End();
         State = ClientState.InLobby;
+        // A seat refused on the way back is gone: the attempts end here.
+        _rejoinUntilMs = null;
         // The server will not seat this ticket again: its seat is given up, or taken with a newer one.
         if (op == JoinOperation.Rejoin && reason is JoinFailure.RejoinRefused or JoinFailure.RoomNotFound)
             SetTicket(null);

@@ -12,6 +12,8 @@ namespace Carrom.Net.Client;
 public sealed partial class RoomClient : IDisposable, ITransportHandler
 {
     private const double TimeSyncIntervalMs = 2000;
+    /// <summary>Challenges answered in one connect; a server that keeps refusing fresh cookies is refused in turn.</summary>
+    private const int MaxCookieEchoes = 3;
 
     private readonly IClientTransport _transport;
     private readonly WireWriter _writer = new();
@@ -20,6 +22,7 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
     private string? _host;
     private int _port;
     private bool _rejoinOnConnect;
+    private int _cookieEchoes;
 
     /// <param name="transport">The connection to use; a threaded LiteNetLib one by default.</param>
     /// <param name="time">Clock for the turn timer and time sync; the system clock by default.</param>
@@ -75,6 +78,8 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
         if (State != ClientState.Disconnected)
             return;
         GameVersion = gameVersion;
+        // A fresh connection, perhaps elsewhere, ends any taking back of the old seat.
+        _rejoinUntilMs = null;
         _host = host;
         _port = port;
         _rejoinOnConnect = false;
@@ -94,6 +99,7 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
     /// <summary>Closes the connection on purpose: from a room, that is leaving it for good, and <see cref="Ticket"/> becomes void.</summary>
     public void Disconnect()
     {
+        _rejoinUntilMs = null;
         if (State == ClientState.Disconnected)
             return;
         if (State == ClientState.InRoom)
@@ -105,6 +111,7 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
     public void Service()
     {
         _transport.Poll();
+        CheckStall();
         if (IsConnected && Clock.LocalMs >= _nextTimeSyncMs)
             RequestTime();
         FlushStreams();
@@ -115,12 +122,14 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
     /// <summary>Closes the connection cleanly, as <see cref="Disconnect"/> does for the server: a seat is given up, not held.</summary>
     public void Dispose() => _transport.Dispose();
 
-    private void Open()
+    private void Open((long, long)? cookie = null)
     {
+        if (cookie is null)
+            _cookieEchoes = 0;
         State = ClientState.Connecting;
         Clock.Reset();
         _writer.Reset();
-        ConnectPayload.WriteConnect(_writer, GameVersion);
+        ConnectPayload.WriteConnect(_writer, GameVersion, cookie);
         try
         {
             _transport.Connect(_host!, _port, _writer.Written, this);
@@ -204,15 +213,29 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
 
     void ITransportHandler.OnDisconnected(TransportDisconnect reason, ReadOnlySpan<byte> data)
     {
-        State = ClientState.Disconnected;
-        Room = null;
-        LocalPlayer.ActorNumber = 0;
-        ClearRoomState();
+        // The server's check that this client receives at its address: ask again with its cookie.
+        if (State == ClientState.Connecting && reason == TransportDisconnect.Rejected && _cookieEchoes < MaxCookieEchoes
+            && ConnectPayload.TryReadChallenge(data, out var cookie))
+        {
+            _cookieEchoes++;
+            Open(cookie);
+            return;
+        }
+        DropConnection();
         var cause = Cause(reason, data);
         // A client cut off for bad messages is not seated again.
         if (cause == DisconnectCause.TooManyBadMessages)
             SetTicket(null);
-        Disconnected?.Invoke(cause);
+        if (!RetriesRejoin(cause))
+            Disconnected?.Invoke(cause);
+    }
+
+    private void DropConnection()
+    {
+        State = ClientState.Disconnected;
+        Room = null;
+        LocalPlayer.ActorNumber = 0;
+        ClearRoomState();
     }
 
     private static DisconnectCause Cause(TransportDisconnect reason, ReadOnlySpan<byte> data)

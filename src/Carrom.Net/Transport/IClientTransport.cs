@@ -25,4 +25,16 @@ public interface IClientTransport : IDisposable
 
     /// <summary>Closes the connection; the handler hears of it on the next poll.</summary>
     void Disconnect();
+
+    /// <summary>
+    /// Milliseconds since anything at all (the transport's keep-alives included) came from the server
+    /// on the open connection; 0 while none is open.
+    /// </summary>
+    int SilentMs { get; }
+
+    /// <summary>
+    /// Drops the connection at once without a word to the server, which then treats it as lost rather
+    /// than closed on purpose; the handler hears nothing more of it. A later <see cref="Connect"/> starts afresh.
+    /// </summary>
+    void Abandon();
 }

@@ -42,11 +42,21 @@ public sealed class LiteNetClientTransport : IClientTransport
             // A closed port on a reachable host answers at once; fail then rather than after the time-out.
             DisconnectOnUnreachable = true,
         };
-        _listener.PeerConnectedEvent += _ => _handler?.OnConnected();
-        _listener.NetworkReceiveEvent += (_, reader, _, method) =>
-            _handler?.OnReceived(reader.GetRemainingBytesSpan(), method == DeliveryMethod.ReliableOrdered ? Delivery.ReliableOrdered : method == DeliveryMethod.Sequenced ? Delivery.Sequenced : Delivery.Unreliable);
-        _listener.PeerDisconnectedEvent += (_, info) =>
+        // Events of an abandoned connection may still be queued: only the current one is reported.
+        _listener.PeerConnectedEvent += peer =>
         {
+            if (ReferenceEquals(peer, _peer))
+                _handler?.OnConnected();
+        };
+        _listener.NetworkReceiveEvent += (peer, reader, _, method) =>
+        {
+            if (ReferenceEquals(peer, _peer))
+                _handler?.OnReceived(reader.GetRemainingBytesSpan(), method == DeliveryMethod.ReliableOrdered ? Delivery.ReliableOrdered : method == DeliveryMethod.Sequenced ? Delivery.Sequenced : Delivery.Unreliable);
+        };
+        _listener.PeerDisconnectedEvent += (peer, info) =>
+        {
+            if (!ReferenceEquals(peer, _peer))
+                return;
             _peer = null;
             var data = info.AdditionalData is { AvailableBytes: > 0 } extra ? extra.GetRemainingBytesSpan() : default;
             _handler?.OnDisconnected(Map(info.Reason), data);
@@ -100,6 +110,15 @@ public sealed class LiteNetClientTransport : IClientTransport
         if (_peer is { } peer)
             _manager.DisconnectPeer(peer);
         Flush();
+    }
+
+    public int SilentMs => _peer is { ConnectionState: ConnectionState.Connected } peer ? (int)peer.TimeSinceLastPacket : 0;
+
+    public void Abandon()
+    {
+        _peer = null;
+        // Stopping without disconnect messages says nothing to the server; the next connect opens a fresh socket.
+        _manager.Stop(sendDisconnectMessages: false);
     }
 
     public void Dispose() => _manager.Stop();

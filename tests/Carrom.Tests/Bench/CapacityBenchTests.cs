@@ -125,6 +125,10 @@ public class CapacityBenchTests
 
         public void Disconnect() => _inner.Disconnect();
 
+        public int SilentMs => _inner.SilentMs;
+
+        public void Abandon() => _inner.Abandon();
+
         public void Dispose() => _inner.Dispose();
     }
 }

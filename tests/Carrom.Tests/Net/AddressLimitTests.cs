@@ -48,10 +48,11 @@ public sealed class AddressLimitTests
         var sockets = Enumerable.Range(0, 5).Select(_ => new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp)).ToList();
         try
         {
+            var echoes = new List<byte[]>();
             foreach (var socket in sockets)
             {
                 socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-                socket.SendTo(request, server);
+                echoes.Add(EchoCookie(socket, server, request));
             }
             var honest = net.ConnectFromOtherAddress("honest");
             net.Until(() => net.Server.ClientCount == 1, "the silent connections are dropped");
@@ -59,7 +60,7 @@ public sealed class AddressLimitTests
 
             Assert.True(honest.Net.IsConnected);
             Assert.Equal(2, net.Server.Stats.RefusedConnections);
-            Assert.All(received, r => Assert.InRange(r.Sum(d => d.Length), 0, request.Length));
+            Assert.All(received, r => Assert.InRange(r.Sum(d => d.Length), 0, echoes[0].Length));
             // The accept, and on a slow machine a keep-alive ping or two before the drop.
             Assert.Equal(3, received.Count(r => r.Count > 0 && r[0][0] == ConnectAcceptKind));
             Assert.Equal(2, received.Count(r => r.Count == 0));
@@ -71,12 +72,53 @@ public sealed class AddressLimitTests
     }
 
     [Fact]
+    public void RequestsThatDoNotEchoTheirCookieTakeNoPlaceAndLeaveNothingBehind()
+    {
+        using var net = new NetHarness();
+        var server = new IPEndPoint(IPAddress.Loopback, net.Server.Port);
+        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        using var other = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        other.Bind(new IPEndPoint(NetHarness.OtherAddress, 0));
+        var plain = ConnectRequest(NetHarness.Version);
+        socket.SendTo(plain, server);
+        var challenge = ReceiveOne(socket);
+        Assert.True(ConnectPayload.TryReadChallenge(challenge.AsSpan(challenge.Length - ConnectPayload.ChallengeBytes), out var cookie));
+        (long, long) forged = (cookie.Item1 ^ 1, cookie.Item2);
+
+        // No cookie, a forged one, and a true one sent from another address or port: each is only challenged again.
+        var requests = new (Socket From, byte[] Request)[]
+        {
+            (socket, plain),
+            (socket, ConnectRequest(NetHarness.Version, forged)),
+            (other, ConnectRequest(NetHarness.Version, cookie)),
+        };
+        foreach (var (from, request) in requests)
+        {
+            from.SendTo(request, server);
+            var answer = ReceiveOne(from);
+            Assert.InRange(answer.Length, 0, request.Length);
+            Assert.True(ConnectPayload.TryReadChallenge(answer.AsSpan(answer.Length - ConnectPayload.ChallengeBytes), out _));
+        }
+        using var samePortElsewhere = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        samePortElsewhere.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        samePortElsewhere.SendTo(ConnectRequest(NetHarness.Version, cookie), server);
+        ReceiveOne(samePortElsewhere);
+
+        Assert.Equal(0, net.Server.ClientCount);
+        Assert.Equal(0, net.Server.AddressCount);
+        Assert.Equal(5, net.Server.Stats.Challenged);
+        var player = net.Connect("player");
+        Assert.True(player.Net.IsConnected);
+    }
+
+    [Fact]
     public void RealClientBeyondTheSilentCapGetsInOnceAPlaceFrees()
     {
         using var net = new NetHarness(options: new ServerOptions { MaxUnansweredPerAddress = 1, UnansweredTimeoutMs = 400 });
         using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        socket.SendTo(ConnectRequest(NetHarness.Version), new IPEndPoint(IPAddress.Loopback, net.Server.Port));
+        EchoCookie(socket, new IPEndPoint(IPAddress.Loopback, net.Server.Port), ConnectRequest(NetHarness.Version));
         net.Until(() => net.Server.ClientCount == 1, "the silent connection holds the address's one place");
 
         var player = net.Connect("player");
@@ -199,11 +241,26 @@ public sealed class AddressLimitTests
     private const byte ConnectAcceptKind = 7;
     private const int LiteNetProtocolId = 13;
 
+    /// <summary>
+    /// Sends <paramref name="request"/>, reads the cookie out of the challenge and asks again with it,
+    /// as a hostile sender that receives at its address can; returns the second request.
+    /// </summary>
+    private static byte[] EchoCookie(Socket socket, IPEndPoint server, byte[] request)
+    {
+        socket.SendTo(request, server);
+        var answer = ReceiveOne(socket);
+        Assert.InRange(answer.Length, 0, request.Length);
+        Assert.True(ConnectPayload.TryReadChallenge(answer.AsSpan(answer.Length - ConnectPayload.ChallengeBytes), out var cookie));
+        var echo = ConnectRequest(NetHarness.Version, cookie);
+        socket.SendTo(echo, server);
+        return echo;
+    }
+
     /// <summary>A LiteNetLib connection request as a hostile sender writes it by hand, never to be followed up.</summary>
-    private static byte[] ConnectRequest(string version)
+    private static byte[] ConnectRequest(string version, (long, long)? cookie = null)
     {
         var payload = new WireWriter();
-        ConnectPayload.WriteConnect(payload, version);
+        ConnectPayload.WriteConnect(payload, version, cookie);
         var packet = new byte[18 + 16 + payload.Length];
         packet[0] = ConnectRequestKind;
         BinaryPrimitives.WriteInt32LittleEndian(packet.AsSpan(1), LiteNetProtocolId);
@@ -211,6 +268,13 @@ public sealed class AddressLimitTests
         packet[17] = 16;
         payload.Written.CopyTo(packet.AsSpan(34));
         return packet;
+    }
+
+    private static byte[] ReceiveOne(Socket socket)
+    {
+        var buffer = new byte[2048];
+        Assert.True(socket.Poll(TimeSpan.FromSeconds(5), SelectMode.SelectRead), "the server answers");
+        return buffer.AsSpan(0, socket.Receive(buffer)).ToArray();
     }
 
     private static List<byte[]> Drain(Socket socket, TimeSpan quiet)

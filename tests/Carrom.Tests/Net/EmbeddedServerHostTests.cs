@@ -8,23 +8,43 @@ namespace Carrom.Tests.Net;
 public sealed class EmbeddedServerHostTests
 {
     [Fact]
-    public void StartsAServerWhenNothingAnswersAndReusesOneThatDoes()
+    public void StartsAServerProcessWhenNothingAnswersAndReusesOneThatDoes()
     {
         var port = FreeUdpPort();
-        using var first = EmbeddedServerHost.EnsureServer(port);
-        Assert.NotNull(first.Server);
-        Assert.Equal(port, first.Server.Port);
-
-        using var client = new RoomClient();
-        using var second = EmbeddedServerHost.ConnectDefault(client, NetHarness.Version, port: port);
-        Assert.Null(second.Server);
-        var deadline = DateTime.UtcNow.AddSeconds(5);
-        while (!client.IsConnected && DateTime.UtcNow < deadline)
+        using var first = EmbeddedServerHost.EnsureServer(port, program: ["dotnet", Path.Combine(AppContext.BaseDirectory, "carrom.dll")]);
+        try
         {
-            client.Service();
-            Thread.Sleep(1);
+            Assert.Null(first.Server);
+            Assert.NotNull(first.Process);
+
+            using var client = new RoomClient();
+            using var second = EmbeddedServerHost.ConnectDefault(client, NetHarness.Version, port: port);
+            Assert.Null(second.Server);
+            Assert.Null(second.Process);
+            var deadline = DateTime.UtcNow.AddSeconds(5);
+            while (!client.IsConnected && DateTime.UtcNow < deadline)
+            {
+                client.Service();
+                Thread.Sleep(1);
+            }
+            Assert.True(client.IsConnected);
         }
-        Assert.True(client.IsConnected);
+        finally
+        {
+            first.Process?.Kill();
+        }
+    }
+
+    [Fact]
+    public void ServerRunsInsideThisProcessWithANoticeWhenNoneOfItsOwnCanStart()
+    {
+        var port = FreeUdpPort();
+        var log = new StringWriter();
+        using var host = EmbeddedServerHost.EnsureServer(port, log, program: [Path.Combine(AppContext.BaseDirectory, "no-such-program")]);
+        Assert.NotNull(host.Server);
+        Assert.Equal(port, host.Server.Port);
+        Assert.Null(host.Process);
+        Assert.Single(log.ToString().Split('\n'), l => l.Contains("could not be started as a process of its own", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -74,13 +74,13 @@ internal sealed class NetHarness : IDisposable
         return (a, b);
     }
 
-    /// <summary>Polls every client until the condition holds; fails the test after a few seconds.</summary>
-    public void Until(Func<bool> condition, string what)
+    /// <summary>Polls every client until the condition holds; fails the test after <paramref name="within"/> (a few seconds by default).</summary>
+    public void Until(Func<bool> condition, string what, TimeSpan? within = null)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
-            if (clock.Elapsed > Timeout)
+            if (clock.Elapsed > (within ?? Timeout))
                 throw new Xunit.Sdk.XunitException($"timed out waiting until {what}; server log:\n{Log}");
             Pump();
             Thread.Sleep(1);
@@ -131,6 +131,8 @@ internal sealed class TestClient
         net.PlayerEntered += p => Entered.Add(p);
         net.PlayerLeft += p => Left.Add(p);
         net.Disconnected += c => Disconnects.Add(c);
+        net.ConnectionStalled += () => Stalls++;
+        net.ConnectionRestored += () => Restorations++;
         net.OperationRefused += (op, reason) => Refusals.Add((op, reason));
         net.Turns.TurnTimedOut += t => TimeOuts.Add(t);
         net.RecordReplayed += () => Replays++;
@@ -149,6 +151,8 @@ internal sealed class TestClient
     public List<NetPlayer> Entered { get; } = [];
     public List<NetPlayer> Left { get; } = [];
     public List<DisconnectCause> Disconnects { get; } = [];
+    public int Stalls { get; private set; }
+    public int Restorations { get; private set; }
     public List<(ClientOp Op, RefusalReason Reason)> Refusals { get; } = [];
     public List<int> TimeOuts { get; } = [];
     public int Replays { get; private set; }

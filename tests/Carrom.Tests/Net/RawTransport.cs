@@ -17,5 +17,9 @@ internal sealed class RawTransport : IClientTransport
 
     public void Disconnect() => _inner.Disconnect();
 
+    public int SilentMs => _inner.SilentMs;
+
+    public void Abandon() => _inner.Abandon();
+
     public void Dispose() => _inner.Dispose();
 }

@@ -75,14 +75,27 @@ public sealed class WireTests
     }
 
     [Fact]
-    public void ConnectPayloadCarriesTheVersionOrAProbe()
+    public void ConnectPayloadCarriesTheVersionAndCookieOrAProbe()
     {
         var w = new WireWriter();
         ConnectPayload.WriteConnect(w, "carrom_v1");
-        Assert.Equal("carrom_v1", ConnectPayload.Read(w.Written));
+        Assert.Equal("carrom_v1", ConnectPayload.Read(w.Written, out var none));
+        Assert.Null(none);
+        ConnectPayload.WriteConnect(w.Reset(), "carrom_v1", (-5, long.MaxValue));
+        Assert.Equal("carrom_v1", ConnectPayload.Read(w.Written, out var echoed));
+        Assert.Equal((-5L, long.MaxValue), echoed);
         ConnectPayload.WriteProbe(w.Reset());
-        Assert.Null(ConnectPayload.Read(w.Written));
-        Assert.Throws<MalformedMessageException>(() => ConnectPayload.Read([1, NetDefaults.ProtocolVersion + 1, 0, 0]));
-        Assert.Throws<MalformedMessageException>(() => ConnectPayload.Read([1, NetDefaults.ProtocolVersion, 0, 0]));
+        Assert.Null(ConnectPayload.Read(w.Written, out _));
+        Assert.Throws<MalformedMessageException>(() => ConnectPayload.Read([1, NetDefaults.ProtocolVersion + 1, 0, 0], out _));
+        Assert.Throws<MalformedMessageException>(() => ConnectPayload.Read([1, NetDefaults.ProtocolVersion, 0, 0], out _));
+        // A cookie cut short is malformed, not a cookie of zeros.
+        Assert.Throws<MalformedMessageException>(() => ConnectPayload.Read([1, NetDefaults.ProtocolVersion, 1, 0, (byte)'v', 7, 7], out _));
+
+        var challenge = new byte[ConnectPayload.ChallengeBytes];
+        ConnectPayload.WriteChallenge(challenge, (42, -42));
+        Assert.True(ConnectPayload.TryReadChallenge(challenge, out var cookie));
+        Assert.Equal((42L, -42L), cookie);
+        Assert.False(ConnectPayload.TryReadChallenge(ConnectPayload.ProbeAnswer, out _));
+        Assert.False(ConnectPayload.TryReadChallenge([(byte)KickReason.ServerFull], out _));
     }
 }

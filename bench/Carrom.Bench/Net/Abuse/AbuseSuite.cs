@@ -5,7 +5,7 @@ namespace Carrom.Bench.Net.Abuse;
 
 /// <summary>
 /// The room server, started as `carrom server` in a child process with its default limits, under
-/// one hostile address (127.0.0.2) that runs each attack in turn, while an honest pair on 127.0.0.1
+/// one hostile address (127.0.0.2) that runs each attack in turn (and one flood from many addresses of 127.0.x.y), while an honest pair on 127.0.0.1
 /// measures its call round trip and, every two seconds, a newcomer tries to connect and get into a
 /// room. Three rounds, each on a fresh server; the bystander's p99 is quoted as min / median / max
 /// over the rounds. Target: every newcomer gets in and the p99 stays at most 10 ms.
@@ -39,6 +39,7 @@ public sealed class AbuseSuite : IBenchmarkSuite
                 var name = attack?.Name ?? "quiet";
                 bystander.Harvest();
                 var cpuBefore = server.CpuSeconds;
+                var memoryBefore = server.ResidentBytes;
                 var phase = Stopwatch.StartNew();
                 var outcome = "no attack";
                 var attacker = new Thread(() => outcome = attack?.Run(server.Port, PhaseTime) ?? Idle()) { IsBackground = true, Name = "attacker" };
@@ -57,7 +58,7 @@ public sealed class AbuseSuite : IBenchmarkSuite
                 p99[name].Add(samples.Percentile(99) / 1000);
                 var sum = newcomers[name];
                 newcomers[name] = (sum.Joined + joined, sum.Tried + tried, Math.Max(sum.WorstMs, worst));
-                output.WriteLine($"abuse.round{round}.{name}: bystander round trip p50 {Ms(samples.Percentile(50))}, p99 {Ms(samples.Percentile(99))}, max {Ms(samples.Percentile(100))} over {samples.Count} calls; newcomers in {joined}/{tried} (slowest {worst:0} ms); server cpu {cpu:0}% of one core; {outcome}");
+                output.WriteLine($"abuse.round{round}.{name}: bystander round trip p50 {Ms(samples.Percentile(50))}, p99 {Ms(samples.Percentile(99))}, max {Ms(samples.Percentile(100))} over {samples.Count} calls; newcomers in {joined}/{tried} (slowest {worst:0} ms); server cpu {cpu:0}% of one core, memory {Mib(memoryBefore)} -> {Mib(server.ResidentBytes)} MiB; {outcome}");
                 if (server.HasExited)
                 {
                     output.WriteLine($"abuse.stopped: the server exited during {name}");
@@ -83,6 +84,7 @@ public sealed class AbuseSuite : IBenchmarkSuite
     [
         new RoomChurnAttack(),
         new ConnectionFloodAttack(),
+        new ManyAddressFloodAttack(),
         new IdleClientsAttack(),
         new CodeProbeAttack(),
         new HandOverStormAttack(),
@@ -94,6 +96,8 @@ public sealed class AbuseSuite : IBenchmarkSuite
         Thread.Sleep(PhaseTime);
         return "no attack";
     }
+
+    private static string Mib(long bytes) => (bytes / 1048576.0).ToString("0", CultureInfo.InvariantCulture);
 
     private static string Ms(double microseconds) => (microseconds / 1000).ToString("0.00", CultureInfo.InvariantCulture) + " ms";
 

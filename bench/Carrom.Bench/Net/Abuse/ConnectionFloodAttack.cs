@@ -65,7 +65,8 @@ internal sealed class ConnectionFloodAttack : Attack
         }
     }
 
-    private static byte[] Request(int index)
+    /// <summary>A connection request without a cookie, as a sender that never reads the answer writes it.</summary>
+    internal static byte[] Request(int index)
     {
         var payload = new WireWriter();
         ConnectPayload.WriteConnect(payload, AbuseSuite.GameVersion);
