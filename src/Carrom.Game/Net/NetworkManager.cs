@@ -95,6 +95,10 @@ public sealed class NetworkManager : Component
             _client.PlayerAway += OnPlayerAway;
             _client.PlayerReturned += OnPlayerReturned;
             _client.Disconnected += OnDisconnected;
+            _client.RecordReplayed += OnRecordReplayed;
+            _client.TicketChanged += OnTicketChanged;
+            _client.ConnectionStalled += OnConnectionStalled;
+            _client.ConnectionRestored += OnConnectionRestored;
         }
         else
         {
@@ -108,6 +112,10 @@ public sealed class NetworkManager : Component
             _client.PlayerAway -= OnPlayerAway;
             _client.PlayerReturned -= OnPlayerReturned;
             _client.Disconnected -= OnDisconnected;
+            _client.RecordReplayed -= OnRecordReplayed;
+            _client.TicketChanged -= OnTicketChanged;
+            _client.ConnectionStalled -= OnConnectionStalled;
+            _client.ConnectionRestored -= OnConnectionRestored;
         }
     }
 
@@ -289,6 +297,47 @@ public sealed class NetworkManager : Component
 
     public void ShowPlayOfflineButton() => playOffline.SetActive(true);
 
+    private void OnRecordReplayed() => matchManager?.RecordReplayed();
+
+    /// <summary>The server issues a new ticket at every join and rejoin, so a copied one works at most once: the kept one follows.</summary>
+    private void OnTicketChanged(RejoinTicket? ticket)
+    {
+        if (ticket is null)
+            Prefs.SetString(PreferenceKeys.OnlineRejoin, "");
+        else if (matchManager is { gameStarted: true, isGameOver: false })
+            Prefs.SetString(PreferenceKeys.OnlineRejoin, RejoinTickets.Write(ticket));
+    }
+
+    /// <summary>This computer's own line went silent: the client is already on its way back; the player sees the hold count down.</summary>
+    private void OnConnectionStalled()
+    {
+        _rejoining = true;
+        _stalled = true;
+        ShowStallNotice();
+    }
+
+    private void OnConnectionRestored()
+    {
+        _stalled = false;
+        disconnectedPanel.SetActive(false);
+    }
+
+    private bool _stalled;
+
+    public const string ReconnectingText = "Connection lost: reconnecting… ";
+
+    private void ShowStallNotice()
+    {
+        var left = Math.Max(0, (int)Math.Ceiling(_client.RejoinMsLeft / 1000.0));
+        ShowDisconnected(ReconnectingText + left.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public override void Update()
+    {
+        if (_stalled && _client is { IsRejoining: true })
+            ShowStallNotice();
+    }
+
     public void DeclareRemainingPlayerWinner()
     {
         if (matchManager is { isGameOver: false } match)
@@ -297,6 +346,7 @@ public sealed class NetworkManager : Component
 
     private void OnDisconnected(DisconnectCause cause)
     {
+        _stalled = false;
         StopSearching();
         ShowDisconnected("Connection lost: " + DisconnectTexts.For(cause));
         // A running match tries to get back on its own while the server holds the seat.

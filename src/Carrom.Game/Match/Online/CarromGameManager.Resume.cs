@@ -26,7 +26,7 @@ public sealed partial class CarromGameManager
     public bool awaitingBoard => _replaying;
 
     /// <summary>Calls everyone must be able to replay later, when a player takes a seat back.</summary>
-    private static RpcTarget RecordedTarget => RpcTarget.All;
+    private const RpcTarget RecordedTarget = RpcTarget.AllBuffered;
 
     /// <summary>The other player's connection dropped; the server keeps the seat for <paramref name="seconds"/>.</summary>
     public void OpponentAway(float seconds)
