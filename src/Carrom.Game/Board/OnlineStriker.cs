@@ -99,7 +99,7 @@ public sealed class OnlineStriker : StrikerAim, IStreamed
     }
 
     protected override void Launch(Vector2 velocity, Vector3 position, float rotation) =>
-        _view.Rpc(nameof(MoveStriker), RpcTarget.All, velocity, position, NetworkLink.RotationOf(rotation));
+        _view.Rpc(nameof(MoveStriker), RpcTarget.AllBuffered, velocity, position, NetworkLink.RotationOf(rotation));
 
     protected override void AfterFrame()
     {

@@ -201,7 +201,9 @@ public sealed class NetworkManager : Component
         {
             _rejoining = false;
             StopSearching();
-            matchManager?.AwaitBoard();
+            // Only the room's record rebuilds a board; a seat taken back without one keeps the board this program holds.
+            if (_client.IsReplayingRecord)
+                matchManager?.AwaitBoard();
             return;
         }
         var room = _client.Room!;

@@ -87,8 +87,8 @@ public sealed class OnlineMatchEndTests
     {
         var line = new CuttableTransport();
         using var m = new OnlineMatch(options: new ServerOptions { DisconnectTimeoutMs = 2500, SeatHoldMs = 20_000 }, joinerTransport: _ => line);
+        // The board is played from the layout, as the room's record holds it: a test's own moves are in no record.
         var shooter = m.WaitForShooter("the first turn");
-        m.ClearBoard();
         m.Tap(shooter);
         m.NextTurn("a pass");
         m.AssertBoardsAgree();
