@@ -45,7 +45,7 @@ internal sealed class UIEvents
                 if (input.TypedText.Length > 0)
                     field.Type(input.TypedText);
                 if (input.EnterPressed)
-                    field.EndEdit();
+                    field.Submit();
             }
         }
         // Last, so a press or a click of the same frame has landed on the panel it was aimed at.

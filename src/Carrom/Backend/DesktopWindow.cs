@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Carrom.Desktop.Backend.Fonts;
 using Carrom.Engine;
 using Carrom.Game.Services;
 using Carrom.Game.Services.Screen;
@@ -61,7 +62,7 @@ internal sealed class DesktopWindow
         var fonts = FontSet.Load();
         var painter = new ShapePainter(textures);
         var world = new WorldRenderer(painter);
-        var ui = new UiRenderer(painter, fonts);
+        var ui = new UiRenderer(painter, new TextPainter(fonts));
         var stats = new FrameStats();
         var exitCode = 0;
         try
