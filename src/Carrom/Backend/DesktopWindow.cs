@@ -64,7 +64,8 @@ internal sealed class DesktopWindow
         using var pointerEvents = PointerEvents.TryOpen();
         if (pointerEvents is not null)
             _input.UsePointerEvents(pointerEvents);
-        _host.Services.Set<IScreenSleep>(new DesktopScreenSleep(pointerEvents?.Window ?? 0));
+        using var screenSleep = new DesktopScreenSleep(pointerEvents?.Window ?? 0);
+        _host.Services.Set<IScreenSleep>(screenSleep);
         _host.Services.Set<IClipboard>(new DesktopClipboard());
         _host.Screen = new ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
