@@ -5,12 +5,14 @@ namespace Carrom.Engine;
 /// <summary>
 /// Routes the pointer to the interface: a press lands on the topmost element that catches
 /// it (last drawn wins) and goes to the nearest button, toggle or input field at or above
-/// it. A click needs the release over the same control. Typing goes to the focused field.
+/// it. A click needs the release over the same control. A press on a slider drags it until
+/// the release, and presses no button below it. Typing goes to the focused field.
 /// </summary>
 internal sealed class UIEvents
 {
     private UIButton? _pressed;
     private Graphic? _pressedOn;
+    private (UISlider Slider, Canvas Canvas)? _dragging;
 
     /// <summary>True when the last press landed on an interface element.</summary>
     public bool PointerOverUI { get; private set; }
@@ -27,6 +29,7 @@ internal sealed class UIEvents
             button.Release(false);
         }
         _pressedOn = null;
+        _dragging = null;
     }
 
     /// <summary>Takes the pointer, typing and, while a modal panel is open, the back key; returns the input the scene's components see.</summary>
@@ -34,8 +37,15 @@ internal sealed class UIEvents
     {
         if (input.PointerDown)
             OnDown(scene, input.PointerPosition);
+        if (_dragging is var (slider, canvas) && (input.PointerHeld || input.PointerUp))
+            slider.DragTo(canvas.ScreenToCanvas(input.PointerPosition));
         if (input.PointerUp)
+        {
+            var released = _dragging?.Slider;
+            _dragging = null;
+            released?.EndDrag();
             OnUp(scene, input.PointerPosition);
+        }
         if (input.TypedText.Length > 0 || input.EnterPressed)
         {
             foreach (var field in scene.FindObjectsOfType<UIInputField>())
@@ -59,11 +69,18 @@ internal sealed class UIEvents
 
     private void OnDown(Scene scene, Vector2 screen)
     {
-        var hit = TopmostAt(scene, screen);
+        var (hit, canvas) = TopmostAt(scene, screen);
         PointerOverUI = hit is not null;
         foreach (var field in scene.FindObjectsOfType<UIInputField>())
             if (field.isFocused && (hit is null || hit.GetComponentInParent<UIInputField>() != field))
                 field.EndEdit();
+        if (hit?.GetComponentInParent<UISlider>() is { interactable: true } slider && slider.isActiveAndEnabled && canvas is not null)
+        {
+            _dragging = (slider, canvas);
+            _pressedOn = null;
+            _pressed = null;
+            return;
+        }
         _pressedOn = hit;
         _pressed = hit?.GetComponentInParent<UIButton>() is { interactable: true } b && b.isActiveAndEnabled ? b : null;
         _pressed?.Press();
@@ -71,7 +88,7 @@ internal sealed class UIEvents
 
     private void OnUp(Scene scene, Vector2 screen)
     {
-        var hit = TopmostAt(scene, screen);
+        var (hit, _) = TopmostAt(scene, screen);
         if (_pressed is { } button)
         {
             _pressed = null;
@@ -88,13 +105,13 @@ internal sealed class UIEvents
         _pressedOn = null;
     }
 
-    private static Graphic? TopmostAt(Scene scene, Vector2 screen)
+    private static (Graphic? Hit, Canvas? Canvas) TopmostAt(Scene scene, Vector2 screen)
     {
-        Graphic? top = null;
+        (Graphic?, Canvas?) top = (null, null);
         foreach (var (canvas, graphic) in UIDrawOrder.Of(scene))
         {
             if (graphic.HitTest(canvas.ScreenToCanvas(screen), screen))
-                top = graphic;
+                top = (graphic, canvas);
         }
         return top;
     }

@@ -57,6 +57,7 @@ internal sealed class DesktopWindow
         if (SoundDevice.Likely())
             Raylib.InitAudioDevice();
         var audio = Raylib.IsAudioDeviceReady() ? new RaylibAudio() : null;
+        var volume = audio is null ? null : new MasterVolume(_host.Prefs);
         if (audio is not null)
             _host.Audio = audio;
         else
@@ -98,6 +99,7 @@ internal sealed class DesktopWindow
                 if (_host.Time.timeSinceLevelLoad == 0)
                     textures.Preload(_host.Scene);
                 audio?.Update();
+                volume?.Update();
 
                 var screenWidth = Raylib.GetScreenWidth();
                 var screenHeight = Raylib.GetScreenHeight();

@@ -45,7 +45,8 @@ internal sealed class TextRenderer(TextPainter painter)
         var editing = !text.richText && lines.Count == 1 && (text.caretIndex >= 0 || text.selectionLength > 0);
         foreach (var runs in lines)
         {
-            var shown = editing ? runs : Ellipsized(runs, s => Measure(s, size), screen.Width);
+            // A line shrunk to the width measures the width give or take rounding: half a pixel of slack keeps it whole.
+            var shown = editing ? runs : Ellipsized(runs, s => Measure(s, size), screen.Width + 0.5f);
             var start = 0;
             if (editing)
             {
