@@ -36,9 +36,10 @@ public static partial class MenuScene
     /// <summary>The volume between the sound's caption and its switch; a press on it sets the volume, not the switch.</summary>
     private static UISlider VolumeSlider(GameObject row, MenuManager menu)
     {
-        var track = Image(row, "Volume Slider", new Vector2(420, 70), new Vector2(320, 90), null, Color.white.WithAlpha(0f), catchesPointer: true);
-        Image(track.gameObject, "Volume Track", new Vector2(160, 45), new Vector2(320, 18), Rounded(320, 18, 9), Color.white.WithAlpha(0.25f));
-        var fill = Image(track.gameObject, "Volume Fill", new Vector2(160, 45), new Vector2(320, 18), Rounded(320, 18, 9), Gold);
+        // Left of the row's middle, so a press in the middle of the row still flips the switch.
+        var track = Image(row, "Volume Slider", new Vector2(305, 70), new Vector2(230, 90), null, Color.white.WithAlpha(0f), catchesPointer: true);
+        Image(track.gameObject, "Volume Track", new Vector2(115, 45), new Vector2(230, 18), Rounded(230, 18, 9), Color.white.WithAlpha(0.25f));
+        var fill = Image(track.gameObject, "Volume Fill", new Vector2(115, 45), new Vector2(230, 18), Rounded(230, 18, 9), Gold);
         var handle = Image(track.gameObject, "Volume Handle", Vector2.Zero, new Vector2(44, 44), Sprite.Circle(44), Color.white);
         var slider = track.gameObject.AddComponent<UISlider>();
         slider.fill = fill;
