@@ -20,6 +20,8 @@ public static class TextKeys
     public const char SelectHome = '\u0019';
     public const char SelectEnd = '\u001A';
     public const char SelectAll = '\u0001';
+    public const char Copy = '\u0003';
+    public const char Cut = '\u001B';
     public const char PasteStart = '\u0016';
     public const char PasteEnd = '\u0017';
 

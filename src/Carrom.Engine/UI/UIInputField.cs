@@ -8,8 +8,8 @@ public enum InputContent
 
 /// <summary>
 /// A one-line text field: a click focuses it; typed characters go in at the caret, replacing
-/// any selection; the arrows, Home, End, Backspace, Delete, Ctrl+A and their Shift forms
-/// edit as on any desktop (<see cref="TextKeys"/>); Enter ends the edit and clicks
+/// any selection; the arrows, Home, End, Backspace, Delete, Ctrl+A, copy, cut, paste and
+/// the Shift forms edit as on any desktop (<see cref="TextKeys"/>); Enter ends the edit and clicks
 /// <see cref="submitButton"/>; a click elsewhere ends the edit. Characters the content type
 /// does not allow and characters past <see cref="characterLimit"/> are dropped, and
 /// <see cref="onCharacterRejected"/> says which, so the field can tell the player why; with
@@ -109,6 +109,11 @@ public sealed class UIInputField : Component
                 i = end;
                 continue;
             }
+            if (ch is TextKeys.Copy or TextKeys.Cut)
+            {
+                CopySelection(cut: ch == TextKeys.Cut);
+                continue;
+            }
             if (_editor.Apply(ch) || char.IsControl(ch))
                 continue;
             var length = char.IsHighSurrogate(ch) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]) ? 2 : 1;
@@ -120,6 +125,16 @@ public sealed class UIInputField : Component
             scene.Host.Notices.Show(LimitNotice(characterLimit), LimitNoticeSeconds);
         if (text != before)
             onValueChanged?.Invoke(text);
+    }
+
+    /// <summary>Puts the selection on the clipboard; a cut removes it too. Nothing selected copies nothing, as on any desktop.</summary>
+    private void CopySelection(bool cut)
+    {
+        if (_editor.SelectionLength == 0)
+            return;
+        scene.Host.Services.Find<ITextClipboard>()?.SetText(selectedText);
+        if (cut)
+            _editor.Apply(TextKeys.Delete);
     }
 
     /// <summary>A number field takes the first group of digits of a pasted text, so a shared message pastes as its code.</summary>

@@ -67,7 +67,9 @@ internal sealed class DesktopWindow
             _input.UsePointerEvents(pointerEvents);
         using var screenSleep = new DesktopScreenSleep(pointerEvents?.Window ?? 0);
         _host.Services.Set<IScreenSleep>(screenSleep);
-        _host.Services.Set<IClipboard>(new DesktopClipboard());
+        var clipboard = new DesktopClipboard();
+        _host.Services.Set<IClipboard>(clipboard);
+        _host.Services.Set<ITextClipboard>(clipboard);
         _host.Screen = new ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         // Both hold GPU objects: they must go before the window (and its context) does.

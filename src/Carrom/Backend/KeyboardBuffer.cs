@@ -14,8 +14,8 @@ internal readonly record struct KeyModifiers(bool Control = false, bool Shift = 
 /// Gathers the keyboard from every poll of the window's events until the next frame takes
 /// it: every press of a key, not only the key's state at each poll, so two presses of
 /// backspace (or a press and release) between two polls still count, and every character.
-/// Editing keys become <see cref="TextKeys"/> codes; Ctrl+V and Shift+Insert paste the
-/// clipboard; F11 and Alt+Enter ask for full screen rather than typing or submitting.
+/// Editing keys become <see cref="TextKeys"/> codes; Ctrl+C and Ctrl+Insert copy, Ctrl+X
+/// and Shift+Delete cut, Ctrl+V and Shift+Insert paste the clipboard; F11 and Alt+Enter ask for full screen rather than typing or submitting.
 /// The window library queues keys and characters apart; when one poll holds both editing
 /// keys and characters, they are put back in the order of the key presses when each
 /// character key matches a character, else the editing keys come first.
@@ -78,12 +78,15 @@ internal sealed class KeyboardBuffer(Func<string?> clipboard)
     private string Command(KeyboardKey key, KeyModifiers m) => key switch
     {
         KeyboardKey.Backspace => TextKeys.Backspace.ToString(),
-        KeyboardKey.Delete => TextKeys.Delete.ToString(),
+        KeyboardKey.Delete => (m.Shift ? TextKeys.Cut : TextKeys.Delete).ToString(),
         KeyboardKey.Left => (m.Shift ? TextKeys.SelectLeft : TextKeys.Left).ToString(),
         KeyboardKey.Right => (m.Shift ? TextKeys.SelectRight : TextKeys.Right).ToString(),
         KeyboardKey.Home => (m.Shift ? TextKeys.SelectHome : TextKeys.Home).ToString(),
         KeyboardKey.End => (m.Shift ? TextKeys.SelectEnd : TextKeys.End).ToString(),
         KeyboardKey.A when m.Control => TextKeys.SelectAll.ToString(),
+        KeyboardKey.C when m.Control => TextKeys.Copy.ToString(),
+        KeyboardKey.Insert when m.Control => TextKeys.Copy.ToString(),
+        KeyboardKey.X when m.Control => TextKeys.Cut.ToString(),
         KeyboardKey.V when m.Control => TextKeys.Pasted(clipboard() ?? ""),
         KeyboardKey.Insert when m.Shift => TextKeys.Pasted(clipboard() ?? ""),
         _ => "",

@@ -99,6 +99,25 @@ public class TextFieldEditingTests
         Assert.Empty(quiet.Host.Notices.Current);
     }
 
+    private sealed class Clipboard : ITextClipboard
+    {
+        public List<string> Copied { get; } = [];
+
+        public void SetText(string text) => Copied.Add(text);
+    }
+
+    [Fact]
+    public void Copy_and_cut_put_the_selection_on_the_clipboard_and_only_cut_removes_it()
+    {
+        var (t, field) = Focused("Ravi Anu");
+        var clipboard = new Clipboard();
+        t.Host.Services.Set<ITextClipboard>(clipboard);
+        t.Input.Type(Keys(SelectHome, Copy, End, Copy, SelectLeft, SelectLeft, SelectLeft, Cut));
+        t.Host.RunFrames(2);
+        Assert.Equal(["Ravi Anu", "Anu"], clipboard.Copied);
+        Assert.Equal("Ravi ", field.text);
+    }
+
     [Fact]
     public void Enter_ends_the_edit_and_presses_the_submit_button()
     {

@@ -24,6 +24,7 @@ public class KeyboardBufferTests
         { "shift turns moves into selections", [new([Left, Home, Right], Shift: true)], $"{TextKeys.SelectLeft}{TextKeys.SelectHome}{TextKeys.SelectRight}" },
         { "control-A selects all and types no letter", [new([A], Control: true)], $"{TextKeys.SelectAll}" },
         { "control-V pastes the clipboard as one paste", [new([V], Control: true)], $"{TextKeys.PasteStart}code 4821 here{TextKeys.PasteEnd}" },
+        { "control-C and control-X copy and cut, as do their Insert and Delete forms", [new([C, X], Control: true), new([Insert], Control: true), new([Delete], Shift: true)], $"{TextKeys.Copy}{TextKeys.Cut}{TextKeys.Copy}{TextKeys.Cut}" },
         { "shift-insert pastes too", [new([Insert], Shift: true)], $"{TextKeys.PasteStart}code 4821 here{TextKeys.PasteEnd}" },
         { "control codes typed by the system are not text", [new([], "a\u0007b")], "ab" },
     };
