@@ -85,10 +85,10 @@ internal sealed class FontSet : IDisposable
         if (face is null || !face.Loaded)
             return (_default, 1, 0);
         if (_faces.Count == 0 || face == _faces[0] || face == _bold)
-            return (face.Font, 1, 0);
+            return (face.FontFor(codepoint), 1, 0);
         var primary = _faces[0].File;
         var scale = primary.EmShare / face.File.EmShare;
-        return (face.Font, scale, primary.BaselineShare - scale * face.File.BaselineShare);
+        return (face.FontFor(codepoint), scale, primary.BaselineShare - scale * face.File.BaselineShare);
     }
 
     /// <summary>The face to draw a code point with: bold first when asked, then the regular faces in order, opening more as needed.</summary>
