@@ -15,21 +15,37 @@ internal sealed unsafe class TextPainter(FontSet fonts)
     /// <summary>The gap between letters, as a share of the size.</summary>
     public const float SpacingShare = 0.02f;
 
+    /// <summary>Past this many texts the widths are forgotten and measured afresh: texts that change every frame (a timer) would otherwise pile up.</summary>
+    private const int RememberedWidths = 4096;
+
+    /// <summary>Widths at size 1: advances and gaps both grow in proportion to the size, so one measure serves every size.</summary>
+    private readonly Dictionary<(string Text, bool Bold), float> _unitWidths = [];
+
     public float Measure(string text, float size, bool bold)
+    {
+        if (!_unitWidths.TryGetValue((text, bold), out var unit))
+        {
+            if (_unitWidths.Count >= RememberedWidths)
+                _unitWidths.Clear();
+            unit = _unitWidths[(text, bold)] = UnitWidth(text, bold);
+        }
+        return unit * size;
+    }
+
+    private float UnitWidth(string text, bool bold)
     {
         fonts.Prepare(text, bold);
         var width = 0f;
-        var spacing = size * SpacingShare;
         var glyphs = 0;
         foreach (var rune in text.EnumerateRunes())
         {
-            var advance = Advance(rune.Value, size, bold);
+            var advance = Advance(rune.Value, 1f, bold);
             if (advance <= 0)
                 continue;
             width += advance;
             glyphs++;
         }
-        return width + Math.Max(0, glyphs - 1) * spacing;
+        return width + Math.Max(0, glyphs - 1) * SpacingShare;
     }
 
     /// <summary>Draws <paramref name="text"/> with its top-left corner at <paramref name="at"/>; returns where the next text would start.</summary>
