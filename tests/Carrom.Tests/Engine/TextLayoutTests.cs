@@ -21,6 +21,10 @@ public class TextLayoutTests
         { "Hindi: before the whole conjunct", "स्थिति", "\u093F\u0938\u094D\u0925\u093F\u0924" },
         { "Bengali: e-sign before, two-part o-sign around", "দেব কোথা", "েদব েকাথা" },
         { "Tamil: e-sign before", "தெரு", "ெதரு" },
+        { "Hebrew runs right to left", "שלום", "םולש" },
+        { "a Hebrew word inside a Latin line", "Ravi שלום עולם!", "Ravi םלוע םולש!" },
+        { "a Latin word and digits inside a Hebrew line keep their order", "שלום Ravi 42", "Ravi 42 םולש" },
+        { "Arabic keeps its vowel marks on their letters", "سَلام", "\u0645\u0627\u0644\u0633\u064E" },
     };
 
     [Theory]

@@ -8,7 +8,8 @@ namespace Carrom.Engine;
 /// variation selectors) are left out, and in the Indic scripts a vowel sign written after
 /// its consonant cluster but shown before it (Hindi "ि", Bengali "ে") is moved in front of
 /// the cluster, so "कि" reads as its writer sees it. Conjuncts stay as consonant, virama,
-/// consonant: legible, if not the ligature a shaping engine would pick.
+/// consonant: legible, if not the ligature a shaping engine would pick. Right-to-left
+/// text is put in drawing order by <see cref="BidiOrder"/>.
 /// </summary>
 public static class VisualText
 {
@@ -40,12 +41,13 @@ public static class VisualText
     /// <summary>The text in drawing order, without the code points that draw nothing.</summary>
     public static string Prepare(string text)
     {
-        if (text.All(c => c < 0x0900 && !IsInvisible(c)))
+        if (text.All(c => c < 0x0590 && !IsInvisible(c)))
             return text;
-        var visible = new StringBuilder(text.Length);
+        var kept = new StringBuilder(text.Length);
         foreach (var rune in text.EnumerateRunes())
             if (!IsInvisible(rune.Value))
-                visible.Append(rune.ToString());
+                kept.Append(rune.ToString());
+        var visible = new StringBuilder(BidiOrder.Visual(kept.ToString()));
         for (var i = 0; i < visible.Length; i++)
         {
             var c = visible[i];
