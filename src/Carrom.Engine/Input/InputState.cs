@@ -21,9 +21,6 @@ public sealed record InputState(
 {
     public static readonly InputState None = new(false, false, false, Vector2.Zero);
 
-    /// <summary>Stands for one press of the backspace key in <see cref="TypedText"/>.</summary>
-    public const char Backspace = TextKeys.Backspace;
-
     public bool GetMouseButtonDown(int button) => button == 0 && PointerDown;
 
     public bool GetMouseButton(int button) => button == 0 && PointerHeld;

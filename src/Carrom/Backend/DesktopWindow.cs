@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Carrom.Desktop.Backend.Fonts;
 using Carrom.Engine;
 using Carrom.Game.Services;
