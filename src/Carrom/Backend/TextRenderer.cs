@@ -19,7 +19,8 @@ internal sealed class TextRenderer(TextPainter painter)
 
     public void Draw(UIText text, Rectangle screen, float scale)
     {
-        if (string.IsNullOrEmpty(text.text))
+        // An empty field still shows its caret.
+        if (string.IsNullOrEmpty(text.text) && text.caretIndex < 0)
             return;
         var size = text.fontSize * scale;
         var bold = text.bold;
