@@ -6,13 +6,15 @@ namespace Carrom.Engine;
 /// Routes the pointer to the interface: a press lands on the topmost element that catches
 /// it (last drawn wins) and goes to the nearest button, toggle or input field at or above
 /// it. A click needs the release over the same control. A press on a slider drags it until
-/// the release, and presses no button below it. Typing goes to the focused field.
+/// the release, and presses no button below it. A click in a field puts the caret there and
+/// a drag in the focused field selects. Typing goes to the focused field.
 /// </summary>
 internal sealed class UIEvents
 {
     private UIButton? _pressed;
     private Graphic? _pressedOn;
     private (UISlider Slider, Canvas Canvas)? _dragging;
+    private (UIInputField Field, Canvas Canvas)? _selecting;
 
     /// <summary>True when the last press landed on an interface element.</summary>
     public bool PointerOverUI { get; private set; }
@@ -30,6 +32,7 @@ internal sealed class UIEvents
         }
         _pressedOn = null;
         _dragging = null;
+        _selecting = null;
     }
 
     /// <summary>Takes the pointer, typing and, while a modal panel is open, the back key; returns the input the scene's components see.</summary>
@@ -39,10 +42,13 @@ internal sealed class UIEvents
             OnDown(scene, input.PointerPosition);
         if (_dragging is var (slider, canvas) && (input.PointerHeld || input.PointerUp))
             slider.DragTo(canvas.ScreenToCanvas(input.PointerPosition));
+        if (_selecting is var (selecting, on) && input.PointerHeld && !input.PointerDown)
+            selecting.PointAt(on.ScreenToCanvas(input.PointerPosition), extend: true);
         if (input.PointerUp)
         {
             var released = _dragging?.Slider;
             _dragging = null;
+            _selecting = null;
             released?.EndDrag();
             OnUp(scene, input.PointerPosition);
         }
@@ -81,6 +87,12 @@ internal sealed class UIEvents
             _pressed = null;
             return;
         }
+        // In the field being edited a press puts the caret there, and a drag from it selects.
+        if (hit?.GetComponentInParent<UIInputField>() is { isFocused: true } editing && canvas is not null)
+        {
+            editing.PointAt(canvas.ScreenToCanvas(screen), extend: false);
+            _selecting = (editing, canvas);
+        }
         _pressedOn = hit;
         _pressed = hit?.GetComponentInParent<UIButton>() is { interactable: true } b && b.isActiveAndEnabled ? b : null;
         _pressed?.Press();
@@ -88,7 +100,7 @@ internal sealed class UIEvents
 
     private void OnUp(Scene scene, Vector2 screen)
     {
-        var (hit, _) = TopmostAt(scene, screen);
+        var (hit, canvas) = TopmostAt(scene, screen);
         if (_pressed is { } button)
         {
             _pressed = null;
@@ -99,8 +111,12 @@ internal sealed class UIEvents
         {
             if (hit.GetComponentInParent<UIToggle>() is { } toggle && toggle == down.GetComponentInParent<UIToggle>() && toggle.isActiveAndEnabled)
                 toggle.Flip();
-            if (hit.GetComponentInParent<UIInputField>() is { } field && field == down.GetComponentInParent<UIInputField>() && field.isActiveAndEnabled)
+            if (hit.GetComponentInParent<UIInputField>() is { isFocused: false } field && field == down.GetComponentInParent<UIInputField>() && field.isActiveAndEnabled)
+            {
                 field.Focus();
+                if (canvas is not null)
+                    field.PointAt(canvas.ScreenToCanvas(screen), extend: false);
+            }
         }
         _pressedOn = null;
     }

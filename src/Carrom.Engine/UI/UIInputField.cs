@@ -92,6 +92,44 @@ public sealed class UIInputField : Component
         submitButton?.Click();
     }
 
+    /// <summary>
+    /// Puts the caret at the letter boundary nearest a canvas point over the label, selecting
+    /// from the anchor when <paramref name="extend"/> (a drag). The label is measured as the
+    /// window draws it, shrunk to fit; without a measure (headless) nothing moves.
+    /// </summary>
+    internal void PointAt(System.Numerics.Vector2 canvasPoint, bool extend)
+    {
+        if (textComponent is not { } label || label.GetComponent<UIRect>() is not { } rect || scene.Host.Services.Find<ITextMeasure>() is not { } measure)
+            return;
+        var box = rect.WorldRect;
+        var size = label.fontSize * label.transform.lossyScale.Y;
+        float Width(string s) => measure.Width(VisualText.Prepare(s), size, label.bold);
+        var full = Width(text);
+        if (full > box.width && full > 0)
+        {
+            size *= MathF.Max(box.width / full, label.minFontScale);
+            full = Width(text);
+        }
+        var left = label.alignment switch
+        {
+            TextAlign.Left => box.x,
+            TextAlign.Right => box.x + box.width - full,
+            _ => box.x + (box.width - full) / 2,
+        };
+        var best = 0;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i <= text.Length; i++)
+        {
+            if (i > 0 && i < text.Length && char.IsLowSurrogate(text[i]))
+                continue;
+            var distance = MathF.Abs(left + Width(text[..i]) - canvasPoint.X);
+            if (distance < bestDistance)
+                (best, bestDistance) = (i, distance);
+        }
+        _editor.Place(best, extend);
+        _lastEdit = Time.time;
+    }
+
     /// <summary>Applies what was typed, in order: characters, <see cref="TextKeys"/> and pastes.</summary>
     internal void Type(string typed)
     {

@@ -76,7 +76,9 @@ internal sealed class DesktopWindow
         var fonts = FontSet.Load();
         var painter = new ShapePainter(textures);
         var world = new WorldRenderer(painter);
-        var ui = new UiRenderer(painter, new TextPainter(fonts));
+        var letters = new TextPainter(fonts);
+        var ui = new UiRenderer(painter, letters);
+        _host.Services.Set<ITextMeasure>(new TextMeasure(letters));
         var stats = new FrameStats();
         var exitCode = 0;
         try

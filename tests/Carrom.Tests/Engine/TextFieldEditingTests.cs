@@ -118,6 +118,34 @@ public class TextFieldEditingTests
         Assert.Equal("Ravi ", field.text);
     }
 
+    /// <summary>Every code point as wide as the font is big.</summary>
+    private sealed class EvenWidths : ITextMeasure
+    {
+        public float Width(string text, float fontSize, bool bold) => text.EnumerateRunes().Count() * fontSize;
+    }
+
+    [Fact]
+    public void A_press_puts_the_caret_between_the_letters_under_it_and_a_drag_selects()
+    {
+        var (t, field) = Focused("Ravi");
+        t.Host.Services.Set<ITextMeasure>(new EvenWidths());
+        var label = field.gameObject.CreateChild("label");
+        label.AddComponent<UIRect>().size = new Vector2(1000, 100);
+        var text = label.AddComponent<UIText>();
+        text.fontSize = 100;
+        text.alignment = TextAlign.Left;
+        field.textComponent = text;
+
+        // The label starts at x 40; letters are 100 wide, so boundaries fall at 40, 140, 240, 340, 440.
+        t.Input.Press(new Vector2(250, 960)).DragTo(new Vector2(450, 960), 3).Release();
+        t.Host.RunFrames(6);
+        Assert.Equal((4, "vi"), (field.caretPosition, field.selectedText));
+
+        t.Input.Click(new Vector2(150, 960)).Type("x");
+        t.Host.RunFrames(4);
+        Assert.Equal("Rxavi", field.text);
+    }
+
     [Fact]
     public void Enter_ends_the_edit_and_presses_the_submit_button()
     {

@@ -76,6 +76,15 @@ public sealed class TextEditor
         }
     }
 
+    /// <summary>Puts the caret at <paramref name="index"/> (moved off the middle of a surrogate pair), selecting from the anchor when <paramref name="extend"/>.</summary>
+    public void Place(int index, bool extend)
+    {
+        index = Math.Clamp(index, 0, Text.Length);
+        if (index > 0 && index < Text.Length && char.IsLowSurrogate(Text[index]) && char.IsHighSurrogate(Text[index - 1]))
+            index--;
+        MoveTo(index, extend);
+    }
+
     /// <summary>How many UTF-16 units typing may add under <paramref name="limit"/> (0: no limit), counting the selection it replaces as free.</summary>
     public int Room(int limit) => limit <= 0 ? int.MaxValue : Math.Max(0, limit - (Text.Length - SelectionLength));
 
