@@ -3,7 +3,26 @@ using Carrom.Desktop.Backend.Fonts;
 
 namespace Carrom.Tests.Window;
 
-/// <summary>Reads the fonts CI installs (.ci/run): DejaVu Sans for the Latin, Greek and Cyrillic interface, the fallbacks for the rest.</summary>
+/// <summary>A test that reads the fallback fonts .ci/run installs; skipped, saying which, where they are missing.</summary>
+public sealed class FallbackFontsTheoryAttribute : TheoryAttribute
+{
+    public static readonly string[] Files =
+    [
+        "/usr/share/fonts/truetype/lohit-devanagari/Lohit-Devanagari.ttf",
+        "/usr/share/fonts/truetype/lohit-bengali/Lohit-Bengali.ttf",
+        "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf",
+        "/usr/share/fonts/truetype/ancient-scripts/Symbola_hint.ttf",
+    ];
+
+    public FallbackFontsTheoryAttribute()
+    {
+        var missing = Files.Where(f => !File.Exists(f)).ToList();
+        if (missing.Count > 0)
+            Skip = $"fallback fonts missing (apt-get install fonts-lohit-deva fonts-lohit-beng-bengali fonts-droid-fallback fonts-symbola): {string.Join(", ", missing)}";
+    }
+}
+
+/// <summary>Reads DejaVu Sans, the interface's face for Latin, Greek and Cyrillic, and the fallbacks for the rest.</summary>
 public class FontFileTests
 {
     private const string DejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
@@ -17,15 +36,26 @@ public class FontFileTests
         { DejaVu, 0x4E00, false },  // 一
         { DejaVu, 0x0915, false },  // क
         { DejaVu, 0x1F642, false }, // 🙂
-        { "/usr/share/fonts/truetype/lohit-devanagari/Lohit-Devanagari.ttf", 0x0915, true },
-        { "/usr/share/fonts/truetype/lohit-bengali/Lohit-Bengali.ttf", 0x0995, true },
-        { "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf", 0x4E00, true },
-        { "/usr/share/fonts/truetype/ancient-scripts/Symbola_hint.ttf", 0x1F642, true },
+    };
+
+    public static TheoryData<string, int, bool> FallbackCoverage => new()
+    {
+        { FallbackFontsTheoryAttribute.Files[0], 0x0915, true },
+        { FallbackFontsTheoryAttribute.Files[1], 0x0995, true },
+        { FallbackFontsTheoryAttribute.Files[2], 0x4E00, true },
+        { FallbackFontsTheoryAttribute.Files[3], 0x1F642, true },
+        { FallbackFontsTheoryAttribute.Files[3], 0x10FFFD, false },
     };
 
     [Theory]
     [MemberData(nameof(Coverage))]
-    public void A_fonts_character_map_tells_which_code_points_it_draws(string path, int codepoint, bool covered)
+    public void A_fonts_character_map_tells_which_code_points_it_draws(string path, int codepoint, bool covered) => AssertCoverage(path, codepoint, covered);
+
+    [FallbackFontsTheory]
+    [MemberData(nameof(FallbackCoverage))]
+    public void The_fallback_fonts_draw_the_scripts_the_interface_face_lacks(string path, int codepoint, bool covered) => AssertCoverage(path, codepoint, covered);
+
+    private static void AssertCoverage(string path, int codepoint, bool covered)
     {
         var font = FontFile.TryOpen(path);
         Assert.NotNull(font);
@@ -82,6 +112,25 @@ public class FontFileTests
         finally
         {
             File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void Without_fontconfig_the_folders_give_the_preferred_faces_first_then_every_other_font()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"carrom-fonts-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(Path.Combine(folder, "deep"));
+        try
+        {
+            foreach (var name in new[] { "zeta.ttf", "deep/Nirmala.ttf", "segoeui.TTF", "alpha.otf", "legacy.pfb", "segoeuib.ttf", "notes.txt" })
+                File.WriteAllText(Path.Combine(folder, name), "");
+            var (regular, bold) = FontCatalog.FromFolders([folder, Path.Combine(folder, "missing")], ["segoeui.ttf", "Nirmala.ttf"], ["segoeuib.ttf"]);
+            Assert.Equal(["segoeui.TTF", "Nirmala.ttf", "alpha.otf", "segoeuib.ttf", "zeta.ttf"], regular.Select(Path.GetFileName));
+            Assert.Equal("segoeuib.ttf", Path.GetFileName(bold));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
         }
     }
 }
