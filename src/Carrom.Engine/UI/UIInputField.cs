@@ -110,19 +110,18 @@ public sealed class UIInputField : Component
             size *= MathF.Max(box.width / full, label.minFontScale);
             full = Width(text);
         }
-        var left = label.alignment switch
-        {
-            TextAlign.Left => box.x,
-            TextAlign.Right => box.x + box.width - full,
-            _ => box.x + (box.width - full) / 2,
-        };
-        var best = 0;
+        // Too long even when shrunk: the window shows it from where the caret stays in view.
+        var start = full > box.width ? TextLayout.WindowStart(text, _editor.Caret, Width, box.width) : 0;
+        var left = start > 0 || label.alignment == TextAlign.Left ? box.x
+            : label.alignment == TextAlign.Right ? box.x + box.width - full
+            : box.x + (box.width - full) / 2;
+        var best = start;
         var bestDistance = float.MaxValue;
-        for (var i = 0; i <= text.Length; i++)
+        for (var i = start; i <= text.Length; i++)
         {
             if (i > 0 && i < text.Length && char.IsLowSurrogate(text[i]))
                 continue;
-            var distance = MathF.Abs(left + Width(text[..i]) - canvasPoint.X);
+            var distance = MathF.Abs(left + Width(text[start..i]) - canvasPoint.X);
             if (distance < bestDistance)
                 (best, bestDistance) = (i, distance);
         }
@@ -226,8 +225,8 @@ public sealed class UIInputField : Component
         label.text = empty ? placeholder : text;
         label.color = empty ? placeholderColor : _textColor.Value;
         // Half a second on, half off, and on at once after each key so the caret is seen to move.
-        var caretOn = isFocused && (Time.time - _lastEdit) % 1.0 < 0.5;
-        label.caretIndex = caretOn ? _editor.Caret : -1;
+        label.caretIndex = isFocused ? _editor.Caret : -1;
+        label.caretVisible = isFocused && (Time.time - _lastEdit) % 1.0 < 0.5;
         label.selectionStart = isFocused ? _editor.SelectionStart : 0;
         label.selectionLength = isFocused ? _editor.SelectionLength : 0;
     }

@@ -45,8 +45,11 @@ public sealed class UIText : Graphic
     /// <summary>Whether <see cref="RichText"/> colour tags are read; text a player typed is shown as typed.</summary>
     public bool richText { get; set; } = true;
 
-    /// <summary>Index into <see cref="text"/> where a caret is drawn; -1 for none.</summary>
+    /// <summary>Index into <see cref="text"/> of a field's caret, kept in view; -1 when the label is not being edited.</summary>
     public int caretIndex { get; set; } = -1;
+
+    /// <summary>Whether the caret is drawn now: it blinks, while the text stays put.</summary>
+    public bool caretVisible { get; set; }
 
     public int selectionStart { get; set; }
 

@@ -63,6 +63,7 @@ internal static class FrameSignature
                     h.Add(text.minFontScale);
                     h.Add(text.richText);
                     h.Add(text.caretIndex);
+                    h.Add(text.caretVisible);
                     h.Add(text.selectionStart);
                     h.Add(text.selectionLength);
                     break;

@@ -43,7 +43,7 @@ internal sealed class TextRenderer(TextPainter painter)
 
         var lineHeight = size * LineHeightShare;
         var y = screen.Y + (screen.Height - lineHeight * lines.Count) / 2 + (lineHeight - size) / 2;
-        var editing = !text.richText && lines.Count == 1 && (text.caretIndex >= 0 || text.selectionLength > 0);
+        var editing = !text.richText && lines.Count == 1 && text.caretIndex >= 0;
         foreach (var runs in lines)
         {
             // A line shrunk to the width measures the width give or take rounding: half a pixel of slack keeps it whole.
@@ -52,8 +52,7 @@ internal sealed class TextRenderer(TextPainter painter)
             if (editing)
             {
                 var line = runs[0].Text;
-                var keepInView = Math.Min(line.Length, text.caretIndex >= 0 ? text.caretIndex : text.selectionStart + text.selectionLength);
-                start = TextLayout.WindowStart(line, keepInView, s => Measure(s, size), screen.Width);
+                start = TextLayout.WindowStart(line, Math.Min(line.Length, text.caretIndex), s => Measure(s, size), screen.Width);
                 shown = [(TextLayout.FitStart(line[start..], s => Measure(s, size), screen.Width), null)];
             }
             var width = Measure(RichText.Plain(shown), size);
@@ -66,7 +65,7 @@ internal sealed class TextRenderer(TextPainter painter)
             if (editing)
                 DrawSelection(text, runs[0].Text, start, new Vector2(x, y), size, s => Measure(s, size));
             DrawRuns(text, shown, new Vector2(x, y), size);
-            if (editing && text.caretIndex >= start && text.caretIndex <= runs[0].Text.Length)
+            if (editing && text.caretVisible && text.caretIndex >= start && text.caretIndex <= runs[0].Text.Length)
             {
                 var caretX = x + Measure(runs[0].Text[start..text.caretIndex], size);
                 Raylib.DrawRectangleRec(new Rectangle(caretX, y - size * 0.05f, MathF.Max(2, size * 0.06f), size * 1.1f), Colors.ToRaylib(text.DrawColor));
