@@ -25,8 +25,8 @@ public sealed record CommandLine(
     [
         new(["--data-dir"], "DIR", "keep the player's data in DIR (two windows on one machine need two folders)",
             (c, v) => c with { DataDir = v.Length > 0 ? v : throw new FormatException("--data-dir needs a folder, not an empty name") }),
-        new(["--scene"], "NAME", "start in a scene: 菜单 (the menu, the default), 离线 (offline match), CarromTarvoStrike, 教程",
-            (c, v) => c with { Scene = v }),
+        new(["--scene"], "NAME", "start in a scene: " + SceneAliases.Listing(),
+            (c, v) => c with { Scene = SceneAliases.Resolve(v) }),
         new(["--server"], "HOST:PORT", "the room server online play uses (default: this machine)",
             (c, v) => c with { Server = ServerAddress.TryParse(v, out var address, out var error) ? address : throw new FormatException(error) }),
         new(["--screenshot"], "FILE", "with --frames N: save a PNG of the window after N frames, then exit",
@@ -74,7 +74,7 @@ public sealed record CommandLine(
         if (parsed.Screenshot is not null && parsed.Frames is null && !parsed.Help)
             throw new FormatException("--screenshot needs --frames N: how many frames to run before the picture");
         if (parsed.Computer is not null && parsed.Scene is not null && parsed.Scene != SceneNames.Offline)
-            throw new FormatException($"--computer plays in the offline match, scene {SceneNames.Offline}, not in \"{parsed.Scene}\"");
+            throw new FormatException($"--computer plays in the offline match, scene {SceneNames.Offline} (offline), not in \"{parsed.Scene}\"");
         return parsed;
     }
 

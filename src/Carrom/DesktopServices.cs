@@ -22,7 +22,7 @@ internal static class DesktopServices
         }
         host.Services.Set<IWebImageDownloader>(new WebImageDownloader(WebImageDownloader.CreateClient()));
         host.Services.Set<IRewardedAds>(new CountdownVideoAds(host) { FailLoads = options.FailVideoLoads });
-        if (XdgOpener.TryFind() is { } opener)
+        if (DesktopOpener.TryFind() is { } opener)
             host.Services.Set<IDesktopOpener>(opener);
     }
 }

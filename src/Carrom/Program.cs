@@ -106,7 +106,8 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"cannot use the data folder {folder}: {e.Message.ReplaceLineEndings(" ")}; start with --data-dir DIR to use another folder";
+            // The system's reason is a sentence of its own, full stop included.
+            problem = $"cannot use the data folder {folder}: {e.Message.ReplaceLineEndings(" ").Trim().TrimEnd('.')}; start with --data-dir DIR to use another folder";
             return null;
         }
     }

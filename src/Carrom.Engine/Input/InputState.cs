@@ -6,8 +6,8 @@ namespace Carrom.Engine;
 /// What the player did this frame: one pointer (the first touch or the primary mouse
 /// button) in screen pixels with y down, the back key, typed text for input fields, and the
 /// mouse wheel's turn in notches (positive away from the player). <see cref="TypedText"/>
-/// holds every character and backspace of the frame in the order they were typed, each
-/// backspace as <see cref="Backspace"/>, so fast typing loses nothing.
+/// holds every character and editing key of the frame in the order they were typed, each
+/// key as one of the <see cref="TextKeys"/>, so fast typing loses nothing.
 /// </summary>
 public sealed record InputState(
     bool PointerDown,
@@ -20,9 +20,6 @@ public sealed record InputState(
     float ScrollWheel = 0f)
 {
     public static readonly InputState None = new(false, false, false, Vector2.Zero);
-
-    /// <summary>Stands for one press of the backspace key in <see cref="TypedText"/>.</summary>
-    public const char Backspace = '\b';
 
     public bool GetMouseButtonDown(int button) => button == 0 && PointerDown;
 

@@ -70,10 +70,17 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
-    /// <summary>Types <paramref name="text"/> within one frame; each <see cref="InputState.Backspace"/> in it is a press of backspace.</summary>
+    /// <summary>Types <paramref name="text"/> within one frame; each of the <see cref="TextKeys"/> in it is a press of that key.</summary>
     public ScriptedInput Type(string text)
     {
         _frames.Enqueue(InputState.None with { PointerPosition = _last, TypedText = text });
+        return this;
+    }
+
+    /// <summary>A press of Enter.</summary>
+    public ScriptedInput Enter()
+    {
+        _frames.Enqueue(InputState.None with { PointerPosition = _last, EnterPressed = true });
         return this;
     }
 }

@@ -5,12 +5,16 @@ namespace Carrom.Engine;
 /// <summary>
 /// Routes the pointer to the interface: a press lands on the topmost element that catches
 /// it (last drawn wins) and goes to the nearest button, toggle or input field at or above
-/// it. A click needs the release over the same control. Typing goes to the focused field.
+/// it. A click needs the release over the same control. A press on a slider drags it until
+/// the release, and presses no button below it. A click in a field puts the caret there and
+/// a drag in the focused field selects. Typing goes to the focused field.
 /// </summary>
 internal sealed class UIEvents
 {
     private UIButton? _pressed;
     private Graphic? _pressedOn;
+    private (UISlider Slider, Canvas Canvas)? _dragging;
+    private (UIInputField Field, Canvas Canvas)? _selecting;
 
     /// <summary>True when the last press landed on an interface element.</summary>
     public bool PointerOverUI { get; private set; }
@@ -27,6 +31,8 @@ internal sealed class UIEvents
             button.Release(false);
         }
         _pressedOn = null;
+        _dragging = null;
+        _selecting = null;
     }
 
     /// <summary>Takes the pointer, typing and, while a modal panel is open, the back key; returns the input the scene's components see.</summary>
@@ -34,8 +40,18 @@ internal sealed class UIEvents
     {
         if (input.PointerDown)
             OnDown(scene, input.PointerPosition);
+        if (_dragging is var (slider, canvas) && (input.PointerHeld || input.PointerUp))
+            slider.DragTo(canvas.ScreenToCanvas(input.PointerPosition));
+        if (_selecting is var (selecting, on) && input.PointerHeld && !input.PointerDown)
+            selecting.PointAt(on.ScreenToCanvas(input.PointerPosition), extend: true);
         if (input.PointerUp)
+        {
+            var released = _dragging?.Slider;
+            _dragging = null;
+            _selecting = null;
+            released?.EndDrag();
             OnUp(scene, input.PointerPosition);
+        }
         if (input.TypedText.Length > 0 || input.EnterPressed)
         {
             foreach (var field in scene.FindObjectsOfType<UIInputField>())
@@ -45,7 +61,7 @@ internal sealed class UIEvents
                 if (input.TypedText.Length > 0)
                     field.Type(input.TypedText);
                 if (input.EnterPressed)
-                    field.EndEdit();
+                    field.Submit();
             }
         }
         // Last, so a press or a click of the same frame has landed on the panel it was aimed at.
@@ -59,11 +75,24 @@ internal sealed class UIEvents
 
     private void OnDown(Scene scene, Vector2 screen)
     {
-        var hit = TopmostAt(scene, screen);
+        var (hit, canvas) = TopmostAt(scene, screen);
         PointerOverUI = hit is not null;
         foreach (var field in scene.FindObjectsOfType<UIInputField>())
             if (field.isFocused && (hit is null || hit.GetComponentInParent<UIInputField>() != field))
                 field.EndEdit();
+        if (hit?.GetComponentInParent<UISlider>() is { interactable: true } slider && slider.isActiveAndEnabled && canvas is not null)
+        {
+            _dragging = (slider, canvas);
+            _pressedOn = null;
+            _pressed = null;
+            return;
+        }
+        // In the field being edited a press puts the caret there, and a drag from it selects.
+        if (hit?.GetComponentInParent<UIInputField>() is { isFocused: true } editing && canvas is not null)
+        {
+            editing.PointAt(canvas.ScreenToCanvas(screen), extend: false);
+            _selecting = (editing, canvas);
+        }
         _pressedOn = hit;
         _pressed = hit?.GetComponentInParent<UIButton>() is { interactable: true } b && b.isActiveAndEnabled ? b : null;
         _pressed?.Press();
@@ -71,7 +100,7 @@ internal sealed class UIEvents
 
     private void OnUp(Scene scene, Vector2 screen)
     {
-        var hit = TopmostAt(scene, screen);
+        var (hit, canvas) = TopmostAt(scene, screen);
         if (_pressed is { } button)
         {
             _pressed = null;
@@ -82,19 +111,23 @@ internal sealed class UIEvents
         {
             if (hit.GetComponentInParent<UIToggle>() is { } toggle && toggle == down.GetComponentInParent<UIToggle>() && toggle.isActiveAndEnabled)
                 toggle.Flip();
-            if (hit.GetComponentInParent<UIInputField>() is { } field && field == down.GetComponentInParent<UIInputField>() && field.isActiveAndEnabled)
+            if (hit.GetComponentInParent<UIInputField>() is { isFocused: false } field && field == down.GetComponentInParent<UIInputField>() && field.isActiveAndEnabled)
+            {
                 field.Focus();
+                if (canvas is not null)
+                    field.PointAt(canvas.ScreenToCanvas(screen), extend: false);
+            }
         }
         _pressedOn = null;
     }
 
-    private static Graphic? TopmostAt(Scene scene, Vector2 screen)
+    private static (Graphic? Hit, Canvas? Canvas) TopmostAt(Scene scene, Vector2 screen)
     {
-        Graphic? top = null;
+        (Graphic?, Canvas?) top = (null, null);
         foreach (var (canvas, graphic) in UIDrawOrder.Of(scene))
         {
             if (graphic.HitTest(canvas.ScreenToCanvas(screen), screen))
-                top = graphic;
+                top = (graphic, canvas);
         }
         return top;
     }

@@ -14,6 +14,15 @@ public sealed partial class MenuManager
         playerPanel.SetActive(false);
         if (Prefs.GetInt(PreferenceKeys.EnabledCustomMessage, 0) == 0)
             messageToggle.sprite = showCustomMessages ? enabledAudio : diabledAudio;
+        if (volumeSlider is not null)
+            volumeSlider.value = Math.Clamp(Prefs.GetInt(PreferenceKeys.SoundVolume, 100), 0, 100) / 100f;
+    }
+
+    /// <summary>Stores the volume the player let go at; the click after it is heard at that volume.</summary>
+    public void SetVolume(float share)
+    {
+        Prefs.SetInt(PreferenceKeys.SoundVolume, (int)MathF.Round(Math.Clamp(share, 0f, 1f) * 100));
+        Click();
     }
 
     public void CloseSettings()

@@ -56,6 +56,8 @@ public sealed partial class MenuManager : Component, IMenuRewardPanels
     public UIInputField roomNameField = null!;
 
     public UIImage audioToggle = null!;
+
+    public UISlider? volumeSlider;
     public UIImage vibrationToggle = null!;
     public UIImage messageToggle = null!;
     public Sprite enabledAudio = null!;

@@ -18,6 +18,9 @@ public static class PreferenceKeys
     public const string Striker = "striker";
     public const string Strikers = "strikers";
     public const string Audio = "audio";
+
+    /// <summary>The sound's master volume in percent, 0 to 100 (default 100); the switch beside it still mutes.</summary>
+    public const string SoundVolume = "sound_volume";
     public const string Vibrate = "vibrate";
     public const string ShowHelp = "show_help";
     public const string ShowCustomMessage = "show_custom_message";

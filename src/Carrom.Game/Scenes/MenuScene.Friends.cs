@@ -43,7 +43,8 @@ public static partial class MenuScene
         menu.roomNameField = field;
         // The code can be typed as soon as the panel opens.
         Bind(joinRoom, field.ActivateInputField);
-        Bind(Button(joinCard, "Join Button", new Vector2(430, 120), new Vector2(480, 120), "JOIN", Green), menu.OnJoinUserEnteredRoom);
+        field.submitButton = Button(joinCard, "Join Button", new Vector2(430, 120), new Vector2(480, 120), "JOIN", Green);
+        Bind(field.submitButton, menu.OnJoinUserEnteredRoom);
         var closeJoin = CloseButton(joinCard, joinSize);
         Bind(closeJoin, menu.closeEnterJoinPanel);
         BackPresses(join, closeJoin);

@@ -92,7 +92,10 @@ public static partial class OnlineScene
     private static (UIText Text, Animator Animator) Bubble(GameObject canvas, string bubbleName, Vector2 centre)
     {
         var bubble = Image(canvas, bubbleName, centre, new Vector2(560, 100), Rounded(560, 100, 50), Cream);
-        var text = Label(bubble.gameObject, $"{bubbleName} Text", new Vector2(280, 50), new Vector2(520, 84), "", 38, Ink);
+        var text = Label(bubble.gameObject, $"{bubbleName} Text", new Vector2(280, 50), new Vector2(520, 84), "", 34, Ink);
+        // Typed by a player: two wrapped lines at most, inside the bubble, shown as typed.
+        text.overflow = TextOverflow.Wrap;
+        text.richText = false;
         text.outline = false;
         var animator = bubble.gameObject.AddComponent<Animator>();
         animator.OnTrigger("chat", OfflineScene.PopHoldFade("chat", 3f));

@@ -82,7 +82,9 @@ public static class ProfileUi
         login.editProblem = SceneUi.Label(card, "Edit Profile Problem", new Vector2(470, 215), new Vector2(840, 56), "", 36, Color.FromHex("#FF8A80"), bold: false);
         var close = SceneUi.Button(card, CloseButton, new Vector2(250, 110), new Vector2(360, 110), "Close", SceneUi.Blue);
         close.onClick += login.closeEditProfilePanel;
-        SceneUi.Button(card, SaveButton, new Vector2(690, 110), new Vector2(360, 110), "Save", SceneUi.Green).onClick += login.savePlayerName;
+        var save = SceneUi.Button(card, SaveButton, new Vector2(690, 110), new Vector2(360, 110), "Save", SceneUi.Green);
+        save.onClick += login.savePlayerName;
+        login.playerNameInput.submitButton = save;
         layer.AddComponent(new UIModal { backButton = close });
         layer.SetActive(false);
         login.editProfilePanel = layer;

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Carrom.Desktop.Backend.Fonts;
 using Carrom.Engine;
 using Carrom.Game.Services;
 using Carrom.Game.Services.Screen;
@@ -8,15 +8,15 @@ namespace Carrom.Desktop.Backend;
 
 /// <summary>
 /// The window: runs the host at 60 frames a second, draws the world and the interface, and
-/// plays sound when a device exists. With a frame count it stops after that many frames,
-/// optionally saving a picture of the last one, and reports frame times.
+/// plays sound when a device exists. A played window is sized for the display's scale and
+/// opens full screen when the player left it so (F11 or Alt+Enter). With a frame count it
+/// keeps its stated size, stops after that many frames, optionally saving a picture of the
+/// last one, and reports frame times.
 /// </summary>
 internal sealed class DesktopWindow
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
-
-    private static readonly TimeSpan FrameLength = TimeSpan.FromSeconds(1.0 / 60);
 
     private static readonly TimeSpan RedrawAtLeastEvery = TimeSpan.FromSeconds(1);
 
@@ -35,16 +35,28 @@ internal sealed class DesktopWindow
     public unsafe int Run(int? frames, string? screenshot)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Carrom");
         Raylib.SetExitKey(KeyboardKey.Null);
-        DrawOpeningFrame();
+        WindowIcon.Set();
+        var pacer = new FramePacer(() =>
+        {
+            Raylib.PollInputEvents();
+            _input.Collect();
+        });
+        pacer.Calibrate(DrawOpeningFrame);
+        var fullScreen = new FullScreenSwitch(_host.Prefs);
         // A run that measures or takes a picture keeps the stated size; one that is played fits the screen.
         if (frames is null)
-            FitToScreen();
+        {
+            var (desktopDpi, screenDpi) = XResources.Read();
+            FitToScreen(DisplayScale.Of(desktopDpi, screenDpi));
+            fullScreen.Restore();
+        }
         if (SoundDevice.Likely())
             Raylib.InitAudioDevice();
         var audio = Raylib.IsAudioDeviceReady() ? new RaylibAudio() : null;
+        var volume = audio is null ? null : new MasterVolume(_host.Prefs);
         if (audio is not null)
             _host.Audio = audio;
         else
@@ -52,8 +64,11 @@ internal sealed class DesktopWindow
         using var pointerEvents = PointerEvents.TryOpen();
         if (pointerEvents is not null)
             _input.UsePointerEvents(pointerEvents);
-        _host.Services.Set<IScreenSleep>(new DesktopScreenSleep(pointerEvents?.Window ?? 0));
-        _host.Services.Set<IClipboard>(new DesktopClipboard());
+        using var screenSleep = new DesktopScreenSleep(pointerEvents?.Window ?? 0);
+        _host.Services.Set<IScreenSleep>(screenSleep);
+        var clipboard = new DesktopClipboard();
+        _host.Services.Set<IClipboard>(clipboard);
+        _host.Services.Set<ITextClipboard>(clipboard);
         _host.Screen = new ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         // Both hold GPU objects: they must go before the window (and its context) does.
@@ -61,37 +76,40 @@ internal sealed class DesktopWindow
         var fonts = FontSet.Load();
         var painter = new ShapePainter(textures);
         var world = new WorldRenderer(painter);
-        var ui = new UiRenderer(painter, fonts);
+        var letters = new TextPainter(fonts);
+        var ui = new UiRenderer(painter, letters);
+        _host.Services.Set<ITextMeasure>(new TextMeasure(letters));
         var stats = new FrameStats();
         var exitCode = 0;
         try
         {
             _host.LoadSceneNow(_startScene);
             textures.Preload(_host.Scene);
-            var clock = Stopwatch.StartNew();
-            var last = clock.Elapsed;
-            var nextFrame = clock.Elapsed;
+            var last = pacer.Elapsed;
             int? lastSignature = null;
             var lastDrawn = TimeSpan.Zero;
             while (!Raylib.WindowShouldClose() && !_host.QuitRequested)
             {
-                var now = clock.Elapsed;
+                if (_input.FullScreenAsked)
+                    fullScreen.Toggle();
+                var now = pacer.Elapsed;
                 var dt = (float)Math.Clamp((now - last).TotalSeconds, 0, 0.1);
                 last = now;
                 _host.Screen = new ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                var workStart = clock.Elapsed;
+                var workStart = pacer.Elapsed;
                 _host.Frame(dt <= 0 ? FrameTime.FixedStep : dt);
                 // A scene loaded at the end of this frame: its pictures go up now, not when first shown.
                 if (_host.Time.timeSinceLevelLoad == 0)
                     textures.Preload(_host.Scene);
                 audio?.Update();
+                volume?.Update();
 
                 var screenWidth = Raylib.GetScreenWidth();
                 var screenHeight = Raylib.GetScreenHeight();
                 var signature = FrameSignature.Of(_host.Scene, _host.Notices, screenWidth, screenHeight);
                 var measured = frames is not null;
                 // An unchanged picture is not drawn again; now and then it is, in case the window was covered.
-                var draws = measured || signature != lastSignature || clock.Elapsed - lastDrawn > RedrawAtLeastEvery;
+                var draws = measured || signature != lastSignature || pacer.Elapsed - lastDrawn > RedrawAtLeastEvery;
                 if (draws)
                 {
                     Raylib.BeginDrawing();
@@ -101,9 +119,9 @@ internal sealed class DesktopWindow
                     ui.Draw(_host.Scene);
                     ui.DrawNotices(_host.Notices, screenWidth);
                     lastSignature = signature;
-                    lastDrawn = clock.Elapsed;
+                    lastDrawn = pacer.Elapsed;
                 }
-                stats.Add((clock.Elapsed - workStart).TotalMilliseconds, dt * 1000.0);
+                stats.Add((pacer.Elapsed - workStart).TotalMilliseconds, dt * 1000.0);
                 var done = frames is { } limit && stats.Count >= limit;
                 if (done && screenshot is not null && !TrySave(screenshot))
                     exitCode = 2;
@@ -115,7 +133,7 @@ internal sealed class DesktopWindow
                 }
                 if (done)
                     break;
-                WaitForNextFrame(clock, ref nextFrame);
+                pacer.Wait(draws);
             }
         }
         catch (UnknownSceneException e)
@@ -152,38 +170,21 @@ internal sealed class DesktopWindow
     private static readonly Carrom.Engine.Color OpeningColour = Carrom.Engine.Color.FromHex("#13202D");
     private static readonly Carrom.Engine.Color OpeningTitleColour = Carrom.Engine.Color.FromHex("#F2C94C");
 
-    /// <summary>On a screen too short for the window, shrinks it to nine tenths of the screen's height, keeping its shape.</summary>
-    private static void FitToScreen()
+    /// <summary>Sizes the window for the display's scale (twice as large at 200 %), then, on a screen too short for it, shrinks it to nine tenths of the screen's height, keeping its shape.</summary>
+    private static void FitToScreen(float scale)
     {
+        var width = (int)(DefaultWidth * scale);
+        var height = (int)(DefaultHeight * scale);
         var screenHeight = Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor());
-        if (screenHeight <= 0 || screenHeight >= DefaultHeight + 40)
-            return;
-        var height = screenHeight * 9 / 10;
-        var width = height * DefaultWidth / DefaultHeight;
-        Raylib.SetWindowSize(width, height);
-        Raylib.SetWindowPosition((Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()) - width) / 2, (screenHeight - height) / 2);
-    }
-
-    /// <summary>
-    /// Holds the frame rate at 60 on a fixed schedule, polling input about every millisecond
-    /// meanwhile: a press and the movement after it are then told apart even when they come
-    /// in quick succession. A frame that overran starts the schedule afresh rather than
-    /// rushing the next ones.
-    /// </summary>
-    private void WaitForNextFrame(Stopwatch clock, ref TimeSpan nextFrame)
-    {
-        nextFrame += FrameLength;
-        if (clock.Elapsed > nextFrame)
-            nextFrame = clock.Elapsed;
-        while (clock.Elapsed < nextFrame)
+        if (screenHeight > 0 && screenHeight < height + 40)
         {
-            if (nextFrame - clock.Elapsed > TimeSpan.FromMilliseconds(1.5))
-                Thread.Sleep(1);
-            else
-                Thread.Yield();
-            Raylib.PollInputEvents();
-            _input.Collect();
+            height = screenHeight * 9 / 10;
+            width = height * DefaultWidth / DefaultHeight;
         }
+        if (width == DefaultWidth && height == DefaultHeight)
+            return;
+        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowPosition((Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()) - width) / 2, Math.Max(0, (screenHeight - height) / 2));
     }
 
     /// <summary>Saves the frame as a PNG; a failure is said in one line.</summary>

@@ -59,6 +59,13 @@ internal static class FrameSignature
                     h.Add(text.outline);
                     h.Add(text.alignment);
                     h.Add(text.transform.lossyScale);
+                    h.Add(text.overflow);
+                    h.Add(text.minFontScale);
+                    h.Add(text.richText);
+                    h.Add(text.caretIndex);
+                    h.Add(text.caretVisible);
+                    h.Add(text.selectionStart);
+                    h.Add(text.selectionLength);
                     break;
             }
         }

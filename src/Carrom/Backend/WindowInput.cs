@@ -10,7 +10,7 @@ namespace Carrom.Desktop.Backend;
 /// </summary>
 internal sealed class WindowInput : IInputSource
 {
-    private readonly KeyboardBuffer _keyboard = new();
+    private readonly KeyboardBuffer _keyboard = new(ReadClipboard);
     private readonly List<KeyboardKey> _pressed = [];
     private readonly List<int> _characters = [];
     private IPointerSource _pointer = new PolledPointer();
@@ -33,16 +33,27 @@ internal sealed class WindowInput : IInputSource
             _pressed.Add((KeyboardKey)key);
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             _characters.Add(c);
-        _keyboard.Add(_pressed, _characters, Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace));
+        _keyboard.Add(_pressed, _characters, KeyboardBuffer.Repeating.Where(k => Raylib.IsKeyPressedRepeat(k)).ToList(), Modifiers());
         _wheel += Raylib.GetMouseWheelMove();
         _pointer.Collect();
         _wheel += _events?.TakeWheel() ?? 0;
     }
 
+    /// <summary>True once after F11 or Alt+Enter.</summary>
+    public bool FullScreenAsked { get; private set; }
+
+    private static KeyModifiers Modifiers() => new(
+        Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl) || Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper),
+        Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift),
+        Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
+
+    private static string? ReadClipboard() => Raylib.GetClipboardText_();
+
     public InputState Sample(long frame)
     {
         var p = _pointer.Next();
         var keys = _keyboard.Take();
+        FullScreenAsked = keys.ToggleFullScreen;
         var state = new InputState(p.Pressed, p.Held, p.Released, p.Position, keys.Back, keys.Typed, keys.Enter, _wheel);
         _wheel = 0;
         return state;

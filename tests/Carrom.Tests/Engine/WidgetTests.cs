@@ -136,4 +136,40 @@ public class WidgetTests
         }
         Assert.Equal([false, false, true, false], seen);
     }
+
+    [Fact]
+    public void A_slider_inside_a_button_takes_the_drag_sets_its_value_and_reports_once_on_release()
+    {
+        var (t, canvas) = Make();
+        var row = canvas.CreateChild("row");
+        row.AddComponent<UIRect>().size = new Vector2(1080, 1920);
+        row.AddComponent<UIImage>();
+        var clicks = 0;
+        row.AddComponent<UIButton>().onClick += () => clicks++;
+        var track = row.CreateChild("slider");
+        var rect = track.AddComponent<UIRect>();
+        rect.size = new Vector2(1000, 200);
+        track.AddComponent<UIImage>();
+        var fillObject = track.CreateChild("fill");
+        fillObject.AddComponent<UIRect>().stretch = true;
+        var fill = fillObject.AddComponent<UIImage>();
+        var slider = track.AddComponent<UISlider>();
+        slider.fill = fill;
+        var ends = new List<float>();
+        slider.onDragEnd += ends.Add;
+
+        // The track runs from x 40 to 1040 of the 1080-wide canvas, which the host shows 1:1.
+        t.Input.Press(new Vector2(290, 960)).DragTo(new Vector2(840, 960), 4).DragTo(new Vector2(2000, 960)).Release();
+        t.Host.RunFrames(8);
+
+        Assert.Equal(1f, slider.value);
+        Assert.Equal([1f], ends);
+        Assert.Equal(1f, fill.fillAmount);
+        Assert.Equal(0, clicks);
+
+        t.Input.Click(new Vector2(290, 960));
+        t.Host.RunFrames(3);
+        Assert.Equal(0.25f, slider.value, 3);
+        Assert.Equal(0, clicks);
+    }
 }

@@ -43,4 +43,26 @@ public sealed class CommandLineOptionsTests
 
         Assert.Equal(new CommandLine("/tmp/x", "教程", "a/b.PNG", 3, null, FailVideoLoads: true), parsed);
     }
+
+    [Theory]
+    [InlineData("menu", "菜单")]
+    [InlineData("Online", "在线的")]
+    [InlineData("OFFLINE", "离线")]
+    [InlineData("challenge", "CarromTarvoStrike")]
+    [InlineData("tutorial", "教程")]
+    [InlineData("离线", "离线")]
+    [InlineData("nowhere", "nowhere")]
+    public void A_scene_is_named_in_english_or_by_its_registered_name(string given, string scene)
+    {
+        Assert.Equal(scene, CommandLine.Parse(["--scene", given]).Scene);
+    }
+
+    [Fact]
+    public void Help_lists_every_scene_by_both_names_and_the_computer_takes_the_english_one()
+    {
+        foreach (var (scene, english, _) in SceneAliases.All)
+            Assert.Contains($"{scene} or {english}", CommandLine.Usage);
+        Assert.Contains("在线的", CommandLine.Usage);
+        Assert.Equal("离线", CommandLine.Parse(["--computer", "hard", "--scene", "offline"]).Scene);
+    }
 }

@@ -184,6 +184,23 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void The_volume_beside_the_sound_switch_is_stored_on_release_and_leaves_the_switch_alone()
+    {
+        var m = new MenuHost(Finished);
+        m.Click("Settings Button");
+        m.Click("Volume Slider");
+        Assert.Equal(50, m.prefs.GetInt(PreferenceKeys.SoundVolume, 100));
+        Assert.Equal(1, m.prefs.GetInt(PreferenceKeys.Audio, 1));
+
+        m.Drag("Volume Slider", new Vector2(-1000, 0));
+        Assert.Equal(0, m.prefs.GetInt(PreferenceKeys.SoundVolume, 100));
+
+        m.Click("Settings Done Button");
+        m.Click("Settings Button");
+        Assert.Equal(0f, m.menu.volumeSlider!.value);
+    }
+
+    [Fact]
     public void Switching_sound_off_is_silent_and_switching_it_on_clicks()
     {
         var m = new MenuHost(Finished);

@@ -17,7 +17,7 @@ public sealed class SocialDialog : Component
 
     private Action<SocialResult>? _answer;
     private UIText? _problem;
-    private bool _hasField;
+    private readonly List<UIInputField> _fields = [];
 
     public GameObject card { get; private set; } = null!;
 
@@ -47,9 +47,9 @@ public sealed class SocialDialog : Component
         var field = TextFieldUi.Create(card, fieldName, new Vector2(cardSize.X / 2, cardSize.Y - top - 75), new Vector2(cardSize.X - 100, 90), placeholder, limit);
         field.text = text;
         // The player can type at once into the first field, as into any dialog that asks for text.
-        if (!_hasField)
+        if (_fields.Count == 0)
             field.ActivateInputField();
-        _hasField = true;
+        _fields.Add(field);
         return field;
     }
 
@@ -62,6 +62,8 @@ public sealed class SocialDialog : Component
         var action = SceneUi.Button(card, $"{name} {actionCaption}", new Vector2(cardSize.X * 0.72f, 95), new Vector2(360, 110), actionCaption, SceneUi.Green);
         var cancel = SceneUi.Button(card, $"{name} Cancel", new Vector2(cardSize.X * 0.28f, 95), new Vector2(360, 110), "Cancel", SceneUi.Blue);
         cancel.onClick += () => Answer(SocialResult.Cancel());
+        foreach (var field in _fields)
+            field.submitButton = action;
         gameObject.AddComponent(new UIModal { backButton = cancel });
         return (action, cancel);
     }

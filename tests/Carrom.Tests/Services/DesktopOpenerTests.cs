@@ -2,7 +2,7 @@ using Carrom.Desktop.Backend;
 
 namespace Carrom.Tests.Services;
 
-public sealed class XdgOpenerTests : IDisposable
+public sealed class DesktopOpenerTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("carrom-opener-").FullName;
 
@@ -20,13 +20,13 @@ public sealed class XdgOpenerTests : IDisposable
         var marker = Path.Combine(_folder, "ran");
         var address = new Uri($"https://example.org/carrom?a=1&b=$(touch {marker})");
 
-        Assert.True(new XdgOpener(opener).TryOpen(address));
+        Assert.True(new DesktopOpener(opener).TryOpen(address));
         var until = DateTime.UtcNow.AddSeconds(10);
         while (!File.Exists(record) && DateTime.UtcNow < until)
             Thread.Sleep(10);
 
         Assert.Equal(["1", address.AbsoluteUri], File.ReadAllLines(record));
         Assert.False(File.Exists(marker));
-        Assert.False(new XdgOpener(Path.Combine(_folder, "missing")).TryOpen(address));
+        Assert.False(new DesktopOpener(Path.Combine(_folder, "missing")).TryOpen(address));
     }
 }
