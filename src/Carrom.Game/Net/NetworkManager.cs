@@ -271,6 +271,8 @@ public sealed class NetworkManager : Component
         if (Mode == LevelManager.GameMode.MULTIPLAYER)
             return;
         StopSearching();
+        // The failure says it all: a searching line behind it would contradict it.
+        matchManager?.searchingPanel.SetActive(false);
         roomJoinFailedPanel.SetActive(true);
     }
 

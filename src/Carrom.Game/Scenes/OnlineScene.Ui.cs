@@ -73,8 +73,9 @@ public static partial class OnlineScene
         Label(ui.chatButton.gameObject, "Chat Glyph", new Vector2(48, 50), new Vector2(90, 90), "...", 48, Color.white);
         ui.chatButton.gameObject.SetActive(false);
 
-        (ui.leftBubble, ui.leftBubbleAnimator) = Bubble(canvas, "Left Chat Bubble", new Vector2(420, CanvasAt(0, -3.75f).Y));
-        (ui.rightBubble, ui.rightBubbleAnimator) = Bubble(canvas, "Right Chat Bubble", new Vector2(660, CanvasAt(0, 3.75f).Y));
+        // Beside each player's name and score, on the side away from them, so a message never hides who said it or the score.
+        (ui.leftBubble, ui.leftBubbleAnimator) = Bubble(canvas, "Left Chat Bubble", new Vector2(730, CanvasAt(0, -3.75f).Y));
+        (ui.rightBubble, ui.rightBubbleAnimator) = Bubble(canvas, "Right Chat Bubble", new Vector2(350, CanvasAt(0, 3.75f).Y));
 
         var panel = Layer(canvas, "Chat Panel", Color.black.WithAlpha(0.55f));
         var card = CardAt(panel, "Chat Card", new Vector2(540, 900), new Vector2(860, 900));
@@ -91,8 +92,8 @@ public static partial class OnlineScene
 
     private static (UIText Text, Animator Animator) Bubble(GameObject canvas, string bubbleName, Vector2 centre)
     {
-        var bubble = Image(canvas, bubbleName, centre, new Vector2(560, 100), Rounded(560, 100, 50), Cream);
-        var text = Label(bubble.gameObject, $"{bubbleName} Text", new Vector2(280, 50), new Vector2(520, 84), "", 34, Ink);
+        var bubble = Image(canvas, bubbleName, centre, new Vector2(480, 100), Rounded(480, 100, 50), Cream);
+        var text = Label(bubble.gameObject, $"{bubbleName} Text", new Vector2(240, 50), new Vector2(440, 84), "", 34, Ink);
         // Typed by a player: two wrapped lines at most, inside the bubble, shown as typed.
         text.overflow = TextOverflow.Wrap;
         text.richText = false;

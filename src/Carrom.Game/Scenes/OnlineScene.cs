@@ -109,6 +109,8 @@ public static partial class OnlineScene
             winnercoins = online.winnings,
             home = panels.home,
             share = panels.share,
+            rematch = panels.playAgain,
+            rematchLabel = panels.playAgainButton.GetComponentInChildren<UIText>(includeInactive: true),
             doubleCoins = online.doubleCoins.gameObject,
             adRewardedPanel = online.reward,
             rewardMessage = online.rewardMessage,
@@ -171,6 +173,7 @@ public static partial class OnlineScene
         panels.quitNo.onClick += manager.HideQuitDialog;
         panels.homeButton.onClick += manager.LeaveAndGoHome;
         panels.shareButton.onClick += manager.ShareScore;
+        panels.playAgainButton.onClick += manager.OnRematchClicked;
         online.doubleCoins.onClick += manager.OnDoubleCoinsClicked;
         online.rewardClose.onClick += manager.OnCloseRewardedPanel;
         online.playOffline.onClick += manager.PlayOffline;

@@ -78,6 +78,9 @@ internal sealed class OnlineMatch : IDisposable
         }
     }
 
+    /// <summary>Runs both computers side by side for <paramref name="frames"/> frames, so whatever is on its way arrives.</summary>
+    public void Run(int frames) => Task.WaitAll([.. Both.Select(p => p.Frames(frames))]);
+
     /// <summary>Both clients have begun the match and the first shooter's striker waits on its baseline.</summary>
     public void UntilBothReady() =>
         Until(() => master.Get(() => master.match.gameStarted) && joiner.Get(() => joiner.match.gameStarted) && Shooter is not null,

@@ -23,6 +23,8 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
     public UIText winnercoins = null!;
     public GameObject home = null!;
     public GameObject share = null!;
+    public GameObject? rematch;
+    public UIText? rematchLabel;
     public GameObject doubleCoins = null!;
     public GameObject adRewardedPanel = null!;
     public UIText rewardMessage = null!;
@@ -165,6 +167,82 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
         winnercoins.text = IsRandomMatch ? MenuManager.getRepresentationcoins(2 * Stake) + " coins" : "Friendly match: no coins at stake";
         home.SetActive(true);
         share.SetActive(true);
+        ShowRematch();
+    }
+
+    // --- a rematch in the same room ---
+
+    public const string RematchText = "REMATCH";
+    public const string RematchWaitingText = "WAITING…";
+    public const string RematchOfferedText = "REMATCH?";
+
+    private readonly HashSet<int> _rematchAsked = [];
+
+    /// <summary>Offered while the other player is still in the room: a rematch needs both.</summary>
+    private void ShowRematch()
+    {
+        if (rematch is null)
+            return;
+        var opponentHere = client.Room?.Find(opponentActor) is not null && !_opponentAway;
+        rematch.SetActive(opponentHere);
+        if (rematchLabel is not null)
+            rematchLabel.text = _rematchAsked.Contains(ownActor) ? RematchWaitingText : _rematchAsked.Contains(opponentActor) ? RematchOfferedText : RematchText;
+    }
+
+    public void OnRematchClicked()
+    {
+        Click();
+        if (!isGameOver || _rematchAsked.Contains(ownActor) || client.Room?.Find(opponentActor) is null)
+            return;
+        _view.Rpc(nameof(RequestRematch), RpcTarget.All);
+    }
+
+    /// <summary>
+    /// A player asks for another match. Once both have, the match starts afresh in the same room:
+    /// the master client clears the room's record and draws the first shooter, as at the start.
+    /// </summary>
+    [NetCall]
+    public bool RequestRematch(NetSender sender)
+    {
+        if (!isGameOver || !IsPlayerOfMatch(sender.Actor))
+            return false;
+        _rematchAsked.Add(sender.Actor);
+        ShowRematch();
+        if (!_rematchAsked.Contains(ownActor) || !_rematchAsked.Contains(opponentActor))
+            return true;
+        ResetForRematch();
+        if (client.IsMasterClient)
+        {
+            client.ClearRecord();
+            _view.Rpc(nameof(BeginGame), RecordedTarget, scene.Host.Random.Next(2));
+        }
+        return true;
+    }
+
+    private void ResetForRematch()
+    {
+        _rematchAsked.Clear();
+        AudioManager.instance?.StopSound(AudioManager.GAME_OVER);
+        foreach (var panel in new[] { gameOverPanel, gameOverParticle, home, share, doubleCoins, adRewardedPanel })
+            panel.SetActive(false);
+        rematch?.SetActive(false);
+        isGameOver = false;
+        gameStarted = false;
+        localPlayerWon = false;
+        stakeTaken = false;
+        coinsWon = 0;
+        _disagreements = 0;
+        _passPending = false;
+        CancelInvoke(nameof(PassTurn));
+        _deferred.Clear();
+        _ownHashes.Clear();
+        _shooterHashes.Clear();
+        _state.queenCovered = false;
+        if (queenToken is not null)
+            Destroy(queenToken);
+        queenToken = null;
+        ClearPieces();
+        Invoke(nameof(ShowWaitingMessage), OPPONENT_WAITING_TIME);
     }
 
     public void OnDoubleCoinsClicked()
