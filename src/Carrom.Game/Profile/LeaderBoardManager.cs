@@ -29,8 +29,11 @@ public sealed partial class LeaderBoardManager : Component
     /// <summary>The level thresholds as text, joined by ":"; empty means the generated table.</summary>
     public string LEVELS = LevelTable.Default;
 
-    public int WIN_MATCH_XP = 50;
-    public int LOST_MATCH_XP = 25;
+    public int WIN_MATCH_XP = DefaultWinMatchXp;
+    public int LOST_MATCH_XP = DefaultLostMatchXp;
+
+    public const int DefaultWinMatchXp = 50;
+    public const int DefaultLostMatchXp = 25;
     public int REWARDED_AD_XP = 20;
     public int INVITE_FRIEND_XP = 30;
     public int SOCIAL_SHARE_XP = 30;
@@ -134,19 +137,30 @@ public sealed partial class LeaderBoardManager : Component
     {
         if (levels is null)
             return -1;
-        var total = Prefs.GetInt(PreferenceKeys.Xp, 0) + points;
-        Prefs.SetInt(PreferenceKeys.Xp, total);
-        var current = Prefs.GetInt(PreferenceKeys.Level, 1);
-        if (current > levels.Length || levels.Length == 0)
-            return total;
-        var threshold = Prefs.GetInt(PreferenceKeys.NextXp, levels[Math.Max(0, current - 1)]);
-        if (total >= threshold)
-        {
-            Prefs.SetInt(PreferenceKeys.LevelUp, 1);
-            Prefs.SetInt(PreferenceKeys.Level, current + 1);
-        }
+        var total = Award(Prefs, levels, points);
         // The header shows the new total at once; the level-up itself is announced on the next entry into the menu.
         ShowLevel(Prefs.GetInt(PreferenceKeys.Level, 1));
+        return total;
+    }
+
+    /// <summary>
+    /// Adds an award to the stored experience against <paramref name="levels"/>, for a match played
+    /// where no menu (and so no leaderboard controller) has been in this run: a program restarted
+    /// into its match. One award raises at most one level; returns the new total.
+    /// </summary>
+    public static int Award(IPreferences prefs, int[] levels, int points)
+    {
+        var total = prefs.GetInt(PreferenceKeys.Xp, 0) + points;
+        prefs.SetInt(PreferenceKeys.Xp, total);
+        var current = prefs.GetInt(PreferenceKeys.Level, 1);
+        if (current > levels.Length || levels.Length == 0)
+            return total;
+        var threshold = prefs.GetInt(PreferenceKeys.NextXp, levels[Math.Max(0, current - 1)]);
+        if (total >= threshold)
+        {
+            prefs.SetInt(PreferenceKeys.LevelUp, 1);
+            prefs.SetInt(PreferenceKeys.Level, current + 1);
+        }
         return total;
     }
 

@@ -21,15 +21,16 @@ internal sealed class OnlineMatch : IDisposable
 
     public readonly RoomServer server;
     public readonly StringWriter log = new();
-    public readonly OnlinePlayer master;
+    public OnlinePlayer master;
     public OnlinePlayer joiner;
 
     public OnlineMatch(int seed = 1, ServerOptions? options = null, LevelManager.Bet bet = LevelManager.Bet.BET_250, bool start = true,
-        LevelManager.GameMode mode = LevelManager.GameMode.MULTIPLAYER, Func<int, IClientTransport>? joinerTransport = null, Func<int, int>? joinerPort = null, float turnTime = 30f)
+        LevelManager.GameMode mode = LevelManager.GameMode.MULTIPLAYER, Func<int, IClientTransport>? joinerTransport = null, Func<int, int>? joinerPort = null, float turnTime = 30f,
+        Func<int, IClientTransport>? masterTransport = null)
     {
         server = new RoomServer((options ?? new ServerOptions()) with { Bind = IPAddress.Loopback, Port = 0 }, log: log);
         Assert.True(server.Start());
-        master = new OnlinePlayer("Asha", server.Port, seed, mode, bet: bet, turnTime: turnTime);
+        master = new OnlinePlayer("Asha", server.Port, seed, mode, bet: bet, transport: masterTransport, turnTime: turnTime);
         Until(() => master.Get(() => master.match.client.Room is not null), "the master client waits in a room", master);
         var roomName = master.Get(() => master.match.client.Room!.Name);
         var joinMode = mode == LevelManager.GameMode.CREATE_ROOM ? LevelManager.GameMode.JOIN_ROOM : mode;

@@ -117,6 +117,38 @@ public sealed class OnlineMatchEndTests
     }
 
     [Fact]
+    public void A_rematch_starts_a_new_match_in_the_same_room_once_both_ask_and_takes_the_stake_again()
+    {
+        using var m = new OnlineMatch(3, bet: LevelManager.Bet.BET_500);
+        var first = m.WaitForShooter("the first turn");
+        m.ClearBoard();
+        var own = first.Get(() => first.match.playerColor);
+        m.DropInPocket([.. first.Get(() => first.match.board.pieces.Where(p => p.suit == own).Select(p => p.id))]);
+        m.Tap(first);
+        m.Until(() => m.Both.All(p => p.Get(() => p.match.isGameOver)), "the match ends");
+        m.Until(() => m.Both.All(p => p.Get(() => p.match.rematch!.activeSelf)), "both end panels offer a rematch");
+        var room = m.master.Get(() => m.master.match.client.Room!.Name);
+
+        first.Do(() => first.match.OnRematchClicked());
+        var second = m.Other(first);
+        m.Until(() => second.Get(() => second.match.rematchLabel!.text) == Game.Match.Online.CarromGameManager.RematchOfferedText, "the other player sees the offer");
+        Assert.True(second.Get(() => second.match.isGameOver), "one request alone starts nothing");
+        second.Do(() => second.match.OnRematchClicked());
+
+        m.Until(() => m.Both.All(p => p.Get(() => p.match is { gameStarted: true, isGameOver: false })) && m.Shooter is not null, "the rematch begins");
+        Assert.Equal(room, m.joiner.Get(() => m.joiner.match.client.Room!.Name));
+        foreach (var p in m.Both)
+        {
+            Assert.Equal(19, p.Get(() => p.match.board.Count));
+            Assert.Equal(0, p.Get(() => p.match.playerScore + p.match.opponentScore));
+            Assert.False(p.Get(() => p.match.gameOverPanel.activeSelf));
+        }
+        Assert.Equal(PreferenceDefaults.DEFAULT_COINS - 500 + 1000 - 500, first.prefs.GetInt(PreferenceKeys.Coins, 0));
+        Assert.Equal(PreferenceDefaults.DEFAULT_COINS - 500 - 500, second.prefs.GetInt(PreferenceKeys.Coins, 0));
+        m.AssertBoardsAgree();
+    }
+
+    [Fact]
     public void A_seat_not_taken_back_in_time_gives_the_remaining_player_the_win()
     {
         var line = new CuttableTransport();

@@ -155,6 +155,8 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
         Prefs.SetString(PreferenceKeys.OnlineStake, "");
         if (LeaderBoardManager.getInstance() is { } board)
             board.UpdatePlayerPoints(localPlayerWon ? board.WIN_MATCH_XP : board.LOST_MATCH_XP);
+        else if (LevelTable.FromText(LevelTable.Default, null) is { } levels)
+            LeaderBoardManager.Award(Prefs, levels, localPlayerWon ? LeaderBoardManager.DefaultWinMatchXp : LeaderBoardManager.DefaultLostMatchXp);
         _turnClockRunning = false;
         if (activeLoader is not null)
             activeLoader.fillAmount = 1;

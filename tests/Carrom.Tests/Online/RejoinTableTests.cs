@@ -1,0 +1,75 @@
+using Carrom.Game.Menu;
+using Carrom.Game.Profile;
+using Carrom.Server;
+using Carrom.Tests.Net;
+
+namespace Carrom.Tests.Online;
+
+/// <summary>
+/// Every seat can come back: the master client or the joiner, in its own turn or the other's,
+/// by a program restarted on its data or by the same program once its line works again. The
+/// board it comes back to is rebuilt from the room's record and is the other computer's, bit
+/// for bit, and the match goes on.
+/// </summary>
+[Collection(OnlineCollection.Name)]
+public sealed class RejoinTableTests
+{
+    public static readonly TheoryData<bool, bool, bool> Cases = new()
+    {
+        { true, true, true }, { true, false, true }, { false, true, true }, { false, false, true },
+        { true, true, false }, { true, false, false }, { false, true, false }, { false, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_dropped_seat_comes_back_to_the_same_board_and_plays_on(bool masterDrops, bool inOwnTurn, bool restarted)
+    {
+        var line = new CuttableTransport(disconnectTimeoutMs: 2500);
+        var options = new ServerOptions { DisconnectTimeoutMs = 2500, SeatHoldMs = 20_000 };
+        using var m = masterDrops ? new OnlineMatch(3, options: options, masterTransport: _ => line) : new OnlineMatch(3, options: options, joinerTransport: _ => line);
+        OnlinePlayer Dropper() => masterDrops ? m.master : m.joiner;
+        var shooter = m.WaitForShooter("the first turn");
+        m.Tap(shooter);
+        var next = m.NextTurn("the first turn is judged")!;
+        if ((next == Dropper()) != inOwnTurn)
+        {
+            m.Tap(next);
+            next = m.NextTurn("the second turn is judged")!;
+        }
+        Assert.Equal(inOwnTurn, next == Dropper());
+        m.AssertBoardsAgree();
+        var board = m.Other(Dropper()).Get(() => m.Other(Dropper()).match.BoardHash);
+        var ticket = Dropper().prefs.GetString(PreferenceKeys.OnlineRejoin, "");
+        Assert.NotEqual("", ticket);
+        var stayer = m.Other(Dropper());
+
+        line.IsCut = true;
+        m.Until(() => stayer.Get(() => stayer.match.opponentAway), "the other computer hears of the drop", stayer);
+        OnlinePlayer? old = null;
+        if (restarted)
+        {
+            old = Dropper();
+            var comeback = new OnlinePlayer(old.name, m.server.Port, 77, LevelManager.GameMode.MULTIPLAYER, storedBefore: p => p.SetString(PreferenceKeys.OnlineRejoin, ticket));
+            if (masterDrops)
+                m.master = comeback;
+            else
+                m.joiner = comeback;
+        }
+        else
+        {
+            line.IsCut = false;
+        }
+        m.Until(() => Dropper().Get(() => Dropper().match is { gameStarted: true, awaitingBoard: false }) && !stayer.Get(() => stayer.match.opponentAway),
+            "the dropped seat is taken back");
+        Assert.Equal(board, Dropper().Get(() => Dropper().match.BoardHash));
+
+        var after = m.WaitForShooter("a turn after the return");
+        Assert.Equal(inOwnTurn, after == Dropper());
+        m.Tap(after);
+        m.NextTurn("a turn judged after the return");
+        m.AssertBoardsAgree();
+        Assert.Equal(0, stayer.Get(() => stayer.match.disagreements));
+        Assert.DoesNotContain("too many bad messages", m.log.ToString());
+        old?.Dispose();
+    }
+}
