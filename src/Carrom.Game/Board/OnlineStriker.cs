@@ -14,7 +14,7 @@ namespace Carrom.Game.Board;
 /// shows the owner's guide while the owner pulls, and takes the owner's tint. Every call it acts
 /// on must come from the striker's owner.
 /// </summary>
-public sealed class OnlineStriker : StrikerAim, IStreamed
+public sealed class OnlineStriker : StrikerAim, IStreamed, IRemoteCalls
 {
     public bool canStrike = true;
 
@@ -87,7 +87,7 @@ public sealed class OnlineStriker : StrikerAim, IStreamed
         if (_dotsShown)
             return;
         _dotsShown = true;
-        _view.Rpc(nameof(EnableOrDisableDots), RpcTarget.All, true);
+        _view.Rpc(WireNames.EnableOrDisableDots, RpcTarget.All, true);
     }
 
     protected override bool ReleaseShoots() => Match is { MayShoot: true } && canStrike;
@@ -99,7 +99,7 @@ public sealed class OnlineStriker : StrikerAim, IStreamed
     }
 
     protected override void Launch(Vector2 velocity, Vector3 position, float rotation) =>
-        _view.Rpc(nameof(MoveStriker), RpcTarget.AllBuffered, velocity, position, NetworkLink.RotationOf(rotation));
+        _view.Rpc(WireNames.MoveStriker, RpcTarget.AllBuffered, velocity, position, NetworkLink.RotationOf(rotation));
 
     protected override void AfterFrame()
     {
@@ -110,14 +110,21 @@ public sealed class OnlineStriker : StrikerAim, IStreamed
     private void HideDotsEverywhere()
     {
         _dotsShown = false;
-        _view.Rpc(nameof(EnableOrDisableDots), RpcTarget.All, false);
+        _view.Rpc(WireNames.EnableOrDisableDots, RpcTarget.All, false);
     }
 
     // --- what the owner sends ---
 
+    public void RegisterCalls(RemoteCalls calls)
+    {
+        calls.On<Vector2, Vector3, Quaternion>(WireNames.MoveStriker, MoveStriker);
+        calls.On<bool>(WireNames.EnableOrDisableDots, EnableOrDisableDots);
+        calls.On(WireNames.StrikerCantStrike, StrikerCantStrike);
+        calls.On(WireNames.StrikerCanStrike, StrikerCanStrike);
+    }
+
     /// <summary>The owner's launch: the match checks it against its own board and plays the shot it makes.</summary>
-    [NetCall]
-    public bool MoveStriker(Vector2 velocity, Vector3 position, Quaternion rotation, NetSender sender)
+    private bool MoveStriker(Vector2 velocity, Vector3 position, Quaternion rotation, NetSender sender)
     {
         if (!FromOwner(sender) || !NetChecks.OnTable(position) || Match is not { } match)
             return false;
@@ -127,8 +134,7 @@ public sealed class OnlineStriker : StrikerAim, IStreamed
         return true;
     }
 
-    [NetCall]
-    public bool EnableOrDisableDots(bool show, NetSender sender)
+    private bool EnableOrDisableDots(bool show, NetSender sender)
     {
         if (!FromOwner(sender))
             return false;
@@ -138,11 +144,9 @@ public sealed class OnlineStriker : StrikerAim, IStreamed
         return true;
     }
 
-    [NetCall]
-    public bool StrikerCantStrike(NetSender sender) => TintFromOwner(sender, disabledColor);
+    private bool StrikerCantStrike(NetSender sender) => TintFromOwner(sender, disabledColor);
 
-    [NetCall]
-    public bool StrikerCanStrike(NetSender sender) => TintFromOwner(sender, enabledColor);
+    private bool StrikerCanStrike(NetSender sender) => TintFromOwner(sender, enabledColor);
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
@@ -151,7 +155,7 @@ public sealed class OnlineStriker : StrikerAim, IStreamed
         var could = !OverlapsPiece;
         base.OnTriggerEnter2D(other);
         if (could && OverlapsPiece)
-            _view.Rpc(nameof(StrikerCantStrike), RpcTarget.Others);
+            _view.Rpc(WireNames.StrikerCantStrike, RpcTarget.Others);
     }
 
     public override void OnTriggerExit2D(Collider2D other)
@@ -161,7 +165,7 @@ public sealed class OnlineStriker : StrikerAim, IStreamed
         var could = !OverlapsPiece;
         base.OnTriggerExit2D(other);
         if (!could && !OverlapsPiece)
-            _view.Rpc(nameof(StrikerCanStrike), RpcTarget.Others);
+            _view.Rpc(WireNames.StrikerCanStrike, RpcTarget.Others);
     }
 
     /// <summary>The owner's pull, so the other client can lay the guide the owner sees.</summary>

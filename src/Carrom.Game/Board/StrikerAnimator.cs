@@ -12,7 +12,7 @@ namespace Carrom.Game.Board;
 /// so both clients move the striker alike. A shot's flight is the match's playback, which also
 /// tells when it has settled.
 /// </summary>
-public sealed class StrikerAnimator : OfflineStrikerAnimator
+public sealed class StrikerAnimator : OfflineStrikerAnimator, IRemoteCalls
 {
     private NetworkIdentity _view = null!;
 
@@ -24,8 +24,15 @@ public sealed class StrikerAnimator : OfflineStrikerAnimator
 
     private static CarromGameManager? Match => CarromGameManager.Instance;
 
-    [NetCall]
-    public bool MoveStrikerIn(Vector3 target, NetSender sender)
+    public void RegisterCalls(RemoteCalls calls)
+    {
+        calls.On<Vector3>(WireNames.MoveStrikerIn, MoveStrikerIn);
+        calls.On<Vector3>(WireNames.MoveStrikerOut, MoveStrikerOut);
+        calls.On<Vector3>(WireNames.MoveBackStriker, MoveBackStriker);
+        calls.On<bool>(WireNames.EnableOrDisableCollider, EnableOrDisableCollider);
+    }
+
+    private bool MoveStrikerIn(Vector3 target, NetSender sender)
     {
         if (!FromOwner(sender) || !NetChecks.InStrikerReach(target))
             return false;
@@ -41,8 +48,7 @@ public sealed class StrikerAnimator : OfflineStrikerAnimator
         return true;
     }
 
-    [NetCall]
-    public bool MoveStrikerOut(Vector3 target, NetSender sender)
+    private bool MoveStrikerOut(Vector3 target, NetSender sender)
     {
         if (!FromOwner(sender) || !NetChecks.InStrikerReach(target))
             return false;
@@ -55,8 +61,7 @@ public sealed class StrikerAnimator : OfflineStrikerAnimator
         return true;
     }
 
-    [NetCall]
-    public bool MoveBackStriker(Vector3 target, NetSender sender)
+    private bool MoveBackStriker(Vector3 target, NetSender sender)
     {
         if (!FromOwner(sender) || !NetChecks.InStrikerReach(target))
             return false;
@@ -66,8 +71,7 @@ public sealed class StrikerAnimator : OfflineStrikerAnimator
         return true;
     }
 
-    [NetCall]
-    public bool EnableOrDisableCollider(bool isTrigger, NetSender sender)
+    private bool EnableOrDisableCollider(bool isTrigger, NetSender sender)
     {
         if (!FromOwner(sender))
             return false;
@@ -84,7 +88,7 @@ public sealed class StrikerAnimator : OfflineStrikerAnimator
     private void ColliderTriggerEverywhere(RpcTarget target)
     {
         if (_view.IsMine)
-            _view.Rpc(nameof(EnableOrDisableCollider), target, true);
+            _view.Rpc(WireNames.EnableOrDisableCollider, target, true);
     }
 
     private bool FromOwner(NetSender sender) => sender.Actor == _view.OwnerActor;

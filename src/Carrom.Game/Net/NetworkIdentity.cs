@@ -20,6 +20,24 @@ public sealed class NetworkIdentity : Component, INetworkIdentity
 
     internal NetworkLink? link;
 
+    private RemoteCalls? _calls;
+
+    /// <summary>The operations this object's components answer, asked of them when the first call arrives.</summary>
+    public RemoteCalls Calls
+    {
+        get
+        {
+            if (_calls is null)
+            {
+                _calls = new RemoteCalls();
+                foreach (var component in gameObject.GetComponents<Component>())
+                    if (component is IRemoteCalls answering)
+                        answering.RegisterCalls(_calls);
+            }
+            return _calls;
+        }
+    }
+
     public bool Exists => link is not null && !gameObject.IsDestroyed && link.IsRegistered(this);
 
     /// <summary>The owning player's actor number.</summary>

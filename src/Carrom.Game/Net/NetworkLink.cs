@@ -180,7 +180,7 @@ public sealed class NetworkLink : Component
 
     private void Run(NetworkIdentity identity, string method, object?[] args, int sender)
     {
-        if (RemoteCallRouter.Dispatch(identity.gameObject, method, args, new NetSender(sender)) != RemoteCallRouter.Outcome.Dropped)
+        if (identity.Calls.Dispatch(method, args, new NetSender(sender)) != RemoteCalls.Outcome.Dropped)
             return;
         droppedCalls++;
         lastDroppedCall = $"{method} on {identity.viewId} from #{sender}";

@@ -12,16 +12,24 @@ namespace Carrom.Tests.Online;
 [Collection(OnlineCollection.Name)]
 public sealed class NetworkLinkTests
 {
-    private sealed class Counter : Component, IStreamed
+    private sealed class Counter : Component, IStreamed, IRemoteCalls
     {
         public readonly List<(string, int)> heard = [];
         public int streamed = 7;
 
-        [NetCall]
-        public void Add(int amount, string note, NetSender sender) => heard.Add((note, amount + sender.Actor * 1000));
+        public void RegisterCalls(RemoteCalls calls)
+        {
+            calls.On<int, string>("Add", Add);
+            calls.On<int>("OnlyPositive", (amount, _) => OnlyPositive(amount));
+        }
 
-        [NetCall]
-        public bool OnlyPositive(int amount)
+        private bool Add(int amount, string note, NetSender sender)
+        {
+            heard.Add((note, amount + sender.Actor * 1000));
+            return true;
+        }
+
+        private bool OnlyPositive(int amount)
         {
             if (amount <= 0)
                 return false;

@@ -196,15 +196,14 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
         Click();
         if (!isGameOver || _rematchAsked.Contains(ownActor) || client.Room?.Find(opponentActor) is null)
             return;
-        _view.Rpc(nameof(RequestRematch), RpcTarget.All);
+        _view.Rpc(WireNames.RequestRematch, RpcTarget.All);
     }
 
     /// <summary>
     /// A player asks for another match. Once both have, the match starts afresh in the same room:
     /// the master client clears the room's record and draws the first shooter, as at the start.
     /// </summary>
-    [NetCall]
-    public bool RequestRematch(NetSender sender)
+    private bool RequestRematch(NetSender sender)
     {
         if (!isGameOver || !IsPlayerOfMatch(sender.Actor))
             return false;
@@ -216,7 +215,7 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
         if (client.IsMasterClient)
         {
             client.ClearRecord();
-            _view.Rpc(nameof(BeginGame), RecordedTarget, scene.Host.Random.Next(2));
+            _view.Rpc(WireNames.BeginGame, RecordedTarget, scene.Host.Random.Next(2));
         }
         return true;
     }
@@ -363,7 +362,7 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
     {
         chatMessagePanel.SetActive(false);
         Click();
-        _view.Rpc(nameof(ShowMessage), RpcTarget.All, label.text, ownActor);
+        _view.Rpc(WireNames.ShowMessage, RpcTarget.All, label.text, ownActor);
     }
 
     /// <summary>The send button of the free-text box; an empty box sends nothing.</summary>
@@ -372,16 +371,15 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
         var text = messageBox.text.Trim();
         if (text.Length == 0)
             return;
-        if (text.Length > Net.RemoteCallRouter.MaxTextLength)
-            text = text[..Net.RemoteCallRouter.MaxTextLength];
+        if (text.Length > Net.RemoteCalls.MaxTextLength)
+            text = text[..Net.RemoteCalls.MaxTextLength];
         chatMessagePanel.SetActive(false);
         Click();
-        _view.Rpc(nameof(ShowMessage), RpcTarget.All, text, ownActor);
+        _view.Rpc(WireNames.ShowMessage, RpcTarget.All, text, ownActor);
         messageBox.text = "";
     }
 
-    [NetCall]
-    public bool ShowMessage(string text, int actor, NetSender sender)
+    private bool ShowMessage(string text, int actor, NetSender sender)
     {
         // The number must be the sender's own: nobody speaks for the other player.
         if (actor != sender.Actor || !IsPlayerOfMatch(actor))

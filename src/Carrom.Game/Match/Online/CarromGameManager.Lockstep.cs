@@ -134,7 +134,7 @@ public sealed partial class CarromGameManager
         if (shooter == ownActor)
         {
             if (!_replaying)
-                _view.Rpc(nameof(RoundResolved), RpcTarget.Others, judged, hash);
+                _view.Rpc(WireNames.RoundResolved, RpcTarget.Others, judged, hash);
         }
         else
         {
@@ -145,8 +145,7 @@ public sealed partial class CarromGameManager
     }
 
     /// <summary>The shooter's fingerprint of the board its judgement of <paramref name="judged"/> left.</summary>
-    [NetCall]
-    public bool RoundResolved(int judged, string hash, NetSender sender)
+    private bool RoundResolved(int judged, string hash, NetSender sender)
     {
         if (sender.Actor == ownActor || !IsPlayerOfMatch(sender.Actor) || judged <= 0 || judged > _turn + 1 || hash.Length != 16)
             return false;
@@ -163,23 +162,21 @@ public sealed partial class CarromGameManager
         if (own == theirs)
             return;
         Console.Error.WriteLine($"online match: turn {judged.ToString(CultureInfo.InvariantCulture)} left board {own} here and {theirs} on the shooter's computer; asking for its board");
-        _view.Rpc(nameof(HealRequest), RpcTarget.Others, judged);
+        _view.Rpc(WireNames.HealRequest, RpcTarget.Others, judged);
     }
 
     /// <summary>The other computer's board differs from this one's after <paramref name="judged"/>: it gets this one's pieces.</summary>
-    [NetCall]
-    public bool HealRequest(int judged, NetSender sender)
+    private bool HealRequest(int judged, NetSender sender)
     {
         if (sender.Actor != opponentActor || judged != _turn && judged != _turn - 1 || !BoardSettled)
             return false;
         foreach (var piece in _board.pieces)
-            _view.Rpc(nameof(HealPiece), RpcTarget.Others, piece.id, (int)piece.suit, piece.position);
-        _view.Rpc(nameof(HealEnd), RpcTarget.Others, _turn, BoardHash);
+            _view.Rpc(WireNames.HealPiece, RpcTarget.Others, piece.id, (int)piece.suit, piece.position);
+        _view.Rpc(WireNames.HealEnd, RpcTarget.Others, _turn, BoardHash);
         return true;
     }
 
-    [NetCall]
-    public bool HealPiece(int id, int suit, Vector2 position, NetSender sender)
+    private bool HealPiece(int id, int suit, Vector2 position, NetSender sender)
     {
         if (sender.Actor != opponentActor || _healPieces.Count > _board.Count + 4)
             return false;
@@ -192,8 +189,7 @@ public sealed partial class CarromGameManager
     /// the same rules' state, each piece within <see cref="HealTolerance"/> of where it stands
     /// here, and its fingerprint then matches. Anything else is a different match, not drift.
     /// </summary>
-    [NetCall]
-    public bool HealEnd(int atTurn, string hash, NetSender sender)
+    private bool HealEnd(int atTurn, string hash, NetSender sender)
     {
         var pieces = _healPieces.ToList();
         _healPieces.Clear();

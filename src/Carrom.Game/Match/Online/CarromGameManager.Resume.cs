@@ -95,7 +95,7 @@ public sealed partial class CarromGameManager
         if (shooterActor == ownActor && !_shotTaken)
             BeginOwnTurn(continued: false);
         else if (shooterActor != ownActor)
-            ownStriker?.GetComponent<Net.NetworkIdentity>()?.Rpc(nameof(Board.StrikerAnimator.MoveStrikerOut), RpcTarget.All, OwnRest);
+            ownStriker?.GetComponent<Net.NetworkIdentity>()?.Rpc(Net.WireNames.MoveStrikerOut, RpcTarget.All, OwnRest);
     }
 
     private void UpdateAwayNotice()

@@ -65,17 +65,17 @@ public sealed partial class CarromGameManager
 
     private void BeginOwnTurn(bool continued)
     {
-        _view.Rpc(nameof(BeginNewRound), RpcTarget.All);
+        _view.Rpc(WireNames.BeginNewRound, RpcTarget.All);
         SetOwnSlider(true);
         var striker = ownStriker?.GetComponent<NetworkIdentity>();
         if (continued)
         {
-            striker?.Rpc(nameof(StrikerAnimator.MoveBackStriker), RpcTarget.All, OwnBaseline);
+            striker?.Rpc(WireNames.MoveBackStriker, RpcTarget.All, OwnBaseline);
         }
         else
         {
             AudioManager.instance?.PlaySound(AudioManager.PLAY_PLAYER_TURN);
-            striker?.Rpc(nameof(StrikerAnimator.MoveStrikerIn), RpcTarget.All, OwnBaseline);
+            striker?.Rpc(WireNames.MoveStrikerIn, RpcTarget.All, OwnBaseline);
         }
         RoundBegin();
     }
@@ -89,8 +89,7 @@ public sealed partial class CarromGameManager
     }
 
     /// <summary>The new shooter tells the other computer its turn has begun; it must be the shooter here too.</summary>
-    [NetCall]
-    public bool BeginNewRound(NetSender sender)
+    private bool BeginNewRound(NetSender sender)
     {
         if (sender.Actor == ownActor)
         {
@@ -122,12 +121,11 @@ public sealed partial class CarromGameManager
         isPlayerTurn = false;
         turnEnded = true;
         strikerScript?.CancelAim();
-        _view.Rpc(nameof(TurnTimedOut), RecordedTarget);
+        _view.Rpc(WireNames.TurnTimedOut, RecordedTarget);
     }
 
     /// <summary>The shooter's time ran out without a shot: the turn is judged with nothing pocketed.</summary>
-    [NetCall]
-    public bool TurnTimedOut(NetSender sender)
+    private bool TurnTimedOut(NetSender sender)
     {
         if (Deferred(() => TurnTimedOut(sender)))
             return true;
@@ -156,7 +154,7 @@ public sealed partial class CarromGameManager
             isPlayerTurn = false;
             if (!_replaying)
             {
-                ownStriker?.GetComponent<NetworkIdentity>()?.Rpc(nameof(StrikerAnimator.MoveStrikerOut), RpcTarget.All, OwnRest);
+                ownStriker?.GetComponent<NetworkIdentity>()?.Rpc(WireNames.MoveStrikerOut, RpcTarget.All, OwnRest);
                 OwnMover.AnimateStrikerHandlerToCenter();
                 Invoke(nameof(ShowWaitingMessage), OPPONENT_WAITING_TIME);
             }
@@ -254,8 +252,7 @@ public sealed partial class CarromGameManager
         dealNotice.SetActive(true);
     }
 
-    [NetCall]
-    public bool HideWaitingMessage(NetSender sender)
+    private bool HideWaitingMessage(NetSender sender)
     {
         if (!IsPlayerOfMatch(sender.Actor))
             return false;

@@ -23,7 +23,7 @@ namespace Carrom.Game.Match.Online;
 /// its own player at the bottom of its screen, so the client that joined second turns its
 /// camera round.
 /// </summary>
-public sealed partial class CarromGameManager : Component, IBoardController
+public sealed partial class CarromGameManager : Component, IBoardController, IRemoteCalls
 {
     /// <summary>Identity of the match controller: the one scene identity of the online scene.</summary>
     public const int ViewId = 1;
@@ -186,6 +186,21 @@ public sealed partial class CarromGameManager : Component, IBoardController
 
     private Vector3 OwnRest => (IsBottom ? restPositionBottom : restPositionTop).position;
 
+    /// <summary>Every call the other client may make on the match, with the checks of each in its handler.</summary>
+    public void RegisterCalls(RemoteCalls calls)
+    {
+        calls.On<int>(WireNames.BeginGame, BeginGame);
+        calls.On(WireNames.BeginNewRound, BeginNewRound);
+        calls.On(WireNames.HideWaitingMessage, HideWaitingMessage);
+        calls.On(WireNames.TurnTimedOut, TurnTimedOut);
+        calls.On<int, string>(WireNames.RoundResolved, RoundResolved);
+        calls.On<int>(WireNames.HealRequest, HealRequest);
+        calls.On<int, int, Vector2>(WireNames.HealPiece, HealPiece);
+        calls.On<int, string>(WireNames.HealEnd, HealEnd);
+        calls.On<string, int>(WireNames.ShowMessage, ShowMessage);
+        calls.On(WireNames.RequestRematch, RequestRematch);
+    }
+
     public override void Awake()
     {
         s_instance = this;
@@ -257,15 +272,14 @@ public sealed partial class CarromGameManager : Component, IBoardController
             link.Instantiate(BoardPrefabs.TrajectoryDots.Name, new Vector3(8.803918f, -2.840898f, 0), 0);
         }
         Invoke(nameof(ShowWaitingMessage), OPPONENT_WAITING_TIME);
-        _view.Rpc(nameof(BeginGame), RecordedTarget, first);
+        _view.Rpc(WireNames.BeginGame, RecordedTarget, first);
     }
 
     /// <summary>
     /// The master client's start of the match: who shoots first. Both computers lay out the same
     /// board from the scene's layout, in layout order, so every piece has the same id on both.
     /// </summary>
-    [NetCall]
-    public bool BeginGame(int first, NetSender sender)
+    private bool BeginGame(int first, NetSender sender)
     {
         if (first is not (0 or 1) || gameStarted || client.Room is not { } room || sender.Actor == 0)
             return false;
