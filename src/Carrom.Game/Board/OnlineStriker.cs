@@ -1,6 +1,5 @@
 using System.Numerics;
 using Carrom.Engine;
-using Carrom.Game.Match.Online;
 using Carrom.Game.Net;
 using Carrom.Net.Client;
 using Carrom.Net.Protocol;
@@ -31,7 +30,10 @@ public sealed class OnlineStriker : StrikerAim, IStreamed, IRemoteCalls
 
     protected override bool StrikeSoundOn => soundOn;
 
-    private static CarromGameManager? Match => CarromGameManager.Instance;
+    /// <summary>The match that dressed this striker; none until then.</summary>
+    public IOnlineTable? table;
+
+    private IOnlineTable? Match => table;
 
     /// <summary>The owner runs the aim; so does every client while it is not in a room.</summary>
     private bool RunsAim => _view.IsMine;

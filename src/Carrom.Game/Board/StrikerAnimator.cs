@@ -1,6 +1,5 @@
 using System.Numerics;
 using Carrom.Engine;
-using Carrom.Game.Match.Online;
 using Carrom.Game.Net;
 using Carrom.Game.Services;
 using Carrom.Net.Protocol;
@@ -22,7 +21,10 @@ public sealed class StrikerAnimator : OfflineStrikerAnimator, IRemoteCalls
         _view = RequireComponent<NetworkIdentity>();
     }
 
-    private static CarromGameManager? Match => CarromGameManager.Instance;
+    /// <summary>The match that dressed this striker; none until then.</summary>
+    public IOnlineTable? table;
+
+    private IOnlineTable? Match => table;
 
     public void RegisterCalls(RemoteCalls calls)
     {

@@ -23,7 +23,7 @@ namespace Carrom.Game.Match.Online;
 /// its own player at the bottom of its screen, so the client that joined second turns its
 /// camera round.
 /// </summary>
-public sealed partial class CarromGameManager : Component, IBoardController, IRemoteCalls
+public sealed partial class CarromGameManager : Component, IBoardController, IRemoteCalls, IOnlineTable
 {
     /// <summary>Identity of the match controller: the one scene identity of the online scene.</summary>
     public const int ViewId = 1;
@@ -462,6 +462,9 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
         var strikerNumber = client.Room?.Find(creator)?.Properties.GetValueOrDefault("striker") is int n ? n : 0;
         StrikerLook.Show(striker, strikerNumber);
         var settling = striker.GetComponent<StrikerAnimator>();
+        aim.table = this;
+        if (settling is not null)
+            settling.table = this;
         var bottom = bottomActor != 0 ? creator == bottomActor : creator == client.Room?.MasterClientActor;
         if (settling is not null)
             settling.isMasterPlayer = bottom;
