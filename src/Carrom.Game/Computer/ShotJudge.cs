@@ -1,5 +1,4 @@
 using System.Numerics;
-using Carrom.Engine;
 using Carrom.Game.Match;
 using Carrom.Game.Match.Rules;
 using static Carrom.Game.Match.PuckColor;
@@ -18,16 +17,12 @@ public sealed record TurnResult(
     IReadOnlyList<PieceSpot> board);
 
 /// <summary>
-/// Judges a simulated shot with the match's own turn rules, run on plain stand-ins for the
-/// pieces, so the computer weighs fouls, scores and the queen exactly as the match will.
-/// Not for use by two threads at once.
+/// Judges a simulated shot with the match's own turn rules, on the pieces' ids (the snapshot's
+/// index plus one; spawned pieces after those), so the computer weighs fouls, scores and the
+/// queen exactly as the match will. Not for use by two threads at once.
 /// </summary>
 public sealed class ShotJudge
 {
-    private readonly Scene _standIns = new GameHost(new SceneRegistry(), new ScriptedInput(), new ManualClock(default), new Random(0)).Scene;
-    private readonly List<GameObject> _pool = [];
-    private readonly List<GameObject> _spawnPool = [];
-    private GameObject? _striker;
 
     public TurnResult Judge(BoardSnapshot before, SimulatedShot shot)
     {
@@ -36,13 +31,13 @@ public sealed class ShotJudge
         var opponent = new OfflineSide(before.opponent.color) { score = before.opponent.score, queenPending = before.opponent.queenPending };
         var sides = new JudgedSides(shooter, opponent, before.shooterCheckedFirst);
         for (var i = 0; i < before.pieces.Count; i++)
-            state.piecesInPlay.Add(StandIn(i), before.pieces[i].suit);
-        var effects = new JudgedEffects(SpawnStandIn);
+            state.piecesInPlay.Add(IdOf(i), before.pieces[i].suit);
+        var effects = new JudgedEffects(before.pieces.Count + 1);
         var rules = new TurnRules(state, sides, effects, RulesPolicy.Offline);
         foreach (var index in shot.pocketed)
         {
             var color = index == ShotSimulator.StrikerIndex ? PuckColorType.STRIKER_COLOR : before.pieces[index].suit;
-            rules.GoaledColor(new PocketedPiece(index == ShotSimulator.StrikerIndex ? StrikerStandIn() : StandIn(index), color));
+            rules.GoaledColor(index == ShotSimulator.StrikerIndex ? PocketedPiece.Striker : new PocketedPiece(IdOf(index), color));
         }
         var foul = rules.EvaluateTurn().foul;
         rules.RoundComplete(0);
@@ -50,9 +45,9 @@ public sealed class ShotJudge
         var after = new List<PieceSpot>();
         for (var i = 0; i < before.pieces.Count; i++)
         {
-            if (!state.piecesInPlay.Contains(_pool[i]))
+            if (!state.piecesInPlay.Contains(IdOf(i)))
                 continue;
-            var place = effects.returned.Contains(_pool[i]) ? Vector2.Zero : shot.restingPlaces[i];
+            var place = effects.returned.Contains(IdOf(i)) ? Vector2.Zero : shot.restingPlaces[i];
             after.Add(new PieceSpot(place, before.pieces[i].suit));
         }
         foreach (var color in effects.spawned)
@@ -68,22 +63,7 @@ public sealed class ShotJudge
             after);
     }
 
-    private GameObject StandIn(int index)
-    {
-        while (_pool.Count <= index)
-            _pool.Add(_standIns.CreateObject($"Piece {_pool.Count}"));
-        return _pool[index];
-    }
-
-    private GameObject StrikerStandIn() => _striker ??= _standIns.CreateObject("Striker");
-
-    // Stand-ins for pieces the rules create (a penalty piece, a returned queen), reused by every judgement.
-    private GameObject SpawnStandIn(int index)
-    {
-        while (_spawnPool.Count <= index)
-            _spawnPool.Add(_standIns.CreateObject($"Spawned {_spawnPool.Count}"));
-        return _spawnPool[index];
-    }
+    private static int IdOf(int index) => index + 1;
 
     private sealed class JudgedSides(OfflineSide shooter, OfflineSide opponent, bool shooterCheckedFirst) : ITurnSides
     {
@@ -95,22 +75,21 @@ public sealed class ShotJudge
     }
 
     /// <summary>Notes what the rules decided; shows and moves nothing.</summary>
-    private sealed class JudgedEffects(Func<int, GameObject> standIn) : ITurnEffects
+    private sealed class JudgedEffects(int firstSpawnedId) : ITurnEffects
     {
-        public readonly HashSet<GameObject> returned = [];
+        public readonly HashSet<int> returned = [];
         public readonly List<PuckColorType> spawned = [];
         public bool continued;
         public IMatchSide? winner;
-        private readonly Dictionary<GameObject, PuckColorType> _spawnedPieces = [];
 
         public void WriteFoulDetail(string message) { }
 
         public void ShowFoulMessage(string? message) { }
 
-        public void ReturnToCentre(GameObject piece)
+        public void ReturnToCentre(int id)
         {
-            if (!_spawnedPieces.ContainsKey(piece))
-                returned.Add(piece);
+            if (id < firstSpawnedId)
+                returned.Add(id);
         }
 
         public void PlayerScoredPoint(int newScore, PocketedPiece piece) { }
@@ -135,12 +114,10 @@ public sealed class ShotJudge
 
         public void CenterStrikerHandle() { }
 
-        public GameObject SpawnAtShooterSlider(PuckColorType color)
+        public int SpawnAtShooterSlider(PuckColorType color)
         {
-            var piece = standIn(spawned.Count);
-            _spawnedPieces[piece] = color;
             spawned.Add(color);
-            return piece;
+            return firstSpawnedId + spawned.Count - 1;
         }
     }
 }

@@ -1,14 +1,12 @@
-using Carrom.Engine;
 using static Carrom.Game.Match.PuckColor;
 
 namespace Carrom.Game.Match;
 
-/// <summary>Something that came to rest in a pocket during the current turn.</summary>
-public sealed class PocketedPiece(GameObject piece, PuckColorType color)
+/// <summary>Something that came to rest in a pocket during the current turn, by its id on the board.</summary>
+public sealed record PocketedPiece(int id, PuckColorType color)
 {
-    /// <summary>The piece, or the striker.</summary>
-    public readonly GameObject piece = piece;
+    /// <summary>The id the striker goes by when it drops: no piece has it.</summary>
+    public const int StrikerId = 0;
 
-    /// <summary>The piece's colour; the striker is recorded as <see cref="PuckColorType.STRIKER_COLOR"/>.</summary>
-    public readonly PuckColorType color = color;
+    public static PocketedPiece Striker { get; } = new(StrikerId, PuckColorType.STRIKER_COLOR);
 }

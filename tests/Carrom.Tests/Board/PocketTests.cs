@@ -1,3 +1,4 @@
+using Carrom.Game.Match;
 using System.Numerics;
 using Carrom.Engine;
 using Carrom.Game.Board;
@@ -27,7 +28,7 @@ public sealed class PocketTests
         Assert.Equal(RigidbodyConstraints2D.FreezePosition, piece.GetComponent<Rigidbody2D>()!.constraints);
         Assert.False(piece.GetComponent<CircleCollider2D>()!.enabled);
         var pocketed = Assert.Single(match.manager.pocketedThisTurn);
-        Assert.Same(piece, pocketed.piece);
+        Assert.Same(piece, match.manager.PieceObject(pocketed.id));
         Assert.Equal(PuckColorType.BLACK, pocketed.color);
     }
 
@@ -76,7 +77,7 @@ public sealed class PocketTests
         match.Seconds(0.5f);
 
         Assert.Equal(BottomLeftPocket, piece.transform.position);
-        Assert.Same(piece, Assert.Single(match.manager.pocketedThisTurn).piece);
+        Assert.Same(piece, match.manager.PieceObject(Assert.Single(match.manager.pocketedThisTurn).id));
     }
 
     [Fact]
@@ -110,6 +111,7 @@ public sealed class PocketTests
         body.GetComponent<Rigidbody2D>()!.WakeUp();
         match.host.RunFrames(3);
 
-        Assert.Equal(drops, match.manager.pocketedThisTurn.Any(p => p.piece == body));
+        var id = striker ? PocketedPiece.StrikerId : match.manager.IdOf(body);
+        Assert.Equal(drops, match.manager.pocketedThisTurn.Any(p => p.id == id));
     }
 }

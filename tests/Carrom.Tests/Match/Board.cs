@@ -1,4 +1,3 @@
-using Carrom.Engine;
 using Carrom.Game.Match;
 using Carrom.Game.Match.Rules;
 using static Carrom.Game.Match.PuckColor;
@@ -13,13 +12,13 @@ public enum ControllerKind { Offline, Online }
 /// </summary>
 internal sealed class Board
 {
-    private readonly Scene _scene = new GameHost(new SceneRegistry(), new ScriptedInput(), new ManualClock(default), new Random(0)).Scene;
-    private readonly Dictionary<string, GameObject> _pieces = [];
+    // Ids by name, in the order the names first appear; the striker is the rules' own id.
+    private readonly List<string> _names = [];
     private readonly OfflineSides? _offline;
 
     public Board(ControllerKind kind, PuckColorType shooterColor)
     {
-        effects = new RecordingEffects(_scene);
+        effects = new RecordingEffects(NameOf, Add);
         if (kind == ControllerKind.Offline)
         {
             _offline = new OfflineSides();
@@ -58,12 +57,12 @@ internal sealed class Board
     public void Pocket(string names)
     {
         foreach (var name in Split(names))
-            rules.GoaledColor(new PocketedPiece(Piece(name), ColorOf(name)));
+            rules.GoaledColor(name[0] == 'S' ? PocketedPiece.Striker : new PocketedPiece(Piece(name), ColorOf(name)));
     }
 
-    public string InPlay => string.Join(" ", state.piecesInPlay.Pieces.Select(p => p.name));
+    public string InPlay => string.Join(" ", state.piecesInPlay.Pieces.Select(NameOf));
 
-    public string Pocketed => string.Join(" ", state.pocketedThisTurn.Select(p => p.piece.name));
+    public string Pocketed => string.Join(" ", state.pocketedThisTurn.Select(p => NameOf(p.id)));
 
     public static char Letter(PuckColorType color) => color switch
     {
@@ -73,12 +72,19 @@ internal sealed class Board
         _ => 'S',
     };
 
-    private GameObject Piece(string name)
+    private int Piece(string name)
     {
-        if (!_pieces.TryGetValue(name, out var piece))
-            _pieces[name] = piece = _scene.CreateObject(name);
-        return piece;
+        var index = _names.IndexOf(name);
+        return index >= 0 ? index + 1 : Add(name);
     }
+
+    private int Add(string name)
+    {
+        _names.Add(name);
+        return _names.Count;
+    }
+
+    private string NameOf(int id) => id == PocketedPiece.StrikerId ? "S" : _names[id - 1];
 
     private static PuckColorType ColorOf(string name) => name[0] switch
     {

@@ -1,12 +1,11 @@
-using Carrom.Engine;
 using Carrom.Game.Match;
 using Carrom.Game.Match.Rules;
 using static Carrom.Game.Match.PuckColor;
 
 namespace Carrom.Tests.Match;
 
-/// <summary>Writes down every effect the rules ask for; spawned pieces are named "+" and their colour's letter.</summary>
-internal sealed class RecordingEffects(Scene scene) : ITurnEffects
+/// <summary>Writes down every effect the rules ask for, naming pieces as the board does; spawned pieces are named "+" and their colour's letter.</summary>
+internal sealed class RecordingEffects(Func<int, string> nameOf, Func<string, int> add) : ITurnEffects
 {
     public List<string> log { get; } = [];
 
@@ -14,15 +13,15 @@ internal sealed class RecordingEffects(Scene scene) : ITurnEffects
 
     public void ShowFoulMessage(string? message) => log.Add($"ShowFoulMessage({message ?? "null"})");
 
-    public void ReturnToCentre(GameObject piece) => log.Add($"ReturnToCentre({piece.name})");
+    public void ReturnToCentre(int id) => log.Add($"ReturnToCentre({nameOf(id)})");
 
-    public void PlayerScoredPoint(int newScore, PocketedPiece piece) => log.Add($"PlayerScoredPoint({newScore}, {piece.piece.name})");
+    public void PlayerScoredPoint(int newScore, PocketedPiece piece) => log.Add($"PlayerScoredPoint({newScore}, {nameOf(piece.id)})");
 
-    public void OpponentScoredPoint(int newScore, PocketedPiece piece) => log.Add($"OpponentScoredPoint({newScore}, {piece.piece.name})");
+    public void OpponentScoredPoint(int newScore, PocketedPiece piece) => log.Add($"OpponentScoredPoint({newScore}, {nameOf(piece.id)})");
 
     public void PlayerLostPoint(int newScore) => log.Add($"PlayerLostPoint({newScore})");
 
-    public void AnimateQueenPuck(PocketedPiece queen) => log.Add($"AnimateQueenPuck({queen.piece.name})");
+    public void AnimateQueenPuck(PocketedPiece queen) => log.Add($"AnimateQueenPuck({nameOf(queen.id)})");
 
     public void QueenAcquired(bool withGem) => log.Add(withGem ? "QueenAcquired(gem)" : "QueenAcquired");
 
@@ -38,9 +37,9 @@ internal sealed class RecordingEffects(Scene scene) : ITurnEffects
 
     public void CenterStrikerHandle() => log.Add("CenterStrikerHandle");
 
-    public GameObject SpawnAtShooterSlider(PuckColorType color)
+    public int SpawnAtShooterSlider(PuckColorType color)
     {
         log.Add($"SpawnAtShooterSlider({color})");
-        return scene.CreateObject("+" + Board.Letter(color));
+        return add("+" + Board.Letter(color));
     }
 }

@@ -158,7 +158,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
         foreach (var entry in puckPositions)
         {
             var piece = Spawn(TemplateFor(entry.template.name), entry.template.transform.position);
-            _state.piecesInPlay.Add(piece, piece.GetComponent<PuckColor>()!.suit);
+            _state.piecesInPlay.Add(IdOf(piece), piece.GetComponent<PuckColor>()!.suit);
         }
 
         var strikerNumber = Prefs.GetInt(PreferenceKeys.Striker, 0);
@@ -340,8 +340,10 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
         foulAnimator.SetTrigger("foul");
     }
 
-    public void ReturnToCentre(GameObject piece)
+    public void ReturnToCentre(int id)
     {
+        if (PieceObject(id) is not { } piece)
+            return;
         if (piece.GetComponent<Rigidbody2D>() is { } body)
             body.constraints = RigidbodyConstraints2D.None;
         piece.GetComponent<PuckAnimator>()?.AnimatePuck(Vector3.Zero);
@@ -355,10 +357,12 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
 
     public void AnimateQueenPuck(PocketedPiece queen)
     {
-        Unlist(queen.piece);
-        queenToken = Instantiate(redPuckOffline, queen.piece.transform.position);
+        if (PieceObject(queen.id) is not { } piece)
+            return;
+        Unlist(piece);
+        queenToken = Instantiate(redPuckOffline, piece.transform.position);
         queenToken.GetComponent<PuckAnimator>()?.AnimateQueen(WorldPointOf(FirstShoots ? redCoinLeft : redCoinRight));
-        Destroy(queen.piece);
+        Destroy(piece);
     }
 
     public void QueenAcquired(bool withGem)
@@ -384,7 +388,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
         queenToken = null;
     }
 
-    public GameObject SpawnAtShooterSlider(PuckColorType color)
+    public int SpawnAtShooterSlider(PuckColorType color)
     {
         var template = color switch
         {
@@ -401,7 +405,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
             collider.isTrigger = true;
             collider.enabled = false;
         }
-        return piece;
+        return IdOf(piece);
     }
 
     // --- the board's questions ---
@@ -423,9 +427,13 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     /// <summary>Only the slider of the side whose turn it is places, and only once its striker stands ready.</summary>
     public bool AllowsStrikerPlacement(StrikerMover slider) => isPlayerTurn && !matchOver && slider == CurrentMover;
 
-    public void PiecePocketed(GameObject piece, PuckColorType suit) => GoaledColor(new PocketedPiece(piece, suit));
+    public void PiecePocketed(GameObject piece, PuckColorType suit)
+    {
+        if (IdOf(piece) is var id and not 0)
+            GoaledColor(new PocketedPiece(id, suit));
+    }
 
-    public void StrikerPocketed(GameObject striker) => GoaledColor(new PocketedPiece(striker, PuckColorType.STRIKER_COLOR));
+    public void StrikerPocketed(GameObject striker) => GoaledColor(PocketedPiece.Striker);
 
     // --- helpers ---
 
@@ -447,9 +455,25 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
         : templateName == redPuck.Name ? redPuck
         : throw new InvalidOperationException($"start layout entry \"{templateName}\" names no piece template");
 
+    private readonly Dictionary<int, GameObject> _pieces = [];
+    private int _nextId = 1;
+
+    /// <summary>The piece the rules know as <paramref name="id"/>; null once it has left the board.</summary>
+    public GameObject? PieceObject(int id) => _pieces.GetValueOrDefault(id) is { IsDestroyed: false } piece ? piece : null;
+
+    /// <summary>The id the rules know <paramref name="piece"/> by; 0 for anything this match did not lay out or spawn.</summary>
+    public int IdOf(GameObject piece)
+    {
+        foreach (var (id, made) in _pieces)
+            if (made == piece)
+                return id;
+        return 0;
+    }
+
     private GameObject Spawn(Prefab template, Vector3 position)
     {
         var piece = Instantiate(template, position);
+        _pieces[_nextId++] = piece;
         var body = piece.GetComponent<Rigidbody2D>() ?? throw new InvalidOperationException($"piece template \"{template.Name}\" has no Rigidbody2D");
         var color = piece.GetComponent<PuckColor>() ?? throw new InvalidOperationException($"piece template \"{template.Name}\" has no PuckColor");
         pucks.Add(new Puck(body, color));
@@ -465,11 +489,14 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
         return striker.GetComponent<OfflineStrikerAnimator>();
     }
 
-    private void Scored(OfflineSide side, int newScore, PocketedPiece piece)
+    private void Scored(OfflineSide side, int newScore, PocketedPiece pocketed)
     {
-        Unlist(piece.piece);
-        var icon = piece.color == PuckColorType.WHITE ? playerCoin : opponentCoin;
-        piece.piece.GetComponent<PuckAnimator>()?.AnimatePuckToScore(WorldPointOf(icon.rect));
+        var icon = pocketed.color == PuckColorType.WHITE ? playerCoin : opponentCoin;
+        if (PieceObject(pocketed.id) is { } piece)
+        {
+            Unlist(piece);
+            piece.GetComponent<PuckAnimator>()?.AnimatePuckToScore(WorldPointOf(icon.rect));
+        }
         AudioManager.instance?.PlaySound(AudioManager.PLAY_POINT_SCORED);
         ScoreView(side).text = Text(newScore);
     }

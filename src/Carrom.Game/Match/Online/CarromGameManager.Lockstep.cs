@@ -85,14 +85,9 @@ public sealed partial class CarromGameManager
         foreach (var index in shot.pocketed)
         {
             if (index == ShotSimulator.StrikerIndex)
-            {
-                if ((shooterActor == ownActor ? ownStriker : opponentStriker) is { } striker)
-                    _rules.GoaledColor(new PocketedPiece(striker, PuckColorType.STRIKER_COLOR));
-            }
-            else if (PieceObject(_shotIds[index]) is { } piece)
-            {
-                _rules.GoaledColor(new PocketedPiece(piece, _board[_shotIds[index]].suit));
-            }
+                _rules.GoaledColor(PocketedPiece.Striker);
+            else
+                _rules.GoaledColor(new PocketedPiece(_shotIds[index], _board[_shotIds[index]].suit));
         }
         RestoreStriker(shooterActor == ownActor ? ownStriker : opponentStriker);
         ResolveTurn();

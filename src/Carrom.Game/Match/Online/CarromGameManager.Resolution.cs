@@ -34,10 +34,9 @@ public sealed partial class CarromGameManager
         }
 
         /// <summary>The spot comes from the board both computers hold, so both send the piece to the same one.</summary>
-        public void ReturnToCentre(GameObject piece)
+        public void ReturnToCentre(int id)
         {
-            var id = match.IdOf(piece);
-            if (id == 0)
+            if (match.PieceObject(id) is not { } piece)
                 return;
             var spot = match._board.ReturnSpotFor(id);
             match._board.Move(id, spot);
@@ -61,8 +60,8 @@ public sealed partial class CarromGameManager
 
         public void AnimateQueenPuck(PocketedPiece queen)
         {
-            var at = queen.piece.transform.position;
-            match.RemovePiece(match.IdOf(queen.piece));
+            var at = match.PieceObject(queen.id)?.transform.position ?? Vector3.Zero;
+            match.RemovePiece(queen.id);
             if (!Quiet)
                 match.ShowQueenToken(match.shooterActor, at);
         }
@@ -115,7 +114,7 @@ public sealed partial class CarromGameManager
                 match.OwnMover.AnimateStrikerHandlerToCenter();
         }
 
-        public GameObject SpawnAtShooterSlider(PuckColorType color)
+        public int SpawnAtShooterSlider(PuckColorType color)
         {
             var slider = (match._sides.bottomShoots ? match._moverDown : match._moverUp).transform.position;
             var id = match._board.Add(color, new Vector2(slider.X, slider.Y));
@@ -125,13 +124,13 @@ public sealed partial class CarromGameManager
                 collider.isTrigger = true;
                 collider.enabled = false;
             }
-            return made;
+            return id;
         }
 
         private void Scored(int actor, PocketedPiece piece)
         {
-            var at = piece.piece.transform.position;
-            match.RemovePiece(match.IdOf(piece.piece));
+            var at = match.PieceObject(piece.id)?.transform.position ?? Vector3.Zero;
+            match.RemovePiece(piece.id);
             match.ShowScores();
             if (Quiet)
                 return;

@@ -345,16 +345,17 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
         var body = made.RequireComponent<Rigidbody2D>();
         var color = made.RequireComponent<PuckColor>();
         pucks.Add(new Puck(body, color));
-        _state.piecesInPlay.Add(made, suit);
+        _state.piecesInPlay.Add(id, suit);
         return made;
     }
 
     private void RemovePiece(int id)
     {
         _board.Remove(id);
+        _state.piecesInPlay.Remove(id);
         if (!_pieceObjects.Remove(id, out var piece))
             return;
-        Unlist(piece);
+        pucks.RemoveAll(p => p.body.gameObject == piece);
         Destroy(piece);
     }
 
@@ -382,15 +383,6 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
         PuckColorType.RED => BoardPrefabs.RedPuck,
         _ => throw new ArgumentOutOfRangeException(nameof(suit), suit, "only pieces are laid out"),
     };
-
-    /// <summary>The piece's id on the board both computers hold; 0 for anything that is not a listed piece.</summary>
-    public int IdOf(GameObject piece)
-    {
-        foreach (var (id, made) in _pieceObjects)
-            if (made == piece)
-                return id;
-        return 0;
-    }
 
     public GameObject? PieceObject(int id) => _pieceObjects.GetValueOrDefault(id);
 
@@ -491,13 +483,6 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
             own.AttachGuide(ownGuide);
         if (opponentStriker?.GetComponent<OnlineStriker>() is { trajectoryDots: null } other && scene.FindIncludingInactive("Trajectory Dots(Clone)") is { } otherGuide)
             other.AttachGuide(otherGuide);
-    }
-
-    /// <summary>A piece left play on this client.</summary>
-    private void Unlist(GameObject piece)
-    {
-        pucks.RemoveAll(p => p.body.gameObject == piece);
-        _state.piecesInPlay.Remove(piece);
     }
 
     // --- who may say what ---

@@ -1,4 +1,3 @@
-using Carrom.Engine;
 using static Carrom.Game.Match.PuckColor;
 
 namespace Carrom.Game.Match.Rules;
@@ -16,8 +15,8 @@ public interface ITurnEffects
     /// <summary>Foul sound and banner; <paramref name="message"/> is null when the foul text already holds it.</summary>
     void ShowFoulMessage(string? message);
 
-    /// <summary>The piece is released from its pocket and moves back towards the board centre.</summary>
-    void ReturnToCentre(GameObject piece);
+    /// <summary>The piece <paramref name="id"/> is released from its pocket and moves back towards the board centre.</summary>
+    void ReturnToCentre(int id);
 
     /// <summary>The shooter's score is now <paramref name="newScore"/>; the piece has left play and flies to the score icon of its colour.</summary>
     void PlayerScoredPoint(int newScore, PocketedPiece piece);
@@ -53,8 +52,8 @@ public interface ITurnEffects
     void CenterStrikerHandle();
 
     /// <summary>
-    /// Creates a new piece of <paramref name="color"/> at the shooter's striker slider and lists it
-    /// with the controller's pieces; the rules then return it to the centre.
+    /// Creates a new piece of <paramref name="color"/> at the shooter's striker slider, lists it
+    /// with the controller's pieces and returns its id; the rules then return it to the centre.
     /// </summary>
-    GameObject SpawnAtShooterSlider(PuckColorType color);
+    int SpawnAtShooterSlider(PuckColorType color);
 }

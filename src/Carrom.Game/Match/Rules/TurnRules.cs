@@ -94,7 +94,7 @@ public sealed class TurnRules(RuleState state, ITurnSides sides, ITurnEffects ef
             var returns = pocketed.color == PuckColorType.RED || pocketed.color == shooter.color
                 || (verdict.opponentRemaining == 1 && QueenOnBoard());
             if (returns)
-                effects.ReturnToCentre(pocketed.piece);
+                effects.ReturnToCentre(pocketed.id);
             else
                 Score(opponent, pocketed, effects.OpponentScoredPoint);
         }
@@ -123,7 +123,7 @@ public sealed class TurnRules(RuleState state, ITurnSides sides, ITurnEffects ef
             else if (pocketed.color == PuckColorType.RED)
             {
                 shooter.queenPending = true;
-                state.piecesInPlay.Remove(pocketed.piece);
+                state.piecesInPlay.Remove(pocketed.id);
                 effects.AnimateQueenPuck(pocketed);
                 queenWentIn = true;
             }
@@ -200,7 +200,7 @@ public sealed class TurnRules(RuleState state, ITurnSides sides, ITurnEffects ef
     private void Score(IMatchSide side, PocketedPiece pocketed, Action<int, PocketedPiece> announce)
     {
         side.score++;
-        state.piecesInPlay.Remove(pocketed.piece);
+        state.piecesInPlay.Remove(pocketed.id);
         announce(side.score, pocketed);
     }
 
