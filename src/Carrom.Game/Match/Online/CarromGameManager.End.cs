@@ -143,7 +143,7 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
             return;
         gameOverPanel.SetActive(true);
         gameOverParticle.SetActive(true);
-        isGameOver = true;
+        phase = MatchPhase.Over;
         localPlayerWon = winner == ownActor;
         AudioManager.instance?.PlaySound(AudioManager.GAME_OVER);
         HideWaitingMessage();
@@ -227,13 +227,11 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
         foreach (var panel in new[] { gameOverPanel, gameOverParticle, home, share, doubleCoins, adRewardedPanel })
             panel.SetActive(false);
         rematch?.SetActive(false);
-        isGameOver = false;
-        gameStarted = false;
+        phase = MatchPhase.Waiting;
         localPlayerWon = false;
         stakeTaken = false;
         coinsWon = 0;
         _disagreements = 0;
-        _passPending = false;
         CancelInvoke(nameof(PassTurn));
         _deferred.Clear();
         _ownHashes.Clear();

@@ -22,7 +22,6 @@ public sealed partial class CarromGameManager
     public const float HealTolerance = 0.25f;
 
     private ShotSimulator? _simulator;
-    private bool _resolving;
     private int[] _shotIds = [];
     private SimulatedShot? _shot;
     private readonly Dictionary<int, string> _ownHashes = [];
@@ -55,7 +54,7 @@ public sealed partial class CarromGameManager
         striker?.GetComponent<StrikerAnimator>()?.EndSlides();
         if (striker is not null)
             striker.transform.position = new Vector3(at, 0);
-        _resolving = true;
+        phase = MatchPhase.InFlight;
         _playback.Play(recording, bodies, PocketSounds(), ShotSettled);
         if (_replaying)
             _playback.Finish();
@@ -116,14 +115,13 @@ public sealed partial class CarromGameManager
     /// <summary>Judges the current turn on this computer, shooter or not, and compares fingerprints.</summary>
     private void ResolveTurn()
     {
-        _resolving = true;
+        phase = MatchPhase.Resolving;
         var shooter = shooterActor;
         var judged = _turn;
         if (!_replaying)
             HideWaitingMessage();
         _rules.RoundComplete();
         _state.pocketedThisTurn.Clear();
-        _resolving = false;
         var hash = BoardHash;
         _ownHashes[judged] = hash;
         if (shooter == ownActor)

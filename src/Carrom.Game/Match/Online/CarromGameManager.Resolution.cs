@@ -98,7 +98,7 @@ public sealed partial class CarromGameManager
 
         public void PassTurn(float delaySeconds)
         {
-            match._passPending = true;
+            match.phase = MatchPhase.Passing;
             if (delaySeconds <= 0 || Quiet)
                 match.PassTurn();
             else

@@ -63,9 +63,7 @@ public sealed partial class CarromGameManager
         CancelInvoke(nameof(PassTurn));
         _playback.Finish();
         ClearPieces();
-        gameStarted = false;
-        isGameOver = false;
-        _passPending = false;
+        phase = MatchPhase.Waiting;
         _deferred.Clear();
         _ownHashes.Clear();
         _shooterHashes.Clear();
@@ -92,7 +90,7 @@ public sealed partial class CarromGameManager
         SetOwnSlider(shooterActor == ownActor);
         if (isGameOver)
             return;
-        if (shooterActor == ownActor && !_shotTaken)
+        if (shooterActor == ownActor && phase == MatchPhase.Aiming)
             BeginOwnTurn(continued: false);
         else if (shooterActor != ownActor)
             ownStriker?.GetComponent<Net.NetworkIdentity>()?.Rpc(Net.WireNames.MoveStrikerOut, RpcTarget.All, OwnRest);

@@ -22,10 +22,6 @@ public sealed partial class CarromGameManager
     /// <summary>The turns played so far; the current turn's number.</summary>
     private int _turn;
 
-    /// <summary>The current turn's shot has been taken (or its time ran out): nothing more may be launched in it.</summary>
-    private bool _shotTaken;
-
-    private bool _passPending;
     private double _turnStartedAt;
     private int _disagreements;
 
@@ -43,15 +39,12 @@ public sealed partial class CarromGameManager
     private void StartTurn(bool continued)
     {
         _turn++;
-        _shotTaken = false;
-        timesup = false;
+        phase = MatchPhase.Aiming;
         _turnStartedAt = client.Clock.NowMs;
         if (client.IsMasterClient && !_replaying)
             client.Turns.BeginNextTurn();
         if (shooterActor != ownActor)
         {
-            isPlayerTurn = false;
-            turnEnded = true;
             activeLoader = opponentLoader;
             playerLoader.fillAmount = 1;
             return;
@@ -82,9 +75,6 @@ public sealed partial class CarromGameManager
 
     public void RoundBegin()
     {
-        isPlayerTurn = true;
-        turnEnded = false;
-        timesup = false;
         strikerScript?.MakeStrikerStrike();
     }
 
@@ -108,18 +98,14 @@ public sealed partial class CarromGameManager
     /// <summary>The shot has been taken on this computer.</summary>
     public void FinishTurn()
     {
-        turnEnded = true;
-        timesup = true;
         Invoke(nameof(ShowWaitingMessage), ShotWaitingTime);
     }
 
     /// <summary>Only a shooter who has not shot reacts to the turn clock running out; the other computer hears of it.</summary>
     private void OnTurnTimedOut(int clockTurn)
     {
-        if (turnEnded || isGameOver || _opponentAway || _shotTaken || shooterActor != ownActor)
+        if (turnEnded || _opponentAway)
             return;
-        isPlayerTurn = false;
-        turnEnded = true;
         strikerScript?.CancelAim();
         _view.Rpc(WireNames.TurnTimedOut, RecordedTarget);
     }
@@ -130,11 +116,8 @@ public sealed partial class CarromGameManager
         if (Deferred(() => TurnTimedOut(sender)))
             return true;
         CatchUpWith(sender.Actor);
-        if (!IsShooter(sender.Actor) || _shotTaken || isGameOver)
+        if (!IsShooter(sender.Actor) || phase != MatchPhase.Aiming)
             return Disagree("a time-out out of turn", sender.Actor);
-        _shotTaken = true;
-        isPlayerTurn = false;
-        turnEnded = true;
         ResolveTurn();
         return true;
     }
@@ -142,16 +125,14 @@ public sealed partial class CarromGameManager
     /// <summary>The turn goes to the other player; scheduled by name at once or two seconds after the resolution.</summary>
     public void PassTurn()
     {
-        if (isGameOver || !_passPending)
+        if (phase != MatchPhase.Passing)
             return;
-        _passPending = false;
         CancelInvoke(nameof(PassTurn));
         var wasMine = shooterActor == ownActor;
         _sides.bottomShoots = !_sides.bottomShoots;
         if (wasMine)
         {
             SetOwnSlider(false);
-            isPlayerTurn = false;
             if (!_replaying)
             {
                 ownStriker?.GetComponent<NetworkIdentity>()?.Rpc(WireNames.MoveStrikerOut, RpcTarget.All, OwnRest);
@@ -169,7 +150,7 @@ public sealed partial class CarromGameManager
     /// </summary>
     private void CatchUpWith(int actor)
     {
-        if (_passPending && actor != shooterActor && IsPlayerOfMatch(actor))
+        if (phase == MatchPhase.Passing && actor != shooterActor && IsPlayerOfMatch(actor))
             PassTurn();
     }
 
@@ -234,7 +215,7 @@ public sealed partial class CarromGameManager
     /// <summary>A present opponent who neither shoots nor lets the clock run out holds the match; past a grace it forfeits.</summary>
     private void WatchForStall()
     {
-        if (!gameStarted || isGameOver || _replaying || _opponentAway || _shotTaken || shooterActor != opponentActor || !BoardSettled)
+        if (phase != MatchPhase.Aiming || _replaying || _opponentAway || shooterActor != opponentActor)
             return;
         // The server's clock, as the turn clock runs by it: a frame's time is not a second of the other player's.
         var limitMs = (client.Turns.TurnDuration + StallGraceSeconds) * 1000.0;
@@ -273,7 +254,7 @@ public sealed partial class CarromGameManager
             return true;
         CatchUpWith(sender);
         var baselineY = _sides.bottomShoots ? BoardGeometry.BottomBaseline.Y : BoardGeometry.TopBaseline.Y;
-        if (!IsShooter(sender) || _shotTaken || isGameOver)
+        if (!IsShooter(sender) || phase != MatchPhase.Aiming)
             return Disagree("a shot out of turn", sender);
         if (MathF.Abs(position.Y - baselineY) > BaselineTolerance || MathF.Abs(position.X) > BoardGeometry.BaselineHalfLength + BaselineTolerance)
             return Disagree($"a shot from off the baseline ({position.X}, {position.Y})", sender);
@@ -283,8 +264,6 @@ public sealed partial class CarromGameManager
         var at = new Vector2(Math.Clamp(position.X, -BoardGeometry.BaselineHalfLength, BoardGeometry.BaselineHalfLength), baselineY);
         if (_board.pieces.Any(p => Vector2.Distance(p.position, at) < BoardGeometry.StrikerRadius + BoardGeometry.PieceRadius))
             return Disagree("a shot from a place a piece covers", sender);
-        _shotTaken = true;
-        timesup = true;
         if (sender != ownActor)
             BeginWaitForOpponent();
         PlayShot(sender, at, velocity);

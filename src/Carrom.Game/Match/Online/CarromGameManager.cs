@@ -98,18 +98,21 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
     public GameObject? opponentStriker;
     public GameObject? queenToken;
 
-    /// <summary>This client's player may shoot now.</summary>
-    public bool isPlayerTurn = true;
+    /// <summary>Where the match stands, the same on both computers once they have judged the same turns.</summary>
+    public MatchPhase phase { get; private set; }
 
-    /// <summary>This client's current turn has ended (shot or time over); the turn clock's time-out is ignored while set.</summary>
-    public bool turnEnded = true;
+    /// <summary>The current turn is this client's player's, from its start until it passes.</summary>
+    public bool isPlayerTurn => phase is MatchPhase.Aiming or MatchPhase.InFlight or MatchPhase.Resolving or MatchPhase.Passing && shooterActor == ownActor;
 
-    /// <summary>The shot of this turn has been taken.</summary>
-    public bool timesup;
+    /// <summary>This client's player has no shot to take now (its shot is taken, its time is over, or the turn is the other's).</summary>
+    public bool turnEnded => phase != MatchPhase.Aiming || shooterActor != ownActor;
 
-    public bool isGameOver;
+    /// <summary>The current turn's shot has been taken and has not been judged yet.</summary>
+    public bool timesup => phase is MatchPhase.InFlight or MatchPhase.Resolving;
 
-    public bool gameStarted;
+    public bool isGameOver => phase == MatchPhase.Over;
+
+    public bool gameStarted => phase != MatchPhase.Waiting;
 
     public UIImage? activeLoader;
 
@@ -286,7 +289,7 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
         // The master client when the match began; a replayed start names it even if the role has moved since.
         if (!_replaying && sender.Actor != room.MasterClientActor)
             return false;
-        gameStarted = true;
+        phase = MatchPhase.Aiming;
         chatButton.SetActive(true);
         searchingPanel.SetActive(false);
         HideWaitingMessage();
@@ -505,12 +508,12 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
     public bool PlaysBackShots => true;
 
     /// <summary>No shot is being played back or judged: the board stands as both computers hold it.</summary>
-    public bool BoardSettled => !_playback.isPlaying && !_resolving;
+    public bool BoardSettled => !_playback.isPlaying && phase is not (MatchPhase.InFlight or MatchPhase.Resolving);
 
     public bool IsChatPannelOpen() => chatMessagePanel.activeSelf;
 
     /// <summary>The local player's turn is on and its shot not yet taken.</summary>
-    public bool MayShoot => isPlayerTurn && !turnEnded && !isGameOver && !_opponentAway && !_replaying && StrikerReady;
+    public bool MayShoot => !turnEnded && !_opponentAway && !_replaying && StrikerReady;
 
     /// <summary>
     /// The own striker stands on its baseline: a slide that still writes its position would drag
