@@ -79,7 +79,6 @@ public sealed class OfflineStriker : StrikerAim
 
     protected override void OnShot()
     {
-        matchController!.isPlayerTurn = false;
-        matchController.FinishTurn();
+        matchController!.ShotTaken();
     }
 }

@@ -173,8 +173,7 @@ public class OfflineStrikerAnimator : Component
     /// <summary>The striker stands on its baseline, ready: offline the player may shoot now.</summary>
     protected virtual void GiveTurn()
     {
-        if (matchController is not null)
-            matchController.isPlayerTurn = true;
+        matchController?.StrikerReady();
     }
 
     /// <summary>After a shot: once every body has stopped, the turn is judged.</summary>

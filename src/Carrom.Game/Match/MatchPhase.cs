@@ -9,6 +9,9 @@ public enum MatchPhase
     /// <summary>The match has not begun (no opponent yet, or a board still to be rebuilt).</summary>
     Waiting,
 
+    /// <summary>The turn has begun and the shooter's striker is on its way to the baseline; the turn clock runs.</summary>
+    Placing,
+
     /// <summary>The shooter may place and shoot; its turn clock runs.</summary>
     Aiming,
 

@@ -99,8 +99,22 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     public OfflineStrikerAnimator? firstStrikerAnimator;
     public OfflineStrikerAnimator? secondStrikerAnimator;
 
-    /// <summary>The current player may shoot now; cleared by the striker at the shot, set again by its return.</summary>
-    public bool isPlayerTurn = true;
+    /// <summary>Where the match stands; the first turn opens with its striker already on the baseline.</summary>
+    public MatchPhase phase { get; private set; } = MatchPhase.Aiming;
+
+    /// <summary>
+    /// The current player may shoot now: its striker stands ready on the baseline. Setting it
+    /// false holds the turn while the striker is on its way, as after a pass.
+    /// </summary>
+    public bool isPlayerTurn
+    {
+        get => phase == MatchPhase.Aiming;
+        set
+        {
+            if (phase is MatchPhase.Aiming or MatchPhase.Placing)
+                phase = value ? MatchPhase.Aiming : MatchPhase.Placing;
+        }
+    }
 
     /// <summary>Game time, in whole seconds, at which the current turn began.</summary>
     public float turnStartTime;
@@ -108,9 +122,10 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     /// <summary>The remaining share of the turn, 1 at its start.</summary>
     public float turnTimeLeft;
 
-    public bool turnFinished;
+    /// <summary>The turn clock has stopped: the shot is taken or the time ran out.</summary>
+    public bool turnFinished => phase is MatchPhase.InFlight or MatchPhase.Resolving or MatchPhase.Passing or MatchPhase.Over;
 
-    public bool matchOver;
+    public bool matchOver => phase == MatchPhase.Over;
 
     public UIImage? activeLoader;
 
@@ -191,7 +206,6 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
             return;
         if (turnTimeLeft < 0 && !matchOver)
         {
-            turnFinished = true;
             EndHeldGestures();
             RoundComplete(0);
         }
@@ -215,10 +229,25 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     public event Action<PocketedPiece>? Pocketed;
 
     /// <summary>Judges and resolves the turn; <paramref name="passDelay"/> is the wait before passing a turn in which nothing went in.</summary>
-    public void RoundComplete(float passDelay) => _rules.RoundComplete(passDelay);
+    public void RoundComplete(float passDelay)
+    {
+        phase = MatchPhase.Resolving;
+        _rules.RoundComplete(passDelay);
+    }
 
-    /// <summary>The shot has been taken: the turn timer stops.</summary>
-    public void FinishTurn() => turnFinished = true;
+    /// <summary>The shot has been taken: the turn clock stops and nothing more is shot until the turn is judged.</summary>
+    public void ShotTaken()
+    {
+        if (phase != MatchPhase.Over)
+            phase = MatchPhase.InFlight;
+    }
+
+    /// <summary>The current striker stands on its baseline: its player may shoot.</summary>
+    public void StrikerReady()
+    {
+        if (phase != MatchPhase.Over)
+            phase = MatchPhase.Aiming;
+    }
 
     public void SetStrikerAnimator(OfflineStrikerAnimator animator) => firstStrikerAnimator = animator;
 
@@ -283,7 +312,8 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     public void RoundBegin()
     {
         turnStartTime = MathF.Floor((float)Time.time);
-        turnFinished = false;
+        if (phase is not (MatchPhase.Aiming or MatchPhase.Over))
+            phase = MatchPhase.Placing;
     }
 
     /// <summary>Scheduled by name after the delay the rules give.</summary>
@@ -294,7 +324,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
         CurrentStrikerAnimator?.MoveStrikerOut();
         CurrentMover.AnimateStrikerHandlerToCenter();
         // The next player waits for their striker to reach the baseline, as after a shot.
-        isPlayerTurn = false;
+        phase = MatchPhase.Placing;
         _sides.SwitchSides();
         PlayerTurn();
         if (activeLoader is not null)
@@ -302,7 +332,11 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
         activeLoader = FirstShoots ? playerLoader : opponentLoader;
     }
 
-    void ITurnEffects.PassTurn(float delaySeconds) => Invoke(nameof(PassTurn), delaySeconds);
+    void ITurnEffects.PassTurn(float delaySeconds)
+    {
+        phase = MatchPhase.Passing;
+        Invoke(nameof(PassTurn), delaySeconds);
+    }
 
     public void ContinueTurn()
     {
@@ -320,7 +354,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
         AudioManager.instance?.PlaySound(AudioManager.GAME_OVER);
         gameOverPanel.SetActive(true);
         gameOverPartilce.SetActive(true);
-        matchOver = true;
+        phase = MatchPhase.Over;
         EndHeldGestures();
         turnCue?.Clear();
         leftFinalScore.text = FinalScore(firstSide.score);
