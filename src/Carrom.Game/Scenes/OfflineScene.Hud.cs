@@ -1,5 +1,7 @@
 using System.Numerics;
 using Carrom.Engine;
+using Carrom.Game.Board;
+using Carrom.Game.Match;
 using static Carrom.Game.Scenes.SceneUi;
 
 namespace Carrom.Game.Scenes;
@@ -23,6 +25,33 @@ public static partial class OfflineScene
         public Animator bottomBanner = null!, topBanner = null!;
         public UIText bottomBannerText = null!, topBannerText = null!;
     }
+
+    /// <summary>The widgets both kinds of match show, handed to their one HUD component.</summary>
+    internal static MatchHud MatchHudFor(Hud hud, GameObject handleDown, GameObject handleUp, SpriteRenderer stripDown, SpriteRenderer stripUp) => new()
+    {
+        whiteCoin = Sprite.Picture(PieceArt.White, 1, 1),
+        blackCoin = Sprite.Picture(PieceArt.Black, 1, 1),
+        playerCoin = hud.playerCoin,
+        opponentCoin = hud.opponentCoin,
+        leftScoreView = hud.leftScore,
+        rightScoreView = hud.rightScore,
+        playerNameView = hud.playerName,
+        opponentNameView = hud.opponentName,
+        foulDetail = hud.foulDetail,
+        queenRecoverLeft = hud.queenLeft,
+        queenRecoverRight = hud.queenRight,
+        playerLoader = hud.playerLoader,
+        opponentLoader = hud.opponentLoader,
+        foulAnimator = hud.foulAnimator,
+        queenPuckAnimator = hud.queenLeftAnimator,
+        queenPuckAnimatorRight = hud.queenRightAnimator,
+        redCoinLeft = hud.queenSlotLeft,
+        redCoinRight = hud.queenSlotRight,
+        strikerMoverDown = handleDown,
+        strikerMoverUp = handleUp,
+        strikerStripDownRender = stripDown,
+        strikerStripUpRender = stripUp,
+    };
 
     internal static Hud BuildHud(GameObject canvas)
     {

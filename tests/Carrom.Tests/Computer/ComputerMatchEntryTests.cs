@@ -23,7 +23,7 @@ public sealed class ComputerMatchEntryTests
         var computer = m.host.Scene.FindObjectOfType<ComputerPlayer>();
         Assert.Equal(ComputerLevel.Hard, computer?.level);
         Assert.False(computer!.playsFirstSide);
-        Assert.Equal("Computer · Hard", OfflineGameManager.Instance!.opponentNameView.text);
+        Assert.Equal("Computer · Hard", OfflineGameManager.Instance!.hud.opponentNameView.text);
 
         OfflineGameManager.Instance.PlayAgain();
         m.host.Frame(FrameTime.FixedStep);
@@ -33,6 +33,6 @@ public sealed class ComputerMatchEntryTests
         m.Open(SceneNames.Menu);
         m.Click("Play Offline Button");
         Assert.Null(m.host.Scene.FindObjectOfType<ComputerPlayer>());
-        Assert.Equal("Player 2", OfflineGameManager.Instance!.opponentNameView.text);
+        Assert.Equal("Player 2", OfflineGameManager.Instance!.hud.opponentNameView.text);
     }
 }

@@ -29,14 +29,6 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     [ThreadStatic]
     private static OfflineGameManager? s_instance;
 
-    public Color disabledColor = new(1f, 1f, 1f, 0.35f);
-    public Color enabledColor = Color.white;
-
-    public Sprite? whiteCoin;
-    public Sprite? blackCoin;
-    public UIImage playerCoin = null!;
-    public UIImage opponentCoin = null!;
-
     public GameObject playerStriker = null!;
     public GameObject opponentStriker = null!;
 
@@ -46,22 +38,6 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
 
     /// <summary>The queen's display copy: the token parked at a queen slot.</summary>
     public Prefab redPuckOffline = null!;
-
-    public GameObject strikerMoverDown = null!;
-    public GameObject strikerMoverUp = null!;
-    public SpriteRenderer strikerStripDownRender = null!;
-    public SpriteRenderer strikerStripUpRender = null!;
-
-    public UIText leftScoreView = null!;
-    public UIText rightScoreView = null!;
-    public UIText playerNameView = null!;
-    public UIText opponentNameView = null!;
-    public UIText foulDetail = null!;
-    public UIText queenRecoverLeft = null!;
-    public UIText queenRecoverRight = null!;
-
-    public UIImage playerLoader = null!;
-    public UIImage opponentLoader = null!;
 
     public GameObject movementPadBottom = null!;
     public GameObject gameOverPanel = null!;
@@ -82,13 +58,30 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     /// <summary>The name shown for Player 2: "Player 2", or the computer's name when it plays that side.</summary>
     public string secondPlayerName = "Player 2";
 
-    public Animator foulAnimator = null!;
-    public Animator queenPuckAnimator = null!;
-    public Animator queenPuckAnimatorRight = null!;
+    /// <summary>The widgets this match shows; the names below are the scene references the match is known by.</summary>
+    public MatchHud hud = null!;
 
-    /// <summary>The queen slots, on the screen; turned into board positions when the token flies there.</summary>
-    public UIRect redCoinLeft = null!;
-    public UIRect redCoinRight = null!;
+    public Color disabledColor => hud.disabledColor;
+
+    public Color enabledColor => hud.enabledColor;
+
+    public UIText leftScoreView => hud.leftScoreView;
+
+    public UIText rightScoreView => hud.rightScoreView;
+
+    public UIText foulDetail => hud.foulDetail;
+
+    public UIImage playerLoader => hud.playerLoader;
+
+    public UIImage opponentLoader => hud.opponentLoader;
+
+    public GameObject strikerMoverDown => hud.strikerMoverDown;
+
+    public GameObject strikerMoverUp => hud.strikerMoverUp;
+
+    public SpriteRenderer strikerStripDownRender => hud.strikerStripDownRender;
+
+    public SpriteRenderer strikerStripUpRender => hud.strikerStripUpRender;
 
     public CarromCoin[] puckPositions = [];
 
@@ -134,10 +127,6 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     private TurnRules _rules = null!;
     private StrikerMover _moverDown = null!;
     private StrikerMover _moverUp = null!;
-    private SpriteRenderer? _moverDownImage;
-    private SpriteRenderer? _moverUpImage;
-    private CircleCollider2D? _moverDownTouch;
-    private CircleCollider2D? _moverUpTouch;
 
     /// <summary>The live scene's running match; one of an unloaded scene counts as absent.</summary>
     public static OfflineGameManager? Instance => s_instance is { gameObject.IsDestroyed: false } live ? live : null;
@@ -158,12 +147,8 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
 
     public override void Start()
     {
-        _moverDown = strikerMoverDown.RequireComponent<StrikerMover>();
-        _moverUp = strikerMoverUp.RequireComponent<StrikerMover>();
-        _moverDownImage = strikerMoverDown.GetComponent<SpriteRenderer>();
-        _moverUpImage = strikerMoverUp.GetComponent<SpriteRenderer>();
-        _moverDownTouch = strikerMoverDown.GetComponent<CircleCollider2D>();
-        _moverUpTouch = strikerMoverUp.GetComponent<CircleCollider2D>();
+        _moverDown = hud.strikerMoverDown.RequireComponent<StrikerMover>();
+        _moverUp = hud.strikerMoverUp.RequireComponent<StrikerMover>();
 
         _state.targetScore = TargetScore.FromLayout(puckPositions.Length);
         s_instance = this;
@@ -180,17 +165,16 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
         firstStrikerAnimator = Dress(playerStriker, _moverDown, strikerNumber);
         secondStrikerAnimator = Dress(opponentStriker, _moverUp, strikerNumber);
 
-        activeLoader = playerLoader;
-        playerCoin.sprite = whiteCoin;
-        opponentCoin.sprite = blackCoin;
-        leftScoreView.text = Text(firstSide.score);
-        rightScoreView.text = Text(secondSide.score);
+        activeLoader = hud.playerLoader;
+        hud.playerCoin.sprite = hud.whiteCoin;
+        hud.opponentCoin.sprite = hud.blackCoin;
+        hud.ShowScores(firstSide.score, secondSide.score);
         movementPadBottom.SetActive(true);
-        playerCoin.gameObject.SetActive(true);
-        opponentCoin.gameObject.SetActive(true);
-        playerNameView.text = "Player 1";
-        opponentNameView.text = secondPlayerName;
-        SetSlider(false, _moverUpImage, strikerStripUpRender, _moverUpTouch);
+        hud.playerCoin.gameObject.SetActive(true);
+        hud.opponentCoin.gameObject.SetActive(true);
+        hud.playerNameView.text = "Player 1";
+        hud.opponentNameView.text = secondPlayerName;
+        hud.SetSlider(bottom: false, on: false, touchFollows: true);
         PlayerTurn();
     }
 
@@ -266,26 +250,26 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     /// <summary>A new offline match, from the start.</summary>
     public void PlayAgain()
     {
-        Click();
+        MatchHud.Click();
         AudioManager.instance?.StopSound(AudioManager.GAME_OVER);
         scene.Host.LoadScene(scene.name);
     }
 
     public void OnQuitClicked()
     {
-        Click();
+        MatchHud.Click();
         quitPanel.SetActive(true);
     }
 
     public void OnCancelQuitClicked()
     {
-        Click();
+        MatchHud.Click();
         quitPanel.SetActive(false);
     }
 
     public void LeaveAndGoHome()
     {
-        Click();
+        MatchHud.Click();
         AudioManager.instance?.StopSound(AudioManager.GAME_OVER);
         AudioManager.instance?.StopSound(AudioManager.PLAY_TICK);
         scene.Host.LoadScene(MenuScene);
@@ -293,7 +277,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
 
     public void ShareScore()
     {
-        Click();
+        MatchHud.Click();
         ShareManager.insatnce?.ShareRoomId(ShareText + ShareManager.SHARE_URL);
     }
 
@@ -303,7 +287,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     public void PlayerTurn()
     {
         SetCurrentSlider(true);
-        turnCue?.Show(FirstShoots, (FirstShoots ? playerNameView : opponentNameView).text);
+        turnCue?.Show(FirstShoots, (FirstShoots ? hud.playerNameView : hud.opponentNameView).text);
         CurrentStrikerAnimator?.MoveStrikerIn();
         AudioManager.instance?.PlaySound(AudioManager.PLAY_PLAYER_TURN);
         RoundBegin();
@@ -329,7 +313,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
         PlayerTurn();
         if (activeLoader is not null)
             activeLoader.fillAmount = 1;
-        activeLoader = FirstShoots ? playerLoader : opponentLoader;
+        activeLoader = FirstShoots ? hud.playerLoader : hud.opponentLoader;
     }
 
     void ITurnEffects.PassTurn(float delaySeconds)
@@ -366,12 +350,12 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
 
     // --- what the rules ask for ---
 
-    public void WriteFoulDetail(string message) => foulDetail.text = message;
+    public void WriteFoulDetail(string message) => hud.foulDetail.text = message;
 
     public void ShowFoulMessage(string? message)
     {
         AudioManager.instance?.PlaySound(AudioManager.PLAY_FOUL);
-        foulAnimator.SetTrigger("foul");
+        hud.foulAnimator.SetTrigger("foul");
     }
 
     public void ReturnToCentre(int id)
@@ -387,7 +371,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
 
     public void OpponentScoredPoint(int newScore, PocketedPiece piece) => Scored(_sides.otherSide, newScore, piece);
 
-    public void PlayerLostPoint(int newScore) => ScoreView(_sides.currentSide).text = Text(newScore);
+    public void PlayerLostPoint(int newScore) => ScoreView(_sides.currentSide).text = MatchHud.Text(newScore);
 
     public void AnimateQueenPuck(PocketedPiece queen)
     {
@@ -395,7 +379,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
             return;
         Unlist(piece);
         queenToken = Instantiate(redPuckOffline, piece.transform.position);
-        queenToken.GetComponent<PuckAnimator>()?.AnimateQueen(WorldPointOf(FirstShoots ? redCoinLeft : redCoinRight));
+        queenToken.GetComponent<PuckAnimator>()?.AnimateQueen(hud.WorldPointOf(FirstShoots ? hud.redCoinLeft : hud.redCoinRight));
         Destroy(piece);
     }
 
@@ -405,13 +389,13 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
             return;
         if (queenToken.GetComponent<SpriteRenderer>() is { } image)
             image.color = Color.white;
-        ShowQueenLabel("Red recovered");
+        hud.ShowQueenLabel(FirstShoots, "Red recovered");
     }
 
     public void QueenNotAcquired()
     {
         if (queenToken is not null)
-            ShowQueenLabel("Red not recovered");
+            hud.ShowQueenLabel(FirstShoots, "Red not recovered");
     }
 
     public void DestroyQueen()
@@ -475,13 +459,9 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
 
     private StrikerMover CurrentMover => FirstShoots ? _moverDown : _moverUp;
 
-    private UIText ScoreView(OfflineSide side) => side == firstSide ? leftScoreView : rightScoreView;
+    private UIText ScoreView(OfflineSide side) => side == firstSide ? hud.leftScoreView : hud.rightScoreView;
 
-    private static string Text(int score) => score.ToString(CultureInfo.InvariantCulture);
-
-    private static string FinalScore(int score) => score == 1 ? "1 piece" : $"{Text(score)} pieces";
-
-    private static void Click() => AudioManager.instance?.PlaySound(AudioManager.PLAY_CLICK);
+    private static string FinalScore(int score) => score == 1 ? "1 piece" : $"{MatchHud.Text(score)} pieces";
 
     private Prefab TemplateFor(string templateName) =>
         templateName == whitePuck.Name ? whitePuck
@@ -525,25 +505,17 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
 
     private void Scored(OfflineSide side, int newScore, PocketedPiece pocketed)
     {
-        var icon = pocketed.color == PuckColorType.WHITE ? playerCoin : opponentCoin;
+        var icon = pocketed.color == PuckColorType.WHITE ? hud.playerCoin : hud.opponentCoin;
         if (PieceObject(pocketed.id) is { } piece)
         {
             Unlist(piece);
-            piece.GetComponent<PuckAnimator>()?.AnimatePuckToScore(WorldPointOf(icon.rect));
+            piece.GetComponent<PuckAnimator>()?.AnimatePuckToScore(hud.WorldPointOf(icon.rect));
         }
         AudioManager.instance?.PlaySound(AudioManager.PLAY_POINT_SCORED);
-        ScoreView(side).text = Text(newScore);
+        ScoreView(side).text = MatchHud.Text(newScore);
     }
 
     private void Unlist(GameObject piece) => pucks.RemoveAll(p => p.body.gameObject == piece);
-
-    private void ShowQueenLabel(string text)
-    {
-        var (label, animator) = FirstShoots ? (queenRecoverLeft, queenPuckAnimator) : (queenRecoverRight, queenPuckAnimatorRight);
-        label.text = text;
-        animator.gameObject.SetActive(true);
-        animator.SetTrigger("show");
-    }
 
     /// <summary>A gesture held as its turn ends dies with the turn: it can neither place nor shoot in the next one.</summary>
     private void EndHeldGestures()
@@ -554,31 +526,5 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
         _moverUp.CancelDrag();
     }
 
-    private void SetCurrentSlider(bool on)
-    {
-        if (FirstShoots)
-            SetSlider(on, _moverDownImage, strikerStripDownRender, _moverDownTouch);
-        else
-            SetSlider(on, _moverUpImage, strikerStripUpRender, _moverUpTouch);
-    }
-
-    private void SetSlider(bool on, SpriteRenderer? handle, SpriteRenderer strip, CircleCollider2D? touch)
-    {
-        var color = on ? enabledColor : disabledColor;
-        if (handle is not null)
-            handle.color = color;
-        strip.color = color;
-        if (touch is not null)
-            touch.enabled = on;
-    }
-
-    /// <summary>The board point under an interface element's centre.</summary>
-    private Vector3 WorldPointOf(UIRect element)
-    {
-        var canvas = element.GetComponentInParent<Canvas>();
-        var camera = Camera.Main(scene);
-        if (canvas is null || camera is null)
-            return Vector3.Zero;
-        return camera.ScreenToWorldPoint(canvas.CanvasToScreen(element.WorldRect.center));
-    }
+    private void SetCurrentSlider(bool on) => hud.SetSlider(FirstShoots, on, touchFollows: true);
 }

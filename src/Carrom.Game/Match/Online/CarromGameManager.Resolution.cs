@@ -21,16 +21,17 @@ public sealed partial class CarromGameManager
 
         private bool ShooterIsLocal => match.shooterActor == match.ownActor;
 
-        public void WriteFoulDetail(string message) => match.foulDetail.text = message;
+        public void WriteFoulDetail(string message) => match.hud.foulDetail.text = message;
 
         public void ShowFoulMessage(string? message)
         {
-            if (message is not null)
-                match.foulDetail.text = message;
             if (Quiet)
+            {
+                if (message is not null)
+                    match.hud.foulDetail.text = message;
                 return;
-            AudioManager.instance?.PlaySound(AudioManager.PLAY_FOUL);
-            match.foulAnimator.SetTrigger("foul");
+            }
+            match.hud.ShowFoul(message);
         }
 
         /// <summary>The spot comes from the board both computers hold, so both send the piece to the same one.</summary>
@@ -135,7 +136,7 @@ public sealed partial class CarromGameManager
             if (Quiet)
                 return;
             var copy = match.Instantiate(piece.color == PuckColorType.BLACK ? match.blackPuck : match.whitePuck, at);
-            copy.GetComponent<PuckAnimator>()?.AnimatePuckToScore(match.WorldPointOf((actor == match.ownActor ? match.playerCoin : match.opponentCoin).rect));
+            copy.GetComponent<PuckAnimator>()?.AnimatePuckToScore(match.WorldPointOf((actor == match.ownActor ? match.hud.playerCoin : match.hud.opponentCoin).rect));
             AudioManager.instance?.PlaySound(AudioManager.PLAY_POINT_SCORED);
         }
     }
@@ -145,23 +146,19 @@ public sealed partial class CarromGameManager
         if (queenToken is not null)
             Destroy(queenToken);
         queenToken = Instantiate(BoardPrefabs.QueenToken, at);
-        queenToken.GetComponent<PuckAnimator>()?.AnimateQueen(WorldPointOf(actor == ownActor ? redCoinLeft : redCoinRight));
+        queenToken.GetComponent<PuckAnimator>()?.AnimateQueen(WorldPointOf(actor == ownActor ? hud.redCoinLeft : hud.redCoinRight));
     }
 
     /// <summary>Both score texts from the board's own scores: the local player's on the left.</summary>
     private void ShowScores()
     {
-        leftScoreView.text = Text(playerScore);
-        rightScoreView.text = Text(opponentScore);
+        hud.ShowScores(playerScore, opponentScore);
     }
 
     private void ShowQueenLabel(int actor, string text)
     {
         if (_replaying)
             return;
-        var (label, animator) = actor == ownActor ? (queenRecoverLeft, queenPuckAnimator) : (queenRecoverRight, queenPuckAnimatorRight);
-        label.text = text;
-        animator.gameObject.SetActive(true);
-        animator.SetTrigger("show");
+        hud.ShowQueenLabel(actor == ownActor, text);
     }
 }

@@ -45,12 +45,12 @@ public sealed partial class CarromGameManager
             client.Turns.BeginNextTurn();
         if (shooterActor != ownActor)
         {
-            activeLoader = opponentLoader;
-            playerLoader.fillAmount = 1;
+            activeLoader = hud.opponentLoader;
+            hud.playerLoader.fillAmount = 1;
             return;
         }
-        activeLoader = playerLoader;
-        opponentLoader.fillAmount = 1;
+        activeLoader = hud.playerLoader;
+        hud.opponentLoader.fillAmount = 1;
         if (_replaying)
             return;
         BeginOwnTurn(continued);
@@ -207,7 +207,7 @@ public sealed partial class CarromGameManager
 
     private void Forfeit(string why)
     {
-        foulDetail.text = why;
+        hud.foulDetail.text = why;
         scene.Host.Notices.Show(why);
         GameOver(ownActor);
     }

@@ -33,38 +33,15 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
     [ThreadStatic]
     private static CarromGameManager? s_instance;
 
-    public Color disabledColor = new(1f, 1f, 1f, 0.35f);
-    public Color enabledColor = Color.white;
-    public Sprite? whiteCoin;
-    public Sprite? blackCoin;
-
-    public GameObject strikerMoverDown = null!;
-    public GameObject strikerMoverUp = null!;
-    public SpriteRenderer? strikerStripDownRender;
-    public SpriteRenderer? strikerStripUpRender;
     public Transform restPositionBottom = null!;
     public Transform restPositionTop = null!;
 
-    public UIText leftScoreView = null!;
-    public UIText rightScoreView = null!;
-    public UIText playerNameView = null!;
-    public UIText opponentNameView = null!;
-    public UIText foulDetail = null!;
     public UIText dealMessage = null!;
     public UIText playerPuckMessage = null!;
-    public UIText queenRecoverLeft = null!;
-    public UIText queenRecoverRight = null!;
 
-    public UIImage playerCoin = null!;
-    public UIImage opponentCoin = null!;
     public UIImage[] playerImageViews = [];
     public UIImage[] opponentImageViews = [];
-    public UIImage playerLoader = null!;
-    public UIImage opponentLoader = null!;
     public ImageData[] avatars = [];
-
-    public UIRect redCoinLeft = null!;
-    public UIRect redCoinRight = null!;
 
     public Prefab whitePuck = null!;
     public Prefab blackPuck = null!;
@@ -78,10 +55,32 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
     public GameObject chatButton = null!;
     public GameObject dealNotice = null!;
 
-    public Animator foulAnimator = null!;
     public Animator playerPuckAnimator = null!;
-    public Animator queenPuckAnimator = null!;
-    public Animator queenPuckAnimatorRight = null!;
+
+    /// <summary>The widgets this match shows; the names below are the scene references the match is known by.</summary>
+    public MatchHud hud = null!;
+
+    public Color disabledColor => hud.disabledColor;
+
+    public Color enabledColor => hud.enabledColor;
+
+    public UIText leftScoreView => hud.leftScoreView;
+
+    public UIText rightScoreView => hud.rightScoreView;
+
+    public UIText foulDetail => hud.foulDetail;
+
+    public UIImage playerLoader => hud.playerLoader;
+
+    public UIImage opponentLoader => hud.opponentLoader;
+
+    public GameObject strikerMoverDown => hud.strikerMoverDown;
+
+    public GameObject strikerMoverUp => hud.strikerMoverUp;
+
+    public SpriteRenderer strikerStripDownRender => hud.strikerStripDownRender;
+
+    public SpriteRenderer strikerStripUpRender => hud.strikerStripUpRender;
 
     public CarromCoin[] puckPositions = [];
 
@@ -213,8 +212,8 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
 
     public override void Start()
     {
-        _moverDown = strikerMoverDown.RequireComponent<StrikerMover>();
-        _moverUp = strikerMoverUp.RequireComponent<StrikerMover>();
+        _moverDown = hud.strikerMoverDown.RequireComponent<StrikerMover>();
+        _moverUp = hud.strikerMoverUp.RequireComponent<StrikerMover>();
         _state.targetScore = TargetScore.FromLayout(puckPositions.Length);
         s_instance = this;
         BoardControllers.Publish(this);
@@ -223,11 +222,11 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
         link.ObjectCreated += OnObjectCreated;
         client.Turns.TurnTimedOut += OnTurnTimedOut;
         ShowPictures(playerImageViews, OwnPictureProperty(), LevelManager.instance?.GetPlayerImage());
-        playerNameView.text = Prefs.GetString(Profile.PreferenceKeys.Name, "");
+        hud.playerNameView.text = Prefs.GetString(Profile.PreferenceKeys.Name, "");
         if (LevelManager.instance is { } session)
             OPPONENT_WAITING_TIME = session.opponentWaitingTime;
-        SetSlider(_moverDown, strikerStripDownRender, false);
-        SetSlider(_moverUp, strikerStripUpRender, false);
+        hud.SetSlider(bottom: true, on: false, touchFollows: false);
+        hud.SetSlider(bottom: false, on: false, touchFollows: false);
     }
 
     public override void OnDestroy()
@@ -402,17 +401,14 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
 
     private void ShowSides()
     {
-        playerCoin.sprite = playerColor == PuckColorType.WHITE ? whiteCoin : blackCoin;
-        opponentCoin.sprite = playerColor == PuckColorType.WHITE ? blackCoin : whiteCoin;
-        playerCoin.gameObject.SetActive(true);
-        opponentCoin.gameObject.SetActive(true);
+        hud.ShowColors(playerColor);
         if (client.Room?.Find(ownActor) is { } me)
-            playerNameView.text = me.Name;
+            hud.playerNameView.text = me.Name;
         if (leftAvatarName is not null)
-            leftAvatarName.text = playerNameView.text;
+            leftAvatarName.text = hud.playerNameView.text;
         if (client.Room?.Find(opponentActor) is { } opponent)
         {
-            opponentNameView.text = opponent.Name;
+            hud.opponentNameView.text = opponent.Name;
             if (rightAvatarName is not null)
                 rightAvatarName.text = opponent.Name;
             ShowPictures(opponentImageViews, opponent.Properties.GetValueOrDefault("pic") as string, null);
@@ -523,28 +519,11 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
 
     // --- helpers ---
 
-    private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
+    private static string Text(int n) => MatchHud.Text(n);
 
-    private static void Click() => AudioManager.instance?.PlaySound(AudioManager.PLAY_CLICK);
+    private static void Click() => MatchHud.Click();
 
-    private void SetSlider(StrikerMover mover, SpriteRenderer? strip, bool on)
-    {
-        var color = on ? enabledColor : disabledColor;
-        if (mover.GetComponent<SpriteRenderer>() is { } handle)
-            handle.color = color;
-        if (strip is not null)
-            strip.color = color;
-    }
+    private void SetOwnSlider(bool on) => hud.SetSlider(IsBottom, on, touchFollows: false);
 
-    private void SetOwnSlider(bool on) => SetSlider(OwnMover, IsBottom ? strikerStripDownRender : strikerStripUpRender, on);
-
-    /// <summary>The board point under an interface element's centre.</summary>
-    private Vector3 WorldPointOf(UIRect element)
-    {
-        var canvas = element.GetComponentInParent<Canvas>();
-        var camera = Camera.Main(scene);
-        if (canvas is null || camera is null)
-            return Vector3.Zero;
-        return camera.ScreenToWorldPoint(canvas.CanvasToScreen(element.WorldRect.center));
-    }
+    private Vector3 WorldPointOf(UIRect element) => hud.WorldPointOf(element);
 }
