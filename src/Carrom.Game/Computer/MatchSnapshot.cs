@@ -15,7 +15,7 @@ public static class MatchSnapshot
     {
         var first = match.currentSide == match.firstSide;
         var striker = first ? match.playerStriker : match.opponentStriker;
-        var slider = (first ? match.strikerMoverDown : match.strikerMoverUp).RequireComponent<StrikerMover>();
+        var slider = (first ? match.hud.strikerMoverDown : match.hud.strikerMoverUp).RequireComponent<StrikerMover>();
         var other = first ? match.secondSide : match.firstSide;
         return Build(match.pucks, Side(match.currentSide), Side(other), striker.RequireComponent<OfflineStrikerAnimator>().Baseline.Y,
             slider, striker.RequireComponent<StrikerAim>(), match.queenCovered, match.targetScore, first);
@@ -27,7 +27,7 @@ public static class MatchSnapshot
     /// </summary>
     public static BoardSnapshot Take(CarromGameManager match)
     {
-        var slider = (match.IsBottom ? match.strikerMoverDown : match.strikerMoverUp).RequireComponent<StrikerMover>();
+        var slider = (match.IsBottom ? match.hud.strikerMoverDown : match.hud.strikerMoverUp).RequireComponent<StrikerMover>();
         var aim = match.strikerScript ?? throw new InvalidOperationException("the online match has no striker of its own yet");
         var baseline = match.IsBottom ? BoardGeometry.BottomBaseline : BoardGeometry.TopBaseline;
         return new BoardSnapshot([.. match.board.pieces.Select(p => new PieceSpot(p.position, p.suit))],

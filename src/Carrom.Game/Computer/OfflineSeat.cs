@@ -11,7 +11,7 @@ public sealed class OfflineSeat(OfflineGameManager match, bool firstSide) : ICom
 {
     public GameObject? Striker => firstSide ? match.playerStriker : match.opponentStriker;
 
-    public StrikerMover Slider => (firstSide ? match.strikerMoverDown : match.strikerMoverUp).RequireComponent<StrikerMover>();
+    public StrikerMover Slider => (firstSide ? match.hud.strikerMoverDown : match.hud.strikerMoverUp).RequireComponent<StrikerMover>();
 
     public bool Paused => match.quitPanel.activeSelf;
 

@@ -15,7 +15,7 @@ public sealed class OnlineSeat(CarromGameManager match) : IComputerSeat
 {
     public GameObject? Striker => match.ownStriker;
 
-    public StrikerMover Slider => (match.IsBottom ? match.strikerMoverDown : match.strikerMoverUp).RequireComponent<StrikerMover>();
+    public StrikerMover Slider => (match.IsBottom ? match.hud.strikerMoverDown : match.hud.strikerMoverUp).RequireComponent<StrikerMover>();
 
     public bool Paused => match.quitPanel.activeSelf || match.IsChatPannelOpen();
 

@@ -50,7 +50,7 @@ public sealed class SettlingTests
         var tint = striker.GetComponent<SpriteRenderer>()!.color;
         Assert.Equal(Color.white, tint with { a = 1 });
         Assert.Equal(RigidbodyConstraints2D.None, striker.GetComponent<Rigidbody2D>()!.constraints);
-        Assert.Equal(FoulMessages.StrikerPocketed, match.manager.foulDetail.text);
+        Assert.Equal(FoulMessages.StrikerPocketed, match.manager.hud.foulDetail.text);
 
         match.Seconds(2.2f);
         Assert.True(striker.GetComponent<CircleCollider2D>()!.enabled);

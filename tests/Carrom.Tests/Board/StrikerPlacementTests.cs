@@ -48,8 +48,8 @@ public sealed class StrikerPlacementTests
 
         Assert.Equal(0f, match.TopSlider.transform.position.X);
         Assert.False(match.TopSlider.isHeld);
-        Assert.Equal(match.manager.disabledColor, match.manager.strikerStripUpRender.color);
-        Assert.Equal(match.manager.enabledColor, match.manager.strikerStripDownRender.color);
+        Assert.Equal(match.manager.hud.disabledColor, match.manager.hud.strikerStripUpRender.color);
+        Assert.Equal(match.manager.hud.enabledColor, match.manager.hud.strikerStripDownRender.color);
     }
 
     [Fact]

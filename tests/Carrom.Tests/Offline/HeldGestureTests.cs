@@ -84,12 +84,12 @@ public sealed class HeldGestureTests
         Assert.True(match.manager.quitPanel.activeSelf);
         match.Seconds(TurnSeconds * 3);
         Assert.Same(match.manager.firstSide, match.manager.currentSide);
-        var left = match.manager.playerLoader.fillAmount;
+        var left = match.manager.hud.playerLoader.fillAmount;
 
         match.input.Back();
         match.Play();
         Assert.False(match.manager.quitPanel.activeSelf);
-        Assert.Equal(left, match.manager.playerLoader.fillAmount, 1);
+        Assert.Equal(left, match.manager.hud.playerLoader.fillAmount, 1);
         match.Seconds(TurnSeconds);
         Assert.Same(match.manager.secondSide, match.manager.currentSide);
         RestoreTurnTime();

@@ -42,9 +42,9 @@ internal sealed class OfflineMatch
 
     public OfflineStrikerAnimator BottomAnimator => BottomStriker.GetComponent<OfflineStrikerAnimator>()!;
 
-    public StrikerMover BottomSlider => manager.strikerMoverDown.GetComponent<StrikerMover>()!;
+    public StrikerMover BottomSlider => manager.hud.strikerMoverDown.GetComponent<StrikerMover>()!;
 
-    public StrikerMover TopSlider => manager.strikerMoverUp.GetComponent<StrikerMover>()!;
+    public StrikerMover TopSlider => manager.hud.strikerMoverUp.GetComponent<StrikerMover>()!;
 
     public Camera camera => Camera.Main(host.Scene)!;
 

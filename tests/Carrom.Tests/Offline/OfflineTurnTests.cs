@@ -34,7 +34,7 @@ public sealed class OfflineTurnTests
         var piece = PocketIntoBottomLeft(match, PuckColorType.WHITE);
         match.UntilSettled();
 
-        Assert.Equal("1", match.manager.leftScoreView.text);
+        Assert.Equal("1", match.manager.hud.leftScoreView.text);
         Assert.Equal(1, match.manager.firstSide.score);
         Assert.DoesNotContain(match.manager.pucks, p => p.body.gameObject == piece);
         match.Seconds(1.1f);
@@ -54,10 +54,10 @@ public sealed class OfflineTurnTests
         match.UntilSettled();
         match.Seconds(2.1f);
 
-        Assert.Equal("1", match.manager.rightScoreView.text);
+        Assert.Equal("1", match.manager.hud.rightScoreView.text);
         Assert.Same(match.manager.secondSide, match.manager.currentSide);
-        Assert.Equal(match.manager.enabledColor, match.manager.strikerStripUpRender.color);
-        Assert.Equal(match.manager.disabledColor, match.manager.strikerStripDownRender.color);
+        Assert.Equal(match.manager.hud.enabledColor, match.manager.hud.strikerStripUpRender.color);
+        Assert.Equal(match.manager.hud.disabledColor, match.manager.hud.strikerStripDownRender.color);
         match.Seconds(1.1f);
         Assert.Equal(BoardGeometry.TopBaseline, match.TopStriker.transform.position);
         Assert.True(match.manager.isPlayerTurn);
@@ -75,7 +75,7 @@ public sealed class OfflineTurnTests
         match.Seconds(0.3f);
 
         match.manager.RoundComplete(OfflineGameManager.SettledPassDelay);
-        Assert.Equal(Carrom.Game.Match.Rules.FoulMessages.StrikerPocketed, match.manager.foulDetail.text);
+        Assert.Equal(Carrom.Game.Match.Rules.FoulMessages.StrikerPocketed, match.manager.hud.foulDetail.text);
         match.Seconds(0.5f);
         Assert.False(piece.GetComponent<CircleCollider2D>()!.enabled);
         match.Seconds(0.6f);
@@ -95,12 +95,12 @@ public sealed class OfflineTurnTests
 
         match.Seconds(2.5f);
         Assert.Same(match.manager.firstSide, match.manager.currentSide);
-        Assert.InRange(match.manager.playerLoader.fillAmount, 0.01f, 0.99f);
+        Assert.InRange(match.manager.hud.playerLoader.fillAmount, 0.01f, 0.99f);
         match.Seconds(1.6f);
 
         Assert.Same(match.manager.secondSide, match.manager.currentSide);
-        Assert.Equal(1f, match.manager.playerLoader.fillAmount);
-        Assert.Same(match.manager.opponentLoader, match.manager.activeLoader);
+        Assert.Equal(1f, match.manager.hud.playerLoader.fillAmount);
+        Assert.Same(match.manager.hud.opponentLoader, match.manager.activeLoader);
         LevelManager.instance!.turnTime = 30;
     }
 

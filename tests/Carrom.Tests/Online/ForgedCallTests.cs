@@ -84,7 +84,7 @@ public sealed class ForgedCallTests
         m.Until(() => shooter.Get(() => shooter.match.isGameOver), "the honest computer ends the match", shooter);
         Assert.True(shooter.Get(() => shooter.match.localPlayerWon));
         Assert.Equal(PreferenceDefaults.DEFAULT_COINS - 500 + 1000, shooter.prefs.GetInt(PreferenceKeys.Coins, 0));
-        Assert.Equal(Game.Match.Online.CarromGameManager.ForfeitText, shooter.Get(() => shooter.match.foulDetail.text));
+        Assert.Equal(Game.Match.Online.CarromGameManager.ForfeitText, shooter.Get(() => shooter.match.hud.foulDetail.text));
     }
 
     [Fact]

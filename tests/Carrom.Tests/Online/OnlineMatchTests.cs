@@ -49,7 +49,7 @@ public sealed class OnlineMatchTests
             Assert.Equal(0, p.Get(() => p == first ? p.match.playerScore : p.match.opponentScore));
             Assert.Equal(9, p.Get(() => p.match.board.pieces.Count(x => x.suit == PuckColorType.WHITE)));
         }
-        Assert.Equal(Game.Match.Rules.FoulMessages.StrikerPocketed, second.Get(() => second.match.foulDetail.text));
+        Assert.Equal(Game.Match.Rules.FoulMessages.StrikerPocketed, second.Get(() => second.match.hud.foulDetail.text));
         m.Until(() => m.Both.All(p => p.Get(() => p.match.pucks.All(x => x.body.GetComponent<Carrom.Engine.CircleCollider2D>()!.enabled))), "the penalty piece is back on the board");
         Assert.All(m.Both, p => Assert.Equal(0, p.Get(() => p.match.board.pieces.Count(x => Vector2.Distance(x.position, Game.Board.BoardGeometry.PocketCentres[0]) < 0.2f))));
         m.AssertBoardsAgree();

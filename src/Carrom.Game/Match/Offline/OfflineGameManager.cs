@@ -58,30 +58,8 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     /// <summary>The name shown for Player 2: "Player 2", or the computer's name when it plays that side.</summary>
     public string secondPlayerName = "Player 2";
 
-    /// <summary>The widgets this match shows; the names below are the scene references the match is known by.</summary>
+    /// <summary>The widgets this match shows.</summary>
     public MatchHud hud = null!;
-
-    public Color disabledColor => hud.disabledColor;
-
-    public Color enabledColor => hud.enabledColor;
-
-    public UIText leftScoreView => hud.leftScoreView;
-
-    public UIText rightScoreView => hud.rightScoreView;
-
-    public UIText foulDetail => hud.foulDetail;
-
-    public UIImage playerLoader => hud.playerLoader;
-
-    public UIImage opponentLoader => hud.opponentLoader;
-
-    public GameObject strikerMoverDown => hud.strikerMoverDown;
-
-    public GameObject strikerMoverUp => hud.strikerMoverUp;
-
-    public SpriteRenderer strikerStripDownRender => hud.strikerStripDownRender;
-
-    public SpriteRenderer strikerStripUpRender => hud.strikerStripUpRender;
 
     public CarromCoin[] puckPositions = [];
 
