@@ -210,10 +210,18 @@ public sealed class PhysicsWorld
         b.IsBullet = rb.isBullet;
     }
 
+    /// <summary>
+    /// Held around every step of every world in the process. The physics library keeps a static
+    /// scratch edge for contacts between a circle and a cushion's loop: two worlds stepping at
+    /// once on two threads overwrite each other's and give different results for the same shot.
+    /// </summary>
+    private static readonly Lock s_stepGate = new();
+
     internal void Step(float dt)
     {
         SyncFromTransforms(dt);
-        _world.Step(dt, ref _iterations);
+        lock (s_stepGate)
+            _world.Step(dt, ref _iterations);
         SyncToTransforms();
     }
 
