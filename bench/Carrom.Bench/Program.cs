@@ -26,6 +26,8 @@ public static class Program
             Online.ComputerMatchesSuite.Serve(unthrottledPort);
             return 0;
         }
+        if (args is [Online.ComputerMatchesSuite.LaneCommand, .. var laneArgs])
+            return Online.ComputerMatchesSuite.RunLane(laneArgs, Console.Out);
         if (args is [Online.ComputerMatchesSuite.SuiteName, .. var matchArgs])
             return Online.ComputerMatchesSuite.Run(matchArgs, Console.Out);
         if (args is [Net.NetCapacitySuite.SuiteName, .. var capacityArgs])

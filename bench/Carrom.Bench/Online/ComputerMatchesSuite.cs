@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
+using System.Text.Json;
 using Carrom.Game.Computer;
 using Carrom.Game.Match.Online;
 using Carrom.Game.Menu;
@@ -13,6 +14,8 @@ namespace Carrom.Bench.Online;
 /// Whole online matches of the computer against the computer, each side on a headless client of
 /// its own, through a room server that runs in a process of its own; several pairs play at once.
 /// A quarter of the matches put one client (the master and the joiner in turn) behind a poor line.
+/// Each pair plays in a process of its own, its two clients' frames taking turns (see the frame
+/// gate of <see cref="HeadlessClient"/>), so the pairs use the cores and never share a physics step.
 /// Each match is judged as a player would: both clients end it and name the same winner and the
 /// same score, the boards agree at the start of every turn, and nothing had to be healed or
 /// refused. Then a client's line is frozen mid-match, three times, to time how long each player
@@ -22,6 +25,9 @@ public sealed class ComputerMatchesSuite : IBenchmarkSuite
 {
     public const string SuiteName = "online-matches";
     public const string ServeCommand = "serve-unthrottled";
+    public const string LaneCommand = "online-matches-lane";
+    private const string ResultPrefix = "result ";
+    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
     public const string Usage = "usage: online-matches [MATCHES]";
     private const int DefaultMatches = 200;
     private const int DropRuns = 3;
@@ -41,8 +47,8 @@ public sealed class ComputerMatchesSuite : IBenchmarkSuite
     /// <summary>Frames both clients run between two looks at them.</summary>
     private const int FramesPerLook = 2;
 
-    /// <summary>Pairs playing at once: a third of the cores, each pair's two game threads busy, the rest left to other work.</summary>
-    private static int Lanes => Math.Clamp(Environment.ProcessorCount / 3, 1, 8);
+    /// <summary>Pairs playing at once, each in a process that keeps about one core busy: half the cores, the rest left to other work.</summary>
+    private static int Lanes => Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
 
     public string Name => SuiteName;
 
@@ -115,21 +121,44 @@ public sealed class ComputerMatchesSuite : IBenchmarkSuite
 
     private static List<MatchResult> PlayAll(int port, int matches)
     {
+        var lanes = Math.Min(Lanes, matches);
         var results = new List<MatchResult>();
-        var next = -1;
-        var lanes = Enumerable.Range(0, Math.Min(Lanes, matches)).Select(_ => new Thread(() =>
+        var readers = Enumerable.Range(0, lanes).Select(lane => new Thread(() =>
         {
-            for (var index = Interlocked.Increment(ref next); index < matches; index = Interlocked.Increment(ref next))
+            using var process = Process.Start(new ProcessStartInfo("dotnet", [typeof(ComputerMatchesSuite).Assembly.Location, LaneCommand,
+                .. new[] { port, matches, lane, lanes }.Select(n => n.ToString(CultureInfo.InvariantCulture))])
             {
-                var result = PlayOne(port, index);
-                lock (results)
-                    results.Add(result);
-                Console.Error.WriteLine(result.Describe());
-            }
+                RedirectStandardOutput = true,
+            })!;
+            while (process.StandardOutput.ReadLine() is { } line)
+                if (line.StartsWith(ResultPrefix, StringComparison.Ordinal) && JsonSerializer.Deserialize<MatchResult>(line[ResultPrefix.Length..], Json) is { } result)
+                    lock (results)
+                        results.Add(result);
+            process.WaitForExit();
         })).ToList();
-        lanes.ForEach(t => t.Start());
-        lanes.ForEach(t => t.Join());
+        readers.ForEach(t => t.Start());
+        readers.ForEach(t => t.Join());
         return [.. results.OrderBy(r => r.index)];
+    }
+
+    /// <summary>One lane: the matches <c>lane</c>, <c>lane + lanes</c>, … below <c>matches</c>, each result a line of its own.</summary>
+    public static int RunLane(string[] args, TextWriter output)
+    {
+        var n = args.Select(a => int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : -1).ToArray();
+        if (n is not [> 0 and var port, > 0 and var matches, >= 0 and var lane, > 0 and var lanes] || lane >= lanes)
+        {
+            output.WriteLine("usage: online-matches-lane PORT MATCHES LANE LANES");
+            return 2;
+        }
+        var gate = new object();
+        for (var index = lane; index < matches; index += lanes)
+        {
+            var result = PlayOne(port, index, gate);
+            Console.Error.WriteLine(result.Describe());
+            output.WriteLine(ResultPrefix + JsonSerializer.Serialize(result, Json));
+            output.Flush();
+        }
+        return 0;
     }
 
     // --- one match ---
@@ -140,20 +169,20 @@ public sealed class ComputerMatchesSuite : IBenchmarkSuite
 
     private static ComputerLevel LevelOf(int index, int side) => (index + side) % 3 == 0 ? ComputerLevel.Hard : ComputerLevel.Medium;
 
-    private static MatchResult PlayOne(int port, int index)
+    private static MatchResult PlayOne(int port, int index, object gate)
     {
         var seed = 7919 * index + 1;
         var (masterPoor, joinerPoor) = PoorLines(index);
-        var result = new MatchResult(index, seed, masterPoor || joinerPoor);
+        var result = new MatchResult { index = index, seed = seed, poorLine = masterPoor || joinerPoor };
         var version = $"carrom_bench_match_{index.ToString(CultureInfo.InvariantCulture)}";
         using var masterLine = masterPoor ? new ImpairedLine(port, Loss, Delay, seed) : null;
         using var joinerLine = joinerPoor ? new ImpairedLine(port, Loss, Delay, seed + 1) : null;
         var clock = Stopwatch.StartNew();
         try
         {
-            using var master = Seat("Asha", masterLine?.Port ?? port, seed, version);
+            using var master = Seat("Asha", masterLine?.Port ?? port, seed, version, gate);
             Until(() => master.Get(() => master.Match.client.Room is not null), TimeSpan.FromSeconds(30), "the master client never reached a room", master);
-            using var joiner = Seat("Ravi", joinerLine?.Port ?? port, seed + 1, version);
+            using var joiner = Seat("Ravi", joinerLine?.Port ?? port, seed + 1, version, gate);
             HeadlessClient[] both = [master, joiner];
             Until(() => both.All(c => c.Get(() => c.Match.gameStarted)), TimeSpan.FromSeconds(30), "the match never began", both);
             for (var side = 0; side < both.Length; side++)
@@ -174,9 +203,9 @@ public sealed class ComputerMatchesSuite : IBenchmarkSuite
         return result;
     }
 
-    private static HeadlessClient Seat(string name, int port, int seed, string version)
+    private static HeadlessClient Seat(string name, int port, int seed, string version, object gate, bool realTime = false)
     {
-        var client = new HeadlessClient(name, port, seed, networkVersion: version);
+        var client = new HeadlessClient(name, port, seed, networkVersion: version, realTime: realTime, frameGate: gate);
         // Before the first frame: the match reads its turn time as it begins.
         client.Do(() => LevelManager.instance!.turnTime = TurnSeconds);
         return client;
@@ -195,6 +224,7 @@ public sealed class ComputerMatchesSuite : IBenchmarkSuite
         {
             Task.WaitAll([.. both.Select(c => c.Frames(FramesPerLook))]);
             var looks = both.Select(c => c.Get(() => Look.Of(c.Match))).ToArray();
+            result.turns = looks.Max(l => l.turn);
             for (var i = 0; i < both.Length; i++)
                 if (looks[i].atTurnStart)
                     starts[i].TryAdd(looks[i].turn, looks[i].hash);
@@ -271,11 +301,12 @@ public sealed class ComputerMatchesSuite : IBenchmarkSuite
             new(m.localPlayerWon, m.playerScore, m.opponentScore, m.targetScore, m.turn, m.heals, m.disagreements, m.link.lastDroppedCall);
     }
 
-    private sealed class MatchResult(int index, int seed, bool poorLine)
+    /// <summary>One match as a lane process reports it to the suite.</summary>
+    private sealed class MatchResult
     {
-        public readonly int index = index;
-        public readonly int seed = seed;
-        public readonly bool poorLine = poorLine;
+        public int index;
+        public int seed;
+        public bool poorLine;
         public string failure = "";
         public string score = "";
         public int turns;
@@ -283,8 +314,8 @@ public sealed class ComputerMatchesSuite : IBenchmarkSuite
         public double seconds;
         public int[] heals = [0, 0];
         public int[] disagreements = [0, 0];
-        public readonly List<string> mismatches = [];
-        public readonly List<string> notes = [];
+        public List<string> mismatches = [];
+        public List<string> notes = [];
 
         public bool endedWithWinner => failure.Length == 0;
 
@@ -333,11 +364,10 @@ public sealed class ComputerMatchesSuite : IBenchmarkSuite
         var version = $"carrom_bench_drop_{run.ToString(CultureInfo.InvariantCulture)}";
         var masterDrops = run % 2 == 1;
         using var line = new ImpairedLine(port, 0, TimeSpan.Zero, seed);
-        using var master = new HeadlessClient("Asha", masterDrops ? line.Port : port, seed, networkVersion: version, realTime: true);
-        master.Do(() => LevelManager.instance!.turnTime = TurnSeconds);
+        var gate = new object();
+        using var master = Seat("Asha", masterDrops ? line.Port : port, seed, version, gate, realTime: true);
         Until(() => master.Get(() => master.Match.client.Room is not null), TimeSpan.FromSeconds(30), "the master client never reached a room", master);
-        using var joiner = new HeadlessClient("Ravi", masterDrops ? port : line.Port, seed + 1, networkVersion: version, realTime: true);
-        joiner.Do(() => LevelManager.instance!.turnTime = TurnSeconds);
+        using var joiner = Seat("Ravi", masterDrops ? port : line.Port, seed + 1, version, gate, realTime: true);
         HeadlessClient[] both = [master, joiner];
         Until(() => both.All(c => c.Get(() => c.Match.gameStarted)), TimeSpan.FromSeconds(30), "the match never began", both);
         foreach (var client in both)
