@@ -26,9 +26,9 @@ public sealed class ComputerMatchesSuite : IBenchmarkSuite
     public const string SuiteName = "online-matches";
     public const string ServeCommand = "serve-unthrottled";
     public const string LaneCommand = "online-matches-lane";
+    public const string Usage = "usage: online-matches [MATCHES [FIRST]] (FIRST: the first match's number, which sets its seeds; 0 unless given)";
     private const string ResultPrefix = "result ";
     private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
-    public const string Usage = "usage: online-matches [MATCHES]";
     private const int DefaultMatches = 200;
     private const int DropRuns = 3;
 
@@ -52,22 +52,26 @@ public sealed class ComputerMatchesSuite : IBenchmarkSuite
 
     public string Name => SuiteName;
 
-    public void Run(TextWriter output) => Run(DefaultMatches, output);
+    public void Run(TextWriter output) => Run(0, DefaultMatches, output);
 
     public static int Run(string[] args, TextWriter output)
     {
-        if (args is [])
+        var n = args.Select(a => int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : -1).ToArray();
+        switch (n)
         {
-            Run(DefaultMatches, output);
-            return 0;
+            case []:
+                Run(0, DefaultMatches, output);
+                return 0;
+            case [> 0 and var matches]:
+                Run(0, matches, output);
+                return 0;
+            case [> 0 and var matches, >= 0 and var first]:
+                Run(first, matches, output);
+                return 0;
+            default:
+                output.WriteLine(Usage);
+                return 2;
         }
-        if (args is [var count] && int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out var matches) && matches > 0)
-        {
-            Run(matches, output);
-            return 0;
-        }
-        output.WriteLine(Usage);
-        return 2;
     }
 
     /// <summary>
@@ -97,7 +101,7 @@ public sealed class ComputerMatchesSuite : IBenchmarkSuite
         Console.In.ReadToEnd();
     }
 
-    private static void Run(int matches, TextWriter output)
+    private static void Run(int first, int matches, TextWriter output)
     {
         var port = FreeUdpPort();
         using var server = Process.Start(new ProcessStartInfo("dotnet", [typeof(ComputerMatchesSuite).Assembly.Location, ServeCommand, port.ToString(CultureInfo.InvariantCulture)])
@@ -107,9 +111,9 @@ public sealed class ComputerMatchesSuite : IBenchmarkSuite
         try
         {
             Thread.Sleep(1500);
-            var results = PlayAll(port, matches);
+            var results = PlayAll(port, first, matches);
             var drops = Enumerable.Range(0, DropRuns).Select(run => TimeDrop(port, run)).ToList();
-            Report(results, drops, output);
+            Report(first, matches, results, drops, output);
         }
         finally
         {
@@ -119,14 +123,14 @@ public sealed class ComputerMatchesSuite : IBenchmarkSuite
         }
     }
 
-    private static List<MatchResult> PlayAll(int port, int matches)
+    private static List<MatchResult> PlayAll(int port, int first, int matches)
     {
         var lanes = Math.Min(Lanes, matches);
         var results = new List<MatchResult>();
         var readers = Enumerable.Range(0, lanes).Select(lane => new Thread(() =>
         {
             using var process = Process.Start(new ProcessStartInfo("dotnet", [typeof(ComputerMatchesSuite).Assembly.Location, LaneCommand,
-                .. new[] { port, matches, lane, lanes }.Select(n => n.ToString(CultureInfo.InvariantCulture))])
+                .. new[] { port, first, matches, lane, lanes }.Select(n => n.ToString(CultureInfo.InvariantCulture))])
             {
                 RedirectStandardOutput = true,
             })!;
@@ -141,17 +145,17 @@ public sealed class ComputerMatchesSuite : IBenchmarkSuite
         return [.. results.OrderBy(r => r.index)];
     }
 
-    /// <summary>One lane: the matches <c>lane</c>, <c>lane + lanes</c>, … below <c>matches</c>, each result a line of its own.</summary>
+    /// <summary>One lane: the matches <c>first + lane</c>, <c>first + lane + lanes</c>, … of the <c>matches</c> from <c>first</c>, each result a line of its own.</summary>
     public static int RunLane(string[] args, TextWriter output)
     {
         var n = args.Select(a => int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : -1).ToArray();
-        if (n is not [> 0 and var port, > 0 and var matches, >= 0 and var lane, > 0 and var lanes] || lane >= lanes)
+        if (n is not [> 0 and var port, >= 0 and var first, > 0 and var matches, >= 0 and var lane, > 0 and var lanes] || lane >= lanes)
         {
-            output.WriteLine("usage: online-matches-lane PORT MATCHES LANE LANES");
+            output.WriteLine("usage: online-matches-lane PORT FIRST MATCHES LANE LANES");
             return 2;
         }
         var gate = new object();
-        for (var index = lane; index < matches; index += lanes)
+        for (var index = first + lane; index < first + matches; index += lanes)
         {
             var result = PlayOne(port, index, gate);
             Console.Error.WriteLine(result.Describe());
@@ -395,11 +399,11 @@ public sealed class ComputerMatchesSuite : IBenchmarkSuite
 
     // --- the report ---
 
-    private static void Report(List<MatchResult> results, List<DropTiming> drops, TextWriter output)
+    private static void Report(int first, int requested, List<MatchResult> results, List<DropTiming> drops, TextWriter output)
     {
         const string P = "online_matches.";
         var poor = results.Count(r => r.poorLine);
-        output.WriteLine($"{P}matches_run: {results.Count} matches ({results.Count - poor} on a clean line, {poor} with one client behind {Loss * 100:0} % loss and {Delay.TotalMilliseconds:0} ms delay each way; {Math.Min(Lanes, results.Count)} pairs at once)");
+        output.WriteLine($"{P}matches_run: {results.Count} matches (numbers {first} to {first + requested - 1}, {requested} asked for; {results.Count - poor} on a clean line, {poor} with one client behind {Loss * 100:0} % loss and {Delay.TotalMilliseconds:0} ms delay each way; {Math.Min(Lanes, results.Count)} pairs at once)");
         output.WriteLine($"{P}matches_ended_with_winner: {results.Count(r => r.endedWithWinner)} matches (both clients ended it, named the same winner and the same final score, the winner at the target)");
         output.WriteLine($"{P}turn_start_hash_mismatches: {results.Sum(r => r.mismatches.Count)} turns (of {results.Sum(r => r.turnsCompared)} turn starts seen on both clients)");
         output.WriteLine($"{P}matches_with_a_mismatch: {results.Count(r => r.mismatches.Count > 0)} matches");
