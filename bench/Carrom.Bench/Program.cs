@@ -21,6 +21,15 @@ public static class Program
             Online.OnlineMatchSuite.Serve(port);
             return 0;
         }
+        if (args is [Online.ComputerMatchesSuite.ServeCommand, var unthrottledPort])
+        {
+            Online.ComputerMatchesSuite.Serve(unthrottledPort);
+            return 0;
+        }
+        if (args is [Online.ComputerMatchesSuite.LaneCommand, .. var laneArgs])
+            return Online.ComputerMatchesSuite.RunLane(laneArgs, Console.Out);
+        if (args is [Online.ComputerMatchesSuite.SuiteName, .. var matchArgs])
+            return Online.ComputerMatchesSuite.Run(matchArgs, Console.Out);
         if (args is [Net.NetCapacitySuite.SuiteName, .. var capacityArgs])
             return Net.NetCapacitySuite.Run(capacityArgs, Console.Out);
         if (args is [Net.LoadCommand.Name, .. var loadArgs])
