@@ -125,4 +125,40 @@ public sealed class OnlineMatchTests
         m.Until(() => m.Shooter == first, "and back again");
         Assert.All(m.Both, p => Assert.Equal("", p.Get(() => p.match.link.lastDroppedCall)));
     }
+
+    [Fact]
+    public void A_board_that_drifted_on_one_computer_is_healed_from_the_shooters_after_the_next_turn()
+    {
+        using var m = new OnlineMatch(3);
+        var shooter = m.WaitForShooter("the first turn");
+        var other = m.Other(shooter);
+        m.ClearBoard();
+        // A hair's drift on the other computer alone, far from where the tap goes.
+        var id = m.PieceOf(PuckColorType.BLACK);
+        var at = other.Get(() => other.match.board[id].position);
+        other.Place(id, at + new Vector2(0.01f, 0));
+        m.Tap(shooter);
+        m.NextTurn("the tap is judged");
+        m.Until(() => other.Get(() => other.match.heals) == 1, "the other computer heals its board from the shooter's");
+        Assert.Equal(shooter.Get(() => shooter.match.board[id].position), other.Get(() => other.match.board[id].position));
+        Assert.Equal(shooter.Get(() => shooter.match.BoardHash), other.Get(() => other.match.BoardHash));
+        Assert.Equal(0, other.Get(() => other.match.disagreements));
+    }
+
+    [Fact]
+    public void A_board_that_differs_by_more_than_drift_is_not_taken_from_the_shooter()
+    {
+        using var m = new OnlineMatch(3);
+        var shooter = m.WaitForShooter("the first turn");
+        var other = m.Other(shooter);
+        m.ClearBoard();
+        var id = m.PieceOf(PuckColorType.BLACK);
+        var at = other.Get(() => other.match.board[id].position);
+        other.Place(id, at + new Vector2(0.6f, 0));
+        m.Tap(shooter);
+        m.NextTurn("the tap is judged");
+        m.Until(() => other.Get(() => other.match.disagreements) == 1, "the other computer refuses the shooter's board");
+        Assert.Equal(0, other.Get(() => other.match.heals));
+        Assert.Equal(at + new Vector2(0.6f, 0), other.Get(() => other.match.board[id].position));
+    }
 }
