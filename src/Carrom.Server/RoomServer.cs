@@ -40,7 +40,7 @@ public sealed partial class RoomServer : IDisposable
     /// <param name="time">The server clock (turn timer, empty-room lifetime, limits); the system clock by default.</param>
     /// <param name="log">Receives one line per room event, without time or level; nothing is logged by default.</param>
     public RoomServer(ServerOptions? options = null, TimeProvider? time = null, TextWriter? log = null)
-        : this(options ?? new ServerOptions(), log is null ? Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance : new TextWriterLogger(log), time)
+        : this(options ?? new ServerOptions(), log is null ? Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance : new TextWriterLogger(log, stamped: false), time)
     {
     }
 

@@ -49,6 +49,9 @@ public sealed class DrainTests
         var (a, b) = net.Pair("4321");
         var lobby = net.Connect("lobby");
         net.Server.BeginDrain();
+        // Answered, so the server knows it receives at its address and tells it of the stop.
+        lobby.Net.JoinRandomRoom();
+        net.Until(() => lobby.Failures.Count == 1, "the lobby client's search is refused");
 
         net.Server.StopMatches();
         net.Until(() => a.Disconnects.Count == 1 && b.Disconnects.Count == 1 && lobby.Disconnects.Count == 1, "everyone is told");
