@@ -32,13 +32,9 @@ public sealed class MetricsEndpoint : IDisposable
     {
         error = "";
         var registry = Metrics.NewCustomRegistry();
-        // Process figures (CPU, memory, threads) come along; only the server's meter is adapted, not every meter in the process.
+        // Process figures (CPU, memory, threads) come along; of the meters in the process, only the server's.
         DotNetStats.Register(registry);
-        var adapter = MeterAdapter.StartListening(new MeterAdapterOptions
-        {
-            Registry = registry,
-            InstrumentFilterPredicate = instrument => instrument.Meter.Name == ServerMetrics.MeterName,
-        });
+        var adapter = new MeterBridge(registry, ServerMetrics.MeterName);
         try
         {
             return new MetricsEndpoint(registry, adapter, isDraining, $"http://{Host(bind)}:{port}/");
