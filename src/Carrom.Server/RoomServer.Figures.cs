@@ -13,15 +13,15 @@ public sealed partial class RoomServer
         }
     }
 
-    /// <summary>Messages and bytes from clients and queued for them, over every worker, since the start.</summary>
+    /// <summary>Messages and bytes from clients and queued for them, over every thread that handled them, since the start.</summary>
     public (long MessagesIn, long BytesIn, long MessagesOut, long BytesOut) Traffic
     {
         get
         {
             var total = (0L, 0L, 0L, 0L);
-            foreach (var shard in _shards)
+            foreach (var counter in _trafficCounters)
             {
-                var t = shard.Traffic;
+                var t = counter.Read();
                 total = (total.Item1 + t.MessagesIn, total.Item2 + t.BytesIn, total.Item3 + t.MessagesOut, total.Item4 + t.BytesOut);
             }
             return total;

@@ -30,6 +30,12 @@ public sealed partial class RoomServer : IDisposable
     private readonly DeadlineQueue<AddressRecord> _idleAddresses = new();
     private readonly DeadlineQueue<HeldSeat> _heldSeats = new();
     private readonly ConnectCookies _cookies = new();
+    /// <summary>
+    /// Every thread's traffic count, kept when the thread ends (a pool thread that ran the sweep may
+    /// retire), so the sums never go back. Never disposed: a scrape may read them after the server stops.
+    /// </summary>
+    private readonly System.Collections.Concurrent.ConcurrentBag<TrafficCounter> _trafficCounters = [];
+    private readonly ThreadLocal<TrafficCounter> _traffic;
     private int _sessionCount;
     private long _lastSessionId;
     private PushPacer? _pacer;
@@ -52,6 +58,12 @@ public sealed partial class RoomServer : IDisposable
         _time = time ?? TimeProvider.System;
         _origin = _time.GetTimestamp();
         _log = logger;
+        _traffic = new(() =>
+        {
+            var counter = new TrafficCounter();
+            _trafficCounters.Add(counter);
+            return counter;
+        });
         // The library prints a console line for every malformed packet, so any sender could fill the
         // terminal of the game that hosts the server; they are counted instead.
         NetDebug.Logger ??= QuietNetLogger.Instance;
@@ -414,7 +426,7 @@ public sealed partial class RoomServer : IDisposable
         if (peer.Tag is not ClientSession { Kicked: false } session || _disposed)
             return;
         var message = reader.GetRemainingBytesSpan();
-        session.Shard.CountReceived(message.Length);
+        _traffic.Value!.Received(message.Length);
         var now = NowMs;
         if (!session.Answered)
             OnFirstMessage(session, now);
@@ -535,13 +547,13 @@ public sealed partial class RoomServer : IDisposable
     }
 
     /// <summary>Queues the written message for one client; the handler's <see cref="Finish"/> pushes it.</summary>
-    private static void SendTo(ClientSession session, DeliveryMethod delivery = DeliveryMethod.ReliableOrdered)
+    private void SendTo(ClientSession session, DeliveryMethod delivery = DeliveryMethod.ReliableOrdered)
     {
         if (session.Kicked)
             return;
         var outbox = Outbox.Current;
         session.Peer.Send(outbox.Writer.Written, delivery);
-        session.Shard.CountSent(outbox.Writer.Length);
+        _traffic.Value!.Sent(outbox.Writer.Length);
         outbox.Touch(session.Shard);
     }
 

@@ -25,31 +25,10 @@ internal sealed class ServerShard(int index, NetManager manager)
 
     private long _lastPush;
     private int _deferred;
-    private long _messagesIn;
-    private long _bytesIn;
-    private long _messagesOut;
-    private long _bytesOut;
 
     public int Index { get; } = index;
 
     public NetManager Manager { get; } = manager;
-
-    /// <summary>Messages and bytes this worker's clients sent, and those queued for them.</summary>
-    public (long MessagesIn, long BytesIn, long MessagesOut, long BytesOut) Traffic =>
-        (Interlocked.Read(ref _messagesIn), Interlocked.Read(ref _bytesIn), Interlocked.Read(ref _messagesOut), Interlocked.Read(ref _bytesOut));
-
-    /// <summary>Called on this worker's receive thread alone, so the counters stay in its own cache.</summary>
-    public void CountReceived(int bytes)
-    {
-        Interlocked.Increment(ref _messagesIn);
-        Interlocked.Add(ref _bytesIn, bytes);
-    }
-
-    public void CountSent(int bytes)
-    {
-        Interlocked.Increment(ref _messagesOut);
-        Interlocked.Add(ref _bytesOut, bytes);
-    }
 
     private long Spacing => Math.Max(MinSpacingTicks, Manager.ConnectedPeersCount * SpacingTicksPerPeer);
 

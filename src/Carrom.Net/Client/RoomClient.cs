@@ -223,6 +223,9 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
         }
         DropConnection();
         var cause = Cause(reason, data);
+        // A server that stops refuses every connection; one coming back to take its seat had a match in play, which is over.
+        if (cause == DisconnectCause.ServerRestarting && IsRejoining)
+            cause = DisconnectCause.MatchStoppedByServer;
         // A client cut off for bad messages is not seated again, and a match the server ended has no seat left to take back.
         if (cause is DisconnectCause.TooManyBadMessages or DisconnectCause.MatchStoppedByServer)
             SetTicket(null);
