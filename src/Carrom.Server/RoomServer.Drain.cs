@@ -68,7 +68,12 @@ public sealed partial class RoomServer
                 EndRoom(room, IsMatchInPlay(room) ? KickReason.MatchStoppedByServer : othersReason, IsMatchInPlay(room) ? "match stopped by the server" : "closed by the stop");
             var peers = new List<LiteNetLib.NetPeer>();
             foreach (var shard in _shards)
-                shard.Manager.GetPeers(peers, LiteNetLib.ConnectionState.Connected);
+            {
+                // The library empties the list it fills: each worker's peers go into one of their own.
+                var ofWorker = new List<LiteNetLib.NetPeer>();
+                shard.Manager.GetPeers(ofWorker, LiteNetLib.ConnectionState.Connected);
+                peers.AddRange(ofWorker);
+            }
             foreach (var peer in peers)
             {
                 if (peer.Tag is ClientSession { Kicked: false } session)

@@ -54,9 +54,11 @@ public sealed class DrainTests
         net.Until(() => lobby.Failures.Count == 1, "the lobby client's search is refused");
 
         net.Server.StopMatches();
-        net.Until(() => a.Disconnects.Count == 1 && b.Disconnects.Count == 1 && lobby.Disconnects.Count == 1, "everyone is told");
-        Assert.Equal([DisconnectCause.MatchStoppedByServer, DisconnectCause.MatchStoppedByServer, DisconnectCause.ServerRestarting],
-            [a.Disconnects[0], b.Disconnects[0], lobby.Disconnects[0]]);
+        net.Until(() => a.Disconnects.Count > 0 && b.Disconnects.Count > 0 && lobby.Disconnects.Count > 0,
+            () => $"everyone is told (A: {string.Join(", ", a.Disconnects)}; B: {string.Join(", ", b.Disconnects)}; lobby: {string.Join(", ", lobby.Disconnects)})");
+        net.Settle();
+        Assert.Equal([[DisconnectCause.MatchStoppedByServer], [DisconnectCause.MatchStoppedByServer], [DisconnectCause.ServerRestarting]],
+            new[] { a.Disconnects, b.Disconnects, lobby.Disconnects });
         // Neither saw the other leave (which would make it the winner), and there is no seat to take back.
         Assert.Empty(a.Left.Concat(b.Left));
         Assert.Null(a.Net.Ticket);
