@@ -17,6 +17,9 @@ internal sealed class RoomServerService(ServiceSettings settings, RunningServer 
 
     private static readonly TimeSpan DrainPoll = TimeSpan.FromMilliseconds(100);
 
+    /// <summary>How often an idle-exit server checks whether it has been idle long enough.</summary>
+    private static readonly TimeSpan IdleCheck = TimeSpan.FromMilliseconds(250);
+
     private readonly ILogger _log = loggers.CreateLogger("carrom.server");
     private readonly CancellationTokenSource _stopNow = new();
     private readonly List<PosixSignalRegistration> _signals = [];
@@ -50,8 +53,6 @@ internal sealed class RoomServerService(ServiceSettings settings, RunningServer 
         }
         return Task.CompletedTask;
     }
-
-    private static readonly TimeSpan IdleCheck = TimeSpan.FromMilliseconds(250);
 
     private void OnSignal(PosixSignalContext context)
     {
