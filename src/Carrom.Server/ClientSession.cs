@@ -3,9 +3,12 @@ using LiteNetLib;
 namespace Carrom.Server;
 
 /// <summary>What the server knows of one connected client.</summary>
-internal sealed class ClientSession(NetPeer peer, ServerShard shard, string gameVersion, ServerOptions options, double nowMs, AddressRecord address) : IScheduled
+internal sealed class ClientSession(long id, NetPeer peer, ServerShard shard, string gameVersion, ServerOptions options, double nowMs, AddressRecord address) : IScheduled
 {
     private volatile bool _kicked;
+
+    /// <summary>The client's number on this server, unique across its workers for the server's life: the name it goes by in the log.</summary>
+    public long Id { get; } = id;
 
     public NetPeer Peer { get; } = peer;
 
@@ -49,5 +52,5 @@ internal sealed class ClientSession(NetPeer peer, ServerShard shard, string game
 
     public TokenBucket RoomCreations { get; } = new(options.RoomCreationBurst, options.RoomCreationsPerSecond, nowMs);
 
-    public override string ToString() => Room is null ? $"client {Peer.Id}" : $"client {Peer.Id} (#{Actor} in {Room.Name})";
+    public override string ToString() => Room is null ? $"client {Id}" : $"client {Id} (#{Actor} in {Room.Name})";
 }

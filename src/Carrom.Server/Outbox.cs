@@ -1,5 +1,6 @@
 using System.Numerics;
 using LiteNetLib;
+using Microsoft.Extensions.Logging;
 
 namespace Carrom.Server;
 
@@ -16,7 +17,7 @@ internal sealed class Outbox
     private static Outbox? t_current;
 
     private readonly List<(NetPeer Peer, byte[]? Reason)> _disconnects = [];
-    private readonly List<string> _lines = [];
+    private readonly List<(LogLevel Level, string Line)> _lines = [];
     private ulong _touched;
 
     public static Outbox Current => t_current ??= new Outbox();
@@ -25,23 +26,20 @@ internal sealed class Outbox
 
     public void Touch(ServerShard shard) => _touched |= 1UL << shard.Index;
 
-    public void Log(string line) => _lines.Add(line);
+    public void Log(LogLevel level, string line) => _lines.Add((level, line));
 
     /// <summary>Queues a disconnection; a null reason drops the connection without a word.</summary>
     public void Disconnect(NetPeer peer, byte[]? reason) => _disconnects.Add((peer, reason));
 
     /// <summary>Logs, pushes and disconnects until nothing is left (a disconnection's report may send more).</summary>
-    public void Finish(ServerShard[] shards, PushPacer pacer, TextWriter log)
+    public void Finish(ServerShard[] shards, PushPacer pacer, ILogger log)
     {
         while (_touched != 0 || _disconnects.Count > 0 || _lines.Count > 0)
         {
             if (_lines.Count > 0)
             {
-                lock (log)
-                {
-                    foreach (var line in _lines)
-                        log.WriteLine(line);
-                }
+                foreach (var (level, line) in _lines)
+                    ServerLog.Write(log, level, line);
                 _lines.Clear();
             }
             var touched = _touched;

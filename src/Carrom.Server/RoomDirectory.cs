@@ -18,6 +18,8 @@ internal sealed class RoomDirectory
 
     public int Count => _rooms.Count;
 
+    public IEnumerable<ServerRoom> All => _rooms.Values;
+
     public ServerRoom? Find(string version, string name) => _rooms.GetValueOrDefault((version, name));
 
     public ServerRoom Create(string version, string name, Net.Protocol.RoomOptions options, int emptyRoomTtlMs)

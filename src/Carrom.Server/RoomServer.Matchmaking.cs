@@ -28,6 +28,8 @@ public sealed partial class RoomServer
             FailJoin(session, JoinOperation.JoinRandom, JoinFailure.AlreadyInRoom);
             return;
         }
+        if (RefusedForDrain(session, JoinOperation.JoinRandom))
+            return;
         var room = _rooms.PickForRandomJoin(session.GameVersion, expectedMaxPlayers);
         if (room is null)
             NoRoomForRandomJoin(session, expectedMaxPlayers);
@@ -47,8 +49,11 @@ public sealed partial class RoomServer
         }
         // A named create answers whether a room of that name exists, so it is a guess like a join by name.
         var named = name.Length > 0;
+        if (RefusedForDrain(session, op))
+            return;
         if (named && IsThrottled(session))
         {
+            Stats.AddRefusal(RefusalLimit.JoinAttempts);
             FailJoin(session, op, JoinFailure.TooManyAttempts);
             return;
         }
@@ -65,6 +70,7 @@ public sealed partial class RoomServer
         var now = NowMs;
         if (!session.RoomCreations.HasAny(now) || !session.Address.RoomCreations.HasAny(now))
         {
+            Stats.AddRefusal(RefusalLimit.RoomCreations);
             FailJoin(session, op, JoinFailure.TooManyAttempts);
             return;
         }
@@ -74,7 +80,7 @@ public sealed partial class RoomServer
         if (op == JoinOperation.JoinOrCreate)
             SpendFailedJoin(session);
         var room = _rooms.Create(session.GameVersion, name, options, Math.Min(options.EmptyRoomTtlMs, _options.MaxEmptyRoomTtlMs));
-        Log($"{room} created by client {session.Peer.Id}: visible {room.IsVisible}, open {room.IsOpen}, empty lifetime {room.EmptyRoomTtlMs} ms");
+        Log($"{room} created by client {session.Id}: visible {room.IsVisible}, open {room.IsOpen}, empty lifetime {room.EmptyRoomTtlMs} ms");
         EnterRoom(session, room, "created and joined");
         SeatWaitingRandomJoins(session);
     }
@@ -88,8 +94,11 @@ public sealed partial class RoomServer
             FailJoin(session, JoinOperation.Join, JoinFailure.AlreadyInRoom);
             return;
         }
+        if (RefusedForDrain(session, JoinOperation.Join))
+            return;
         if (IsThrottled(session))
         {
+            Stats.AddRefusal(RefusalLimit.JoinAttempts);
             FailJoin(session, JoinOperation.Join, JoinFailure.TooManyAttempts);
             return;
         }
@@ -124,6 +133,7 @@ public sealed partial class RoomServer
         }
         if (IsThrottled(session))
         {
+            Stats.AddRefusal(RefusalLimit.JoinAttempts);
             FailJoin(session, JoinOperation.Rejoin, JoinFailure.TooManyAttempts);
             return;
         }
@@ -234,6 +244,11 @@ public sealed partial class RoomServer
             SendToRoom(room, except: null);
             room.AddPlayer(session);
             _rooms.Refresh(room);
+            if (!room.MatchCounted && room.Players.Count + room.Held.Count >= 2)
+            {
+                room.MatchCounted = true;
+                Stats.AddMatchStarted();
+            }
             if (room.MasterActor == 0 || !room.HasPlayer(room.MasterActor))
                 room.MasterActor = session.Actor;
             var token = RejoinSecret.Issue(session.Address.Address);
@@ -255,7 +270,7 @@ public sealed partial class RoomServer
                 WritePlayer(w, player);
             w.Bool(recordFollows);
             SendTo(session);
-            Log($"{room}: #{session.Actor} {how} (client {session.Peer.Id}){(room.MasterActor == session.Actor ? ", master client" : "")}");
+            Log($"{room}: #{session.Actor} {how} (client {session.Id}){(room.MasterActor == session.Actor ? ", master client" : "")}");
         }
     }
 
@@ -309,6 +324,16 @@ public sealed partial class RoomServer
         DeadlineQueue<ServerRoom>.Cancel(room);
         _rooms.Remove(room);
         Log($"{room} removed");
+    }
+
+    /// <summary>While draining, nothing new begins: the client is told the server is restarting, and spends no guess.</summary>
+    private bool RefusedForDrain(ClientSession session, JoinOperation op)
+    {
+        if (!_draining)
+            return false;
+        Stats.AddRefusal(RefusalLimit.Draining);
+        FailJoin(session, op, JoinFailure.ServerRestarting);
+        return true;
     }
 
     private bool IsThrottled(ClientSession session) =>

@@ -22,7 +22,7 @@ public sealed partial class RoomServer
         var room = session.Room!;
         lock (room.Gate)
         {
-            if (_options.SeatHoldMs <= 0 || session.Kicked || reason == DisconnectReason.RemoteConnectionClose || room.Players.Count < 2)
+            if (_options.SeatHoldMs <= 0 || _stopping || session.Kicked || reason == DisconnectReason.RemoteConnectionClose || room.Players.Count < 2)
                 return false;
             var actor = session.Actor;
             room.RemovePlayer(session);
@@ -32,6 +32,7 @@ public sealed partial class RoomServer
             room.Held[actor] = seat;
             _heldSeats.Schedule(seat, seat.UntilMs);
             _rooms.Refresh(room);
+            Stats.AddSeatHold();
             Log($"{room}: #{actor} lost connection ({reason}), seat held for {_options.SeatHoldMs} ms");
             var w = Begin(ServerOp.PlayerAway);
             w.Int(actor);

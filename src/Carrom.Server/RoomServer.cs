@@ -2,6 +2,7 @@ using System.Net;
 using Carrom.Net;
 using Carrom.Net.Protocol;
 using LiteNetLib;
+using Microsoft.Extensions.Logging;
 
 namespace Carrom.Server;
 
@@ -20,7 +21,7 @@ public sealed partial class RoomServer : IDisposable
     private readonly ServerOptions _options;
     private readonly TimeProvider _time;
     private readonly long _origin;
-    private readonly TextWriter _log;
+    private readonly ILogger _log;
     private readonly ServerShard[] _shards;
     private readonly RoomDirectory _rooms = new();
     private readonly Dictionary<IPAddress, AddressRecord> _addresses = [];
@@ -29,20 +30,40 @@ public sealed partial class RoomServer : IDisposable
     private readonly DeadlineQueue<AddressRecord> _idleAddresses = new();
     private readonly DeadlineQueue<HeldSeat> _heldSeats = new();
     private readonly ConnectCookies _cookies = new();
+    /// <summary>
+    /// Every thread's traffic count, kept when the thread ends (a pool thread that ran the sweep may
+    /// retire), so the sums never go back. Never disposed: a scrape may read them after the server stops.
+    /// </summary>
+    private readonly System.Collections.Concurrent.ConcurrentBag<TrafficCounter> _trafficCounters = [];
+    private readonly ThreadLocal<TrafficCounter> _traffic;
     private int _sessionCount;
+    private long _lastSessionId;
     private PushPacer? _pacer;
     private System.Net.Sockets.Socket? _portClaim;
     private Timer? _sweepTimer;
     private volatile bool _disposed;
 
     /// <param name="time">The server clock (turn timer, empty-room lifetime, limits); the system clock by default.</param>
-    /// <param name="log">Receives one line per room event; nothing is logged by default.</param>
+    /// <param name="log">Receives one line per room event, without time or level; nothing is logged by default.</param>
     public RoomServer(ServerOptions? options = null, TimeProvider? time = null, TextWriter? log = null)
+        : this(options ?? new ServerOptions(), log is null ? Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance : new TextWriterLogger(log, stamped: false), time)
     {
-        _options = options ?? new ServerOptions();
+    }
+
+    /// <param name="logger">Receives one event per room event, with its level.</param>
+    /// <param name="time">The server clock (turn timer, empty-room lifetime, limits); the system clock by default.</param>
+    public RoomServer(ServerOptions options, ILogger logger, TimeProvider? time = null)
+    {
+        _options = options;
         _time = time ?? TimeProvider.System;
         _origin = _time.GetTimestamp();
-        _log = log ?? TextWriter.Null;
+        _log = logger;
+        _traffic = new(() =>
+        {
+            var counter = new TrafficCounter();
+            _trafficCounters.Add(counter);
+            return counter;
+        });
         // The library prints a console line for every malformed packet, so any sender could fill the
         // terminal of the game that hosts the server; they are counted instead.
         NetDebug.Logger ??= QuietNetLogger.Instance;
@@ -222,13 +243,15 @@ public sealed partial class RoomServer : IDisposable
         else if (session.Room is null)
         {
             session.Kicked = true;
-            Log($"disconnecting {session} ({session.Peer.Address}): in no room for {_options.LobbyTimeoutMs / 1000} s");
+            Log($"disconnecting {session} ({session.Peer.Address}): in no room for {_options.LobbyTimeoutMs / 1000} s", LogLevel.Warning);
             Outbox.Current.Disconnect(session.Peer, [(byte)KickReason.IdleTimeout]);
         }
     }
 
+    /// <summary>Stops at once: a match still in play ends without a result (<see cref="StopMatches"/>), other clients hear the server is shutting down.</summary>
     public void Dispose()
     {
+        StopMatches(KickReason.ServerShutdown);
         lock (_lobby)
         {
             if (_disposed)
@@ -238,8 +261,6 @@ public sealed partial class RoomServer : IDisposable
         if (_sweepTimer is null)
             return;
         _sweepTimer.Dispose();
-        foreach (var shard in _shards)
-            shard.Manager.DisconnectAll([(byte)KickReason.ServerShutdown]);
         StopWorkers();
         _pacer?.Dispose();
         LogNow("stopped");
@@ -248,13 +269,9 @@ public sealed partial class RoomServer : IDisposable
     private double NowMs => _time.GetElapsedTime(_origin).TotalMilliseconds;
 
     /// <summary>Queues a line for this thread's <see cref="Finish"/>: the console is never written under a lock.</summary>
-    private static void Log(string line) => Outbox.Current.Log(line);
+    private static void Log(string line, LogLevel level = LogLevel.Information) => Outbox.Current.Log(level, line);
 
-    private void LogNow(string line)
-    {
-        lock (_log)
-            _log.WriteLine(line);
-    }
+    private void LogNow(string line) => ServerLog.Write(_log, LogLevel.Information, line);
 
     /// <summary>Logs, pushes what this thread's handler sent and makes the disconnections it asked for, once it holds no lock.</summary>
     private void Finish() => Outbox.Current.Finish(_shards, _pacer!, _log);
@@ -294,10 +311,17 @@ public sealed partial class RoomServer : IDisposable
             var address = request.RemoteEndPoint.Address;
             var record = _addresses.GetValueOrDefault(address);
             var now = NowMs;
+            if (_stopping)
+            {
+                request.Reject([(byte)KickReason.ServerRestarting], force: true);
+                return;
+            }
             if (_disposed || _sessionCount >= _options.MaxClients || record is not null && record.Connections >= _options.MaxClientsPerAddress)
             {
-                if (record is not null && record.Connections >= _options.MaxClientsPerAddress)
-                    LogAddressLimit(record, now, $"{_options.MaxClientsPerAddress} connections");
+                var perAddress = record is not null && record.Connections >= _options.MaxClientsPerAddress;
+                if (perAddress)
+                    LogAddressLimit(record!, now, $"{_options.MaxClientsPerAddress} connections");
+                Stats.AddRefusal(perAddress ? RefusalLimit.AddressConnections : RefusalLimit.ServerFull);
                 Stats.AddRefusedConnection();
                 request.Reject([(byte)KickReason.ServerFull], force: true);
                 return;
@@ -307,6 +331,7 @@ public sealed partial class RoomServer : IDisposable
             if (record is not null && record.Unanswered >= _options.MaxUnansweredPerAddress)
             {
                 LogAddressLimit(record, now, $"{_options.MaxUnansweredPerAddress} connections that have not spoken yet");
+                Stats.AddRefusal(RefusalLimit.AddressUnanswered);
                 Stats.AddRefusedConnection();
                 request.Reject(ReadOnlySpan<byte>.Empty, force: true);
                 return;
@@ -323,7 +348,7 @@ public sealed partial class RoomServer : IDisposable
             record.Connections++;
             record.Unanswered++;
             _sessionCount++;
-            var session = new ClientSession(peer, shard, version, _options, now, record);
+            var session = new ClientSession(++_lastSessionId, peer, shard, version, _options, now, record);
             peer.Tag = session;
             _quietSessions.Schedule(session, now + _options.UnansweredTimeoutMs);
         }
@@ -355,7 +380,7 @@ public sealed partial class RoomServer : IDisposable
         if (now - record.LimitLoggedMs < AddressLimitLogSpacingMs)
             return;
         record.LimitLoggedMs = now;
-        Log($"refusing connections from {record.Address}: at most {limit} from one address (for a load test from one machine, start the server with --address-limit N)");
+        Log($"refusing connections from {record.Address}: at most {limit} from one address (for a load test from one machine, start the server with --address-limit N)", LogLevel.Warning);
     }
 
     /// <summary>The client's first message proves it receives at its address: from now on it is sent to.</summary>
@@ -401,6 +426,7 @@ public sealed partial class RoomServer : IDisposable
         if (peer.Tag is not ClientSession { Kicked: false } session || _disposed)
             return;
         var message = reader.GetRemainingBytesSpan();
+        _traffic.Value!.Received(message.Length);
         var now = NowMs;
         if (!session.Answered)
             OnFirstMessage(session, now);
@@ -437,7 +463,7 @@ public sealed partial class RoomServer : IDisposable
         {
             // A fault of ours must not take the server down for everyone: drop this message, say so.
             Stats.AddMalformed();
-            Log($"error handling a message from {session}: {e.GetType().Name}: {e.Message}");
+            Log($"error handling a message from {session}: {e.GetType().Name}: {e.Message}", LogLevel.Error);
         }
     }
 
@@ -508,7 +534,7 @@ public sealed partial class RoomServer : IDisposable
             return;
         session.Kicked = true;
         Stats.AddKicked();
-        Log($"disconnecting {session} ({session.Peer.Address}): too many bad messages, last: {what}");
+        Log($"disconnecting {session} ({session.Peer.Address}): too many bad messages, last: {what}", LogLevel.Warning);
         Outbox.Current.Disconnect(session.Peer, [(byte)KickReason.TooManyBadMessages]);
     }
 
@@ -521,12 +547,13 @@ public sealed partial class RoomServer : IDisposable
     }
 
     /// <summary>Queues the written message for one client; the handler's <see cref="Finish"/> pushes it.</summary>
-    private static void SendTo(ClientSession session, DeliveryMethod delivery = DeliveryMethod.ReliableOrdered)
+    private void SendTo(ClientSession session, DeliveryMethod delivery = DeliveryMethod.ReliableOrdered)
     {
         if (session.Kicked)
             return;
         var outbox = Outbox.Current;
         session.Peer.Send(outbox.Writer.Written, delivery);
+        _traffic.Value!.Sent(outbox.Writer.Length);
         outbox.Touch(session.Shard);
     }
 

@@ -1,132 +1,47 @@
-using System.Globalization;
-using System.Net;
-using System.Runtime.InteropServices;
-using LiteNetLib;
+using System.Reflection;
+using Carrom.Server.Service;
 
 namespace Carrom.Server;
 
-/// <summary>The <c>server</c> command: runs the room server alone until Ctrl+C (or SIGTERM).</summary>
+/// <summary>The <c>server</c> command: runs the room server as a service until stopped, or answers <c>--help</c>, <c>--version</c> and <c>probe</c>.</summary>
 public static class ServerCommand
 {
-    public const string Usage = "usage: server [--bind ADDR] [--port N] [--workers N] [--address-limit N] [--idle-exit SECONDS]";
+    public const string Usage = "usage: server [--config FILE] [--NAME VALUE | --NAME=VALUE]... [--check] | server --help | server --version | server probe HOST:PORT";
 
-    /// <summary>The longest idle time <c>--idle-exit</c> takes, in seconds: a day.</summary>
-    private const int MaxIdleExitSeconds = 86_400;
+    /// <summary>The version of this server, as <c>--version</c> prints it.</summary>
+    public static string Version =>
+        typeof(ServerCommand).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
-    /// <summary>How often an idle-exit server checks whether it has been idle long enough, in milliseconds.</summary>
-    private const int IdleCheckMs = 250;
-
-    /// <summary>The longest connection budget <c>--address-limit</c> takes: the most clients a server holds by default.</summary>
-    private static readonly int MaxAddressLimit = new ServerOptions().MaxClients;
-
-    /// <summary>Runs the server; 0 after Ctrl+C or once idle for <c>--idle-exit</c>, 2 for a bad option, 1 when the port cannot be bound.</summary>
-    public static int Run(string[] args, TextWriter log)
+    /// <summary>
+    /// Runs the command: 0 after a stop (or once idle for <c>--idle-exit</c>), for <c>--help</c>,
+    /// <c>--version</c> and a good <c>--check</c>; 2 for a bad setting, in one line; 1 when a port
+    /// cannot be bound. <paramref name="output"/> gets the lines; the log is the console's when it is <see cref="Console.Out"/>.
+    /// </summary>
+    public static int Run(string[] args, TextWriter output)
     {
-        if (!TryParse(args, out var options, out var error))
+        switch (args)
         {
-            log.WriteLine($"{error} ({Usage})");
+            case ["--help" or "-h"]:
+                output.Write(ServerHelp.Text);
+                return 0;
+            case ["--version"]:
+                output.WriteLine($"carrom server {Version}");
+                return 0;
+            case ["probe", .. var probeArgs]:
+                return ProbeCommand.Run(probeArgs, output);
+        }
+        var check = args.Contains("--check");
+        if (!ServiceConfiguration.TryLoad([.. args.Where(a => a != "--check")], out var settings, out var error))
+        {
+            output.WriteLine($"{error} ({Usage})");
             return 2;
         }
-        using var stop = new ManualResetEventSlim();
-        void OnSignal(PosixSignalContext context)
+        if (check)
         {
-            context.Cancel = true;
-            stop.Set();
-        }
-        // Ctrl+C, and a service manager's polite stop, both end the server cleanly.
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
-        // The library's own diagnostics (bind failures with stack traces) would drown the one-line error below.
-        NetDebug.Logger = QuietNetLogger.Instance;
-        using var server = new RoomServer(options, log: log);
-        if (!server.Start())
-        {
-            log.WriteLine($"cannot listen on {new IPEndPoint(options.Bind, options.Port)}: the port is taken or the address is not this machine's");
-            return 1;
-        }
-        if (options.IdleExitMs <= 0)
-        {
-            stop.Wait();
+            foreach (var setting in ServerSettings.All)
+                output.WriteLine($"{setting.Name} = {setting.Default(settings)}");
             return 0;
         }
-        var idle = new IdleClock(options.IdleExitMs);
-        while (!stop.Wait(IdleCheckMs))
-        {
-            if (idle.IsOver(server.ClientCount > 0 || server.RoomCount > 0, Environment.TickCount64))
-            {
-                log.WriteLine($"no client and no room for {options.IdleExitMs / 1000} s: stopping");
-                break;
-            }
-        }
-        return 0;
+        return ServiceHost.Run(settings, output);
     }
-
-    /// <summary>Reads the options; the error is one line naming the bad option.</summary>
-    public static bool TryParse(string[] args, out ServerOptions options, out string error)
-    {
-        options = new ServerOptions();
-        error = "";
-        for (var i = 0; i < args.Length; i++)
-        {
-            var option = args[i];
-            if (option is not ("--bind" or "--port" or "--workers" or "--address-limit" or "--idle-exit"))
-            {
-                error = $"unknown option '{option}'";
-                return false;
-            }
-            if (i + 1 >= args.Length)
-            {
-                error = $"{option} needs a value";
-                return false;
-            }
-            var value = args[++i];
-            switch (option)
-            {
-                case "--bind":
-                    if (!IPAddress.TryParse(value, out var address))
-                    {
-                        error = $"--bind '{value}' is not an IP address";
-                        return false;
-                    }
-                    options = options with { Bind = address };
-                    break;
-                case "--port":
-                    if (!TryNumber(value, 1, 65535, out var port))
-                    {
-                        error = $"--port '{value}' must be a number from 1 to 65535";
-                        return false;
-                    }
-                    options = options with { Port = port };
-                    break;
-                case "--workers":
-                    if (!TryNumber(value, 1, ServerOptions.MaxWorkers, out var workers))
-                    {
-                        error = $"--workers '{value}' must be a number from 1 to {ServerOptions.MaxWorkers}";
-                        return false;
-                    }
-                    options = options with { Workers = workers };
-                    break;
-                case "--idle-exit":
-                    if (!TryNumber(value, 1, MaxIdleExitSeconds, out var seconds))
-                    {
-                        error = $"--idle-exit '{value}' must be a number of seconds from 1 to {MaxIdleExitSeconds}";
-                        return false;
-                    }
-                    options = options with { IdleExitMs = seconds * 1000 };
-                    break;
-                default:
-                    if (!TryNumber(value, 1, MaxAddressLimit, out var limit))
-                    {
-                        error = $"--address-limit '{value}' must be a number from 1 to {MaxAddressLimit}";
-                        return false;
-                    }
-                    options = options.WithAddressLimit(limit);
-                    break;
-            }
-        }
-        return true;
-    }
-
-    private static bool TryNumber(string text, int min, int max, out int value) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
 }

@@ -12,6 +12,8 @@ namespace Carrom.Server;
 public static class ServerLauncher
 {
     /// <summary>The command that runs this program: its executable, or the dotnet host and the entry assembly.</summary>
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("SingleFile", "IL3000",
+        Justification = "The entry assembly's location is read only when the dotnet host runs it, never in a single file.")]
     public static IReadOnlyList<string> ThisProgram()
     {
         var path = Environment.ProcessPath ?? throw new InvalidOperationException("the path of this program is not known");

@@ -39,6 +39,9 @@ internal sealed class ServerRoom(string gameVersion, string name, RoomOptions op
 
     public bool IsRemoved { get; set; }
 
+    /// <summary>Whether the room has had two seats taken, so its match is counted as begun.</summary>
+    public bool MatchCounted { get; set; }
+
     private readonly List<ClientSession> _players = [];
 
     /// <summary>Players by ascending actor number (a list: relaying walks it for every message, without allocating).</summary>

@@ -11,6 +11,10 @@ public sealed class ServerStats
     private long _relayed;
     private long _refusedConnections;
     private long _challenged;
+    private long _seatHolds;
+    private long _matchesStarted;
+    private long _matchesStopped;
+    private readonly long[] _refusals = new long[Enum.GetValues<RefusalLimit>().Length];
 
     /// <summary>Messages that did not follow the wire layout.</summary>
     public long Malformed => Interlocked.Read(ref _malformed);
@@ -36,6 +40,22 @@ public sealed class ServerStats
     /// <summary>Messages delivered to other clients.</summary>
     public long Relayed => Interlocked.Read(ref _relayed);
 
+    /// <summary>Seats held for a player whose connection dropped.</summary>
+    public long SeatHolds => Interlocked.Read(ref _seatHolds);
+
+    /// <summary>Rooms that came to have two seats taken: matches begun.</summary>
+    public long MatchesStarted => Interlocked.Read(ref _matchesStarted);
+
+    /// <summary>Matches the server ended without a result as it stopped.</summary>
+    public long MatchesStopped => Interlocked.Read(ref _matchesStopped);
+
+    /// <summary>Requests refused because of one limit.</summary>
+    public long Refusals(RefusalLimit limit) => Interlocked.Read(ref _refusals[(int)limit]);
+
+    internal void AddSeatHold() => Interlocked.Increment(ref _seatHolds);
+    internal void AddMatchStarted() => Interlocked.Increment(ref _matchesStarted);
+    internal void AddMatchStopped() => Interlocked.Increment(ref _matchesStopped);
+    internal void AddRefusal(RefusalLimit limit) => Interlocked.Increment(ref _refusals[(int)limit]);
     internal void AddMalformed() => Interlocked.Increment(ref _malformed);
     internal void AddOversize() => Interlocked.Increment(ref _oversize);
     internal void AddForged() => Interlocked.Increment(ref _forged);

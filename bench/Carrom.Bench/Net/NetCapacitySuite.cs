@@ -89,6 +89,7 @@ public sealed class NetCapacitySuite : IBenchmarkSuite
             + $", clients from {addressesPerProcess * options.LoadProcesses} addresses {LoadCommand.Address(0)}-{LoadCommand.Address(addressesPerProcess * options.LoadProcesses - 1)}"
             + $", {schedule.MessagesPerSecondPerRoom:0.0} messages a second a room");
         using var server = ServerProcess.Start(variant, options.Pin ? serverCpus : null, options.ServerDll);
+        using var scraper = MetricsScraper.StartIfServed(variant);
         Thread.Sleep(1000);
         var emptyRss = server.ResidentBytes;
         var loads = new List<LoadProcess>();
@@ -136,6 +137,8 @@ public sealed class NetCapacitySuite : IBenchmarkSuite
         }
         if (stopped.Length > 0)
             output.WriteLine($"net.capacity_stopped: run {run}, {label}: {stopped}");
+        if (scraper is not null)
+            output.WriteLine($"net.capacity_scrapes: run {run}, {label}: {scraper.Describe()}");
         return new ShapeRun(run, label, shape, steps);
     }
 

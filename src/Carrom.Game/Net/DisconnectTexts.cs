@@ -17,6 +17,8 @@ public static class DisconnectTexts
         DisconnectCause.NetworkError => "A network error ended the connection.",
         DisconnectCause.ServerFull => "The server is full. Try again in a moment.",
         DisconnectCause.IdleTimeout => "The server closed a connection that joined no match.",
+        DisconnectCause.MatchStoppedByServer => "The server stopped this match for maintenance. Nobody won or lost, and your stake is given back.",
+        DisconnectCause.ServerRestarting => "The server is restarting. Try again in a minute.",
         _ => "The connection was lost.",
     };
 }

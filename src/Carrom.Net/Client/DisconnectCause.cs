@@ -20,4 +20,11 @@ public enum DisconnectCause
     /// The ticket held may still take the seat back once if the other program used a copy.
     /// </summary>
     SeatTakenOver,
+    /// <summary>
+    /// The server stopped (a restart or maintenance) while this client's match was in play and ended
+    /// it without a result: neither player won or lost, and the match is not resumed.
+    /// </summary>
+    MatchStoppedByServer,
+    /// <summary>The server is stopping for a restart; this client had no match in play. Connecting again shortly should work.</summary>
+    ServerRestarting,
 }

@@ -223,8 +223,11 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
         }
         DropConnection();
         var cause = Cause(reason, data);
-        // A client cut off for bad messages is not seated again.
-        if (cause == DisconnectCause.TooManyBadMessages)
+        // A server that stops refuses every connection; one coming back to take its seat had a match in play, which is over.
+        if (cause == DisconnectCause.ServerRestarting && IsRejoining)
+            cause = DisconnectCause.MatchStoppedByServer;
+        // A client cut off for bad messages is not seated again, and a match the server ended has no seat left to take back.
+        if (cause is DisconnectCause.TooManyBadMessages or DisconnectCause.MatchStoppedByServer)
             SetTicket(null);
         if (!RetriesRejoin(cause))
             Disconnected?.Invoke(cause);
@@ -250,6 +253,8 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
                 case KickReason.ServerFull: return DisconnectCause.ServerFull;
                 case KickReason.IdleTimeout: return DisconnectCause.IdleTimeout;
                 case KickReason.SeatTakenOver: return DisconnectCause.SeatTakenOver;
+                case KickReason.MatchStoppedByServer: return DisconnectCause.MatchStoppedByServer;
+                case KickReason.ServerRestarting: return DisconnectCause.ServerRestarting;
             }
         }
         return reason switch

@@ -12,4 +12,6 @@ public enum JoinFailure : byte
     TooManyAttempts = 7,
     InvalidOptions = 8,
     RejoinRefused = 9,
+    /// <summary>The server is stopping for a restart and starts no new match; try again shortly. A rejoin is not refused for it.</summary>
+    ServerRestarting = 10,
 }

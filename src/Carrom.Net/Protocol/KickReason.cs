@@ -10,4 +10,8 @@ public enum KickReason : byte
     IdleTimeout = 5,
     /// <summary>Another connection took this seat back with its ticket.</summary>
     SeatTakenOver = 6,
+    /// <summary>The server is stopping and ended this client's match without a result: no one won, no one lost.</summary>
+    MatchStoppedByServer = 7,
+    /// <summary>The server is stopping for a restart; the client had no match in play and may try again shortly.</summary>
+    ServerRestarting = 8,
 }

@@ -1,6 +1,7 @@
 using System.Net;
 using Carrom.Net;
 using Carrom.Server;
+using Carrom.Server.Service;
 
 namespace Carrom.Tests.Net;
 
@@ -48,9 +49,9 @@ public sealed class CommandLineTests
     [Fact]
     public void ServerOptionsDefaultToLoopbackOnTheDefaultPort()
     {
-        Assert.True(ServerCommand.TryParse([], out var options, out _));
+        var options = Parse([]);
         Assert.Equal((IPAddress.Loopback, NetDefaults.DefaultPort), (options.Bind, options.Port));
-        Assert.True(ServerCommand.TryParse(["--bind", "0.0.0.0", "--port", "5000", "--workers", "3"], out options, out _));
+        options = Parse(["--bind", "0.0.0.0", "--port", "5000", "--workers", "3"]);
         Assert.Equal((IPAddress.Any, 5000, 3), (options.Bind, options.Port, options.Workers));
     }
 
@@ -58,7 +59,7 @@ public sealed class CommandLineTests
     public void AddressLimitRaisesEveryBudgetOfAnAddressTogether()
     {
         var defaults = new ServerOptions();
-        Assert.True(ServerCommand.TryParse(["--address-limit", "6400"], out var options, out _));
+        var options = Parse(["--address-limit", "6400"]);
         Assert.Equal(6400, options.MaxClientsPerAddress);
         Assert.Equal(100 * defaults.MaxUnansweredPerAddress, options.MaxUnansweredPerAddress);
         Assert.Equal(100 * defaults.FailedJoinBurstPerAddress, options.FailedJoinBurstPerAddress);
@@ -73,7 +74,8 @@ public sealed class CommandLineTests
         { ["--port"], "--port needs a value" },
         { ["--port", "0"], "from 1 to 65535" },
         { ["--port", "http"], "from 1 to 65535" },
-        { ["--bind", "everywhere"], "not an IP address" },
+        { ["--bind", "everywhere"], "--bind 'everywhere' must be an IP address" },
+        { ["--port=http"], "--port 'http' must be a number from 1 to 65535" },
         { ["--verbose"], "unknown option '--verbose'" },
         { ["--workers", "0"], "from 1 to 64" },
         { ["--workers", "many"], "from 1 to 64" },
@@ -91,6 +93,12 @@ public sealed class CommandLineTests
         Assert.Contains(expected, output);
         Assert.Contains(ServerCommand.Usage, output);
         Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    internal static ServerOptions Parse(string[] args)
+    {
+        Assert.True(ServiceConfiguration.TryLoad(args, out var settings, out var error, environment: new Dictionary<string, string>()), error);
+        return settings.Server;
     }
 
     [Fact]

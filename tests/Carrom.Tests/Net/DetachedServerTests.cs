@@ -41,12 +41,12 @@ public sealed class DetachedServerTests
     }
 
     [Theory]
-    [InlineData("0")]
+    [InlineData("-1")]
     [InlineData("x")]
     [InlineData("86401")]
-    public void IdleExitNeedsAPositiveNumberOfSeconds(string value)
+    public void IdleExitNeedsANumberOfSecondsUpToADay(string value)
     {
-        Assert.False(ServerCommand.TryParse(["--idle-exit", value], out _, out var error));
+        Assert.False(Carrom.Server.Service.ServiceConfiguration.TryLoad(["--idle-exit", value], out _, out var error, environment: new Dictionary<string, string>()));
         Assert.Contains("--idle-exit", error);
     }
 

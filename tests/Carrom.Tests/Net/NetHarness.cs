@@ -75,13 +75,16 @@ internal sealed class NetHarness : IDisposable
     }
 
     /// <summary>Polls every client until the condition holds; fails the test after <paramref name="within"/> (a few seconds by default).</summary>
-    public void Until(Func<bool> condition, string what, TimeSpan? within = null)
+    public void Until(Func<bool> condition, string what, TimeSpan? within = null) => Until(condition, () => what, within);
+
+    /// <summary>As above, with a description made when it fails, so it can tell what was seen by then.</summary>
+    public void Until(Func<bool> condition, Func<string> what, TimeSpan? within = null)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
             if (clock.Elapsed > (within ?? Timeout))
-                throw new Xunit.Sdk.XunitException($"timed out waiting until {what}; server log:\n{Log}");
+                throw new Xunit.Sdk.XunitException($"timed out waiting until {what()}; server log:\n{Log}");
             Pump();
             Thread.Sleep(1);
         }

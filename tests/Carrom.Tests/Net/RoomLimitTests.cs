@@ -125,7 +125,7 @@ public sealed class RoomLimitTests
 
     private static ClientSession Seat(ServerRoom room)
     {
-        var session = new ClientSession(null!, null!, "v", new ServerOptions(), 0, new AddressRecord(System.Net.IPAddress.Loopback, new ServerOptions(), 0))
+        var session = new ClientSession(0, null!, null!, "v", new ServerOptions(), 0, new AddressRecord(System.Net.IPAddress.Loopback, new ServerOptions(), 0))
         {
             Actor = room.TakeActorNumber(),
         };
