@@ -227,8 +227,20 @@ public sealed class NetworkManager : Component
         Invoke(nameof(ShowPlayOfflineButton), LevelManager.instance?.showOfflineMatchButton ?? 1f);
     }
 
-    private void OnJoinRandomFailed(JoinFailure failure) =>
+    private void OnJoinRandomFailed(JoinFailure failure)
+    {
+        // A server about to restart takes no new rooms: look again once it is back.
+        if (failure == JoinFailure.ServerRestarting)
+        {
+            searchingText.text = DisconnectTexts.For(DisconnectCause.ServerRestarting);
+            Invoke(nameof(JoinByMode), RestartRetryInterval);
+            return;
+        }
         _client.CreateRoom(null, new RoomOptions { MaxPlayers = maxPlayersPerRoom });
+    }
+
+    /// <summary>Seconds between asks while the server says it is restarting.</summary>
+    public const float RestartRetryInterval = 10f;
 
     private void OnCreateRoomFailed(JoinFailure failure)
     {
@@ -352,6 +364,14 @@ public sealed class NetworkManager : Component
     {
         _stalled = false;
         StopSearching();
+        if (cause == DisconnectCause.MatchStoppedByServer)
+        {
+            // The server ended the match with no result: nobody lost it, so the stake goes back, and there is nothing to rejoin.
+            CarromGameManager.ReturnStake(Prefs, scene.Host.Notices, MatchStoppedText);
+            matchManager?.EndWithoutResult();
+            ShowDisconnected(DisconnectTexts.For(cause));
+            return;
+        }
         ShowDisconnected("Connection lost: " + DisconnectTexts.For(cause));
         // A running match tries to get back on its own while the server holds the seat.
         if (matchManager is { gameStarted: true, isGameOver: false } && cause != DisconnectCause.DisconnectByClientLogic)
@@ -372,6 +392,8 @@ public sealed class NetworkManager : Component
     }
 
     public const string ServerGoneText = "The server stopped and your match could not go on";
+
+    public const string MatchStoppedText = "The server stopped";
 
     public const string RoomGoneText = "The server no longer holds your match";
 

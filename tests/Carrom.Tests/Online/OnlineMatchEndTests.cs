@@ -149,6 +149,24 @@ public sealed class OnlineMatchEndTests
     }
 
     [Fact]
+    public void A_match_the_server_stops_costs_nobody_their_stake_and_says_so()
+    {
+        using var m = new OnlineMatch(bet: LevelManager.Bet.BET_500);
+        m.WaitForShooter("the first turn");
+        Assert.All(m.Both, p => Assert.Equal(PreferenceDefaults.DEFAULT_COINS - 500, p.prefs.GetInt(PreferenceKeys.Coins, 0)));
+        m.server.StopMatches();
+        m.Until(() => m.Both.All(p => p.Get(() => p.match.isGameOver)), "both hear the match was stopped");
+        foreach (var p in m.Both)
+        {
+            Assert.Equal(PreferenceDefaults.DEFAULT_COINS, p.prefs.GetInt(PreferenceKeys.Coins, 0));
+            Assert.False(p.Get(() => p.match.localPlayerWon));
+            Assert.False(p.Get(() => p.match.gameOverPanel.activeSelf));
+            Assert.Equal("", p.prefs.GetString(PreferenceKeys.OnlineRejoin, "x"));
+            Assert.Contains("The server stopped; your 500 coins were returned", p.Get(() => string.Join("\n", p.host.Notices.Current)));
+        }
+    }
+
+    [Fact]
     public void A_seat_not_taken_back_in_time_gives_the_remaining_player_the_win()
     {
         var line = new CuttableTransport();

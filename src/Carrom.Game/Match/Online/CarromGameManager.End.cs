@@ -164,6 +164,19 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
         doubleCoins.SetActive(localPlayerWon && stakeTaken && AdManager.getInstance() is not null);
     }
 
+    /// <summary>The match stopped with no result (the server ended it): nothing is paid or lost, and nothing more happens in it.</summary>
+    public void EndWithoutResult()
+    {
+        if (isGameOver)
+            return;
+        phase = MatchPhase.Over;
+        CancelInvoke(nameof(PassTurn));
+        HideWaitingMessage();
+        _turnClockRunning = false;
+        ForgetRejoinTicket();
+        Prefs.SetString(PreferenceKeys.OnlineStake, "");
+    }
+
     public void CurtainClosed()
     {
         winnercoins.text = IsRandomMatch ? MenuManager.getRepresentationcoins(2 * Stake) + " coins" : "Friendly match: no coins at stake";

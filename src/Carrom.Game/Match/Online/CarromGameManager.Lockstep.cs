@@ -76,6 +76,9 @@ public sealed partial class CarromGameManager
     /// <summary>The played-back shot has come to rest: the board takes its outcome and the turn is judged.</summary>
     private void ShotSettled()
     {
+        // A match stopped while its last shot still played has no turn left to judge.
+        if (phase == MatchPhase.Over)
+            return;
         var shot = _shot!;
         for (var i = 0; i < _shotIds.Length; i++)
             if (!shot.pocketed.Contains(i))
