@@ -13,6 +13,11 @@ namespace Carrom.Engine;
 /// </summary>
 public sealed class PhysicsWorld
 {
+    // Aether evaluates every chain-and-circle contact (a disc on the frame's loop of cushions)
+    // through one static edge shape, so two worlds stepping at once overwrite each other's edge
+    // mid-contact. Steps of all worlds take turns; everything else in a world is its own.
+    private static readonly Lock s_sharedScratch = new();
+
     private readonly World _world = new(AVector2.Zero);
     private readonly List<Collider2D> _colliders = [];
     private readonly List<Rigidbody2D> _bodies = [];
@@ -213,7 +218,8 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         SyncFromTransforms(dt);
-        _world.Step(dt, ref _iterations);
+        lock (s_sharedScratch)
+            _world.Step(dt, ref _iterations);
         SyncToTransforms();
     }
 
