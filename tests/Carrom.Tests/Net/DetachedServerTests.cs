@@ -9,7 +9,6 @@ using Carrom.Server;
 namespace Carrom.Tests.Net;
 
 /// <summary>The room server a window starts for this machine: a process of its own that ends by itself once idle.</summary>
-[Collection(Carrom.Tests.Online.OnlineCollection.Name)]
 public sealed class DetachedServerTests
 {
     private static readonly string CarromDll = Path.Combine(AppContext.BaseDirectory, "carrom.dll");

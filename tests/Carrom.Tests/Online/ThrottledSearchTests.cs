@@ -4,7 +4,6 @@ using Carrom.Server;
 
 namespace Carrom.Tests.Online;
 
-[Collection(OnlineCollection.Name)]
 public sealed class ThrottledSearchTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Carrom.Server;
 namespace Carrom.Tests.Online;
 
 /// <summary>The ways out of the screens shown before a match begins: BACK and the back key leave at once, never through the match's quit dialog.</summary>
-[Collection(OnlineCollection.Name)]
 public sealed class WaitingScreenTests
 {
     [Theory]
