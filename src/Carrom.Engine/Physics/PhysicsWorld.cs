@@ -15,7 +15,8 @@ public sealed class PhysicsWorld
 {
     // Aether evaluates every chain-and-circle contact (a disc on the frame's loop of cushions)
     // through one static edge shape, so two worlds stepping at once overwrite each other's edge
-    // mid-contact. Steps of all worlds take turns; everything else in a world is its own.
+    // mid-contact. Steps of all worlds take turns; everything else in a world is its own. A ray
+    // cast against a loop borrows another static edge: any added one must take this lock too.
     private static readonly Lock s_sharedScratch = new();
 
     private readonly World _world = new(AVector2.Zero);
