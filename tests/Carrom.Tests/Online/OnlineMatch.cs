@@ -28,8 +28,7 @@ internal sealed class OnlineMatch : IDisposable
         LevelManager.GameMode mode = LevelManager.GameMode.MULTIPLAYER, Func<int, IClientTransport>? joinerTransport = null, Func<int, int>? joinerPort = null, float turnTime = 30f,
         Func<int, IClientTransport>? masterTransport = null)
     {
-        server = new RoomServer((options ?? new ServerOptions()) with { Bind = IPAddress.Loopback, Port = 0 }, log: log);
-        Assert.True(server.Start());
+        server = Net.TestServers.Start(() => new RoomServer((options ?? new ServerOptions()) with { Bind = IPAddress.Loopback, Port = 0 }, log: log));
         master = new OnlinePlayer("Asha", server.Port, seed, mode, bet: bet, transport: masterTransport, turnTime: turnTime);
         Until(() => master.Get(() => master.match.client.Room is not null), "the master client waits in a room", master);
         var roomName = master.Get(() => master.match.client.Room!.Name);

@@ -71,9 +71,7 @@ public sealed class WaitingScreenTests
 
     private static RoomServer Server()
     {
-        var server = new RoomServer(new ServerOptions { Bind = IPAddress.Loopback, Port = 0 }, log: TextWriter.Null);
-        Assert.True(server.Start());
-        return server;
+        return Net.TestServers.Start(() => new RoomServer(new ServerOptions { Bind = IPAddress.Loopback, Port = 0 }, log: TextWriter.Null));
     }
 
     private static Vector2 ScreenCentre(GameObject element) =>
