@@ -15,7 +15,7 @@ public sealed class BoardFrameSuite : IBenchmarkSuite
 {
     public string Name => "board";
 
-    private const float BreakSpeed = 24f;
+    internal const float BreakSpeed = 24f;
 
     public void Run(TextWriter output)
     {
@@ -71,7 +71,7 @@ public sealed class BoardFrameSuite : IBenchmarkSuite
         public InputState Sample(long frame) => InputState.None;
     }
 
-    private static (GameHost Host, Rigidbody2D Striker) Build()
+    internal static (GameHost Host, Rigidbody2D Striker) Build()
     {
         Rigidbody2D striker = null!;
         var scenes = new SceneRegistry();

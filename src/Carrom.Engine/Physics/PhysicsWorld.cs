@@ -13,6 +13,12 @@ namespace Carrom.Engine;
 /// </summary>
 public sealed class PhysicsWorld
 {
+    // Aether evaluates every chain-and-circle contact (a disc on the frame's loop of cushions)
+    // through one static edge shape, so two worlds stepping at once overwrite each other's edge
+    // mid-contact. Steps of all worlds take turns; everything else in a world is its own. A ray
+    // cast against a loop borrows another static edge: any added one must take this lock too.
+    private static readonly Lock s_sharedScratch = new();
+
     private readonly World _world = new(AVector2.Zero);
     private readonly List<Collider2D> _colliders = [];
     private readonly List<Rigidbody2D> _bodies = [];
@@ -210,17 +216,10 @@ public sealed class PhysicsWorld
         b.IsBullet = rb.isBullet;
     }
 
-    /// <summary>
-    /// Held around every step of every world in the process. The physics library keeps a static
-    /// scratch edge for contacts between a circle and a cushion's loop: two worlds stepping at
-    /// once on two threads overwrite each other's and give different results for the same shot.
-    /// </summary>
-    private static readonly Lock s_stepGate = new();
-
     internal void Step(float dt)
     {
         SyncFromTransforms(dt);
-        lock (s_stepGate)
+        lock (s_sharedScratch)
             _world.Step(dt, ref _iterations);
         SyncToTransforms();
     }

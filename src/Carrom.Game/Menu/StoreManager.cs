@@ -52,6 +52,8 @@ public sealed class StoreManager : Component
     public const string EquipCaption = "EQUIP";
     public const string EquippedCaption = "EQUIPPED";
 
+    // One per thread: headless clients of one process (tests, bots) each run a host on a thread of their own.
+    [ThreadStatic]
     private static StoreManager? s_instance;
 
     public Striker[] strikers = [];

@@ -24,6 +24,8 @@ public sealed partial class LeaderBoardManager : Component
     /// <summary>The colour tag around the slash between the total and the next threshold.</summary>
     public const string ProgressSlash = "<color=#ffff00ff>/</color>";
 
+    // One per thread: headless clients of one process (tests, bots) each run a host on a thread of their own.
+    [ThreadStatic]
     private static LeaderBoardManager? s_instance;
 
     /// <summary>The level thresholds as text, joined by ":"; empty means the generated table.</summary>

@@ -6,7 +6,6 @@ using static Carrom.Game.Match.PuckColor;
 
 namespace Carrom.Tests.Board;
 
-[Collection("Scenes")]
 public sealed class AimTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using static Carrom.Game.Match.PuckColor;
 
 namespace Carrom.Tests.Board;
 
-[Collection("Scenes")]
 public sealed class PocketTests
 {
     private static readonly Vector3 BottomLeftPocket = new(BoardGeometry.PocketCentres[0], 0);

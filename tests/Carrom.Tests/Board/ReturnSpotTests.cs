@@ -7,7 +7,6 @@ using static Carrom.Game.Match.PuckColor;
 
 namespace Carrom.Tests.Board;
 
-[Collection("Scenes")]
 public sealed class ReturnSpotTests
 {
     private static Disc Piece(float x, float y) => new(new Vector2(x, y), PieceRadius);

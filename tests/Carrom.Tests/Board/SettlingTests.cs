@@ -6,7 +6,6 @@ using Carrom.Tests.Offline;
 
 namespace Carrom.Tests.Board;
 
-[Collection("Scenes")]
 public sealed class SettlingTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Carrom.Tests.Offline;
 
 namespace Carrom.Tests.Board;
 
-[Collection("Scenes")]
 public sealed class StrikerPlacementTests
 {
     [Theory]

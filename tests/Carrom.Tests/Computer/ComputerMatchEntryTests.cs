@@ -8,7 +8,6 @@ using Carrom.Tests.Menu;
 namespace Carrom.Tests.Computer;
 
 /// <summary>The way into a match against the computer, and the way out of it.</summary>
-[Collection("Scenes")]
 public sealed class ComputerMatchEntryTests
 {
     private static void Finished(IPreferences prefs) => prefs.SetInt(PreferenceKeys.ShowHelp, 0);

@@ -7,7 +7,6 @@ using static Carrom.Game.Match.PuckColor;
 
 namespace Carrom.Tests.Computer;
 
-[Collection("Scenes")]
 public sealed class ComputerPlayerTests
 {
     private const float Contact = PieceRadius + StrikerRadius;

@@ -68,6 +68,37 @@ public class PhysicsTests
         Assert.Equal(Run(), Run());
     }
 
+    [Fact]
+    public void Worlds_stepped_on_several_threads_at_once_give_what_each_gives_alone()
+    {
+        // Different shots, so the threads are in contact with different cushions at the same moment.
+        static string Run(int shot)
+        {
+            List<Rigidbody2D> bodies = [];
+            var t = new TestHost(scene => bodies = Pack(scene, new Vector2(-2f + 0.13f * shot, 16f + 0.2f * shot)));
+            t.Host.RunFrames(300);
+            return string.Join(",", bodies.Select(b =>
+                $"{BitConverter.SingleToInt32Bits(b.transform.position.X)}:{BitConverter.SingleToInt32Bits(b.transform.position.Y)}:" +
+                $"{BitConverter.SingleToInt32Bits(b.velocity.X)}:{BitConverter.SingleToInt32Bits(b.velocity.Y)}"));
+        }
+
+        const int Threads = 8, ShotsEach = 4;
+        var alone = Enumerable.Range(0, Threads * ShotsEach).Select(Run).ToArray();
+        var together = new string[alone.Length];
+        using var start = new Barrier(Threads);
+        var threads = Enumerable.Range(0, Threads).Select(i => new Thread(() =>
+        {
+            start.SignalAndWait();
+            for (var k = i; k < together.Length; k += Threads)
+                together[k] = Run(k);
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+
+        for (var k = 0; k < alone.Length; k++)
+            Assert.True(alone[k] == together[k], $"shot {k} came out differently beside the others");
+    }
+
     private sealed class Contacts : Component
     {
         public List<string> Log { get; } = [];

@@ -2,6 +2,7 @@ using Carrom.Engine;
 
 namespace Carrom.Tests.Engine;
 
+[Collection(RunAlone.Name)]
 public sealed class PictureStoreTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"carrom-pictures-{Guid.NewGuid():N}");

@@ -4,7 +4,6 @@ using Carrom.Tests.Engine;
 
 namespace Carrom.Tests.Foundation;
 
-[Collection("Scenes")]
 public class AudioManagerTests
 {
     private static (TestHost, AudioManager) Make(params Sound[] sounds)

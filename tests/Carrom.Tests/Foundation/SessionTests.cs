@@ -5,7 +5,6 @@ using static Carrom.Game.Menu.LevelManager;
 
 namespace Carrom.Tests.Foundation;
 
-[Collection("Scenes")]
 public class SessionTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Carrom.Game.Scenes;
 
 namespace Carrom.Tests.Menu;
 
-[Collection("Scenes")]
 public sealed class ExperienceTests
 {
     private static readonly int[] Table = LevelTable.FromText(LevelTable.Default, null)!;

@@ -4,7 +4,6 @@ using Carrom.Game.Profile;
 namespace Carrom.Tests.Menu;
 
 /// <summary>The back key over the menu's own panels: it closes the topmost one, and asks to quit only on the bare menu.</summary>
-[Collection("Scenes")]
 public sealed class MenuBackKeyTests
 {
     private const string Quit = "Quit Panel";

@@ -6,7 +6,6 @@ using Carrom.Game.Services.Links;
 
 namespace Carrom.Tests.Menu;
 
-[Collection("Scenes")]
 public sealed class MenuPanelsTests
 {
     private static MenuHost Finished() => new(prefs => prefs.SetInt(PreferenceKeys.ShowHelp, 0));

@@ -7,7 +7,6 @@ using static Carrom.Game.Menu.LevelManager;
 
 namespace Carrom.Tests.Menu;
 
-[Collection("Scenes")]
 public sealed class MenuTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using static Carrom.Game.Menu.StoreManager;
 
 namespace Carrom.Tests.Menu;
 
-[Collection("Scenes")]
 public sealed class StoreTests
 {
     private static MenuHost Store(Action<IPreferences>? stored = null)

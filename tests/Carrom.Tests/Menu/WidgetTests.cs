@@ -5,7 +5,6 @@ using Carrom.Game.Profile;
 
 namespace Carrom.Tests.Menu;
 
-[Collection("Scenes")]
 public sealed class MenuWidgetTests
 {
     [Fact]

@@ -11,7 +11,6 @@ using Color = Carrom.Engine.Color;
 
 namespace Carrom.Tests.Modes;
 
-[Collection("Scenes")]
 public sealed class TarvoStrikeTests
 {
     private static readonly DateTime TenOClock = Challenge.TenOClock;

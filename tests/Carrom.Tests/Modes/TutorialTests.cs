@@ -9,7 +9,6 @@ using static Carrom.Game.Board.BoardGeometry;
 
 namespace Carrom.Tests.Modes;
 
-[Collection("Scenes")]
 public sealed class TutorialTests
 {
     private readonly ModeHost mode = new(new DateTime(2026, 3, 14, 10, 0, 0), prefs => prefs.SetInt(PreferenceKeys.ShowHelp, 1));

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;
-using System.Net.Sockets;
 using Carrom.Net.Client;
 using Carrom.Net.Protocol;
 using Carrom.Server;
@@ -9,7 +8,6 @@ using Carrom.Server;
 namespace Carrom.Tests.Net;
 
 /// <summary>The room server a window starts for this machine: a process of its own that ends by itself once idle.</summary>
-[Collection(Carrom.Tests.Online.OnlineCollection.Name)]
 public sealed class DetachedServerTests
 {
     private static readonly string CarromDll = Path.Combine(AppContext.BaseDirectory, "carrom.dll");
@@ -18,7 +16,7 @@ public sealed class DetachedServerTests
     [Fact]
     public void IdleExitWaitsForTheLastClientAndRoomThenEndsTheServer()
     {
-        var port = FreeUdpPort();
+        var port = FreePort.Udp();
         var lines = new StringWriter();
         var log = TextWriter.Synchronized(lines);
         var exitCode = -1;
@@ -55,7 +53,7 @@ public sealed class DetachedServerTests
     {
         if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/setsid"))
             return;
-        var port = FreeUdpPort();
+        var port = FreePort.Udp();
         var starterDll = Path.Combine(AppContext.BaseDirectory, "Carrom.ServerStarter.dll");
         // The starter leads a process group of its own, so the kill below reaches everything in that group.
         using var starter = Process.Start(new ProcessStartInfo("/usr/bin/setsid", ["dotnet", starterDll, CarromDll, port.ToString(CultureInfo.InvariantCulture), "2"])
@@ -87,12 +85,5 @@ public sealed class DetachedServerTests
             client?.Service();
             Thread.Sleep(5);
         }
-    }
-
-    private static int FreeUdpPort()
-    {
-        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)socket.LocalEndPoint!).Port;
     }
 }

@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using Carrom.Net.Client;
 using Carrom.Server;
 
@@ -10,7 +9,7 @@ public sealed class EmbeddedServerHostTests
     [Fact]
     public void StartsAServerProcessWhenNothingAnswersAndReusesOneThatDoes()
     {
-        var port = FreeUdpPort();
+        var port = FreePort.Udp();
         using var first = EmbeddedServerHost.EnsureServer(port, program: ["dotnet", Path.Combine(AppContext.BaseDirectory, "carrom.dll")]);
         try
         {
@@ -38,7 +37,7 @@ public sealed class EmbeddedServerHostTests
     [Fact]
     public void ServerRunsInsideThisProcessWithANoticeWhenNoneOfItsOwnCanStart()
     {
-        var port = FreeUdpPort();
+        var port = FreePort.Udp();
         var log = new StringWriter();
         using var host = EmbeddedServerHost.EnsureServer(port, log, program: [Path.Combine(AppContext.BaseDirectory, "no-such-program")]);
         Assert.NotNull(host.Server);
@@ -50,7 +49,7 @@ public sealed class EmbeddedServerHostTests
     [Fact]
     public void ProbeOfASilentPortSaysNo()
     {
-        Assert.False(ServerProbe.IsAnswering(new IPEndPoint(IPAddress.Loopback, FreeUdpPort()), TimeSpan.FromMilliseconds(150)));
+        Assert.False(ServerProbe.IsAnswering(new IPEndPoint(IPAddress.Loopback, FreePort.Udp()), TimeSpan.FromMilliseconds(150)));
     }
 
     [Fact]
@@ -59,7 +58,7 @@ public sealed class EmbeddedServerHostTests
         using var client = new RoomClient(new Carrom.Net.Transport.LiteNetClientTransport(disconnectTimeoutMs: 300));
         var causes = new List<DisconnectCause>();
         client.Disconnected += causes.Add;
-        client.Connect("127.0.0.1", FreeUdpPort(), NetHarness.Version);
+        client.Connect("127.0.0.1", FreePort.Udp(), NetHarness.Version);
         var deadline = DateTime.UtcNow.AddSeconds(5);
         while (causes.Count == 0 && DateTime.UtcNow < deadline)
         {
@@ -67,12 +66,5 @@ public sealed class EmbeddedServerHostTests
             Thread.Sleep(1);
         }
         Assert.Equal([DisconnectCause.ServerUnreachable], causes);
-    }
-
-    private static int FreeUdpPort()
-    {
-        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)socket.LocalEndPoint!).Port;
     }
 }

@@ -18,8 +18,7 @@ internal sealed class NetHarness : IDisposable
     public NetHarness(TimeProvider? time = null, ServerOptions? options = null, IPAddress? bind = null)
     {
         Time = time;
-        Server = new RoomServer((options ?? new ServerOptions()) with { Bind = bind ?? IPAddress.Loopback, Port = 0 }, time, Log);
-        Assert.True(Server.Start());
+        Server = TestServers.Start(() => new RoomServer((options ?? new ServerOptions()) with { Bind = bind ?? IPAddress.Loopback, Port = 0 }, time, Log));
     }
 
     public RoomServer Server { get; }

@@ -6,7 +6,6 @@ using Carrom.Server;
 namespace Carrom.Tests.Net;
 
 /// <summary>The master client's override reaches scene identities and what a departed player made, never a present player's objects.</summary>
-[Collection(Carrom.Tests.Online.OnlineCollection.Name)]
 public sealed class OwnershipGuardTests
 {
     public static TheoryData<string> Creators => ["present", "away with a held seat", "gone for good"];

@@ -7,7 +7,6 @@ using Carrom.Server;
 namespace Carrom.Tests.Net;
 
 /// <summary>A player who takes its seat back learns the board from the server's record, not from the other player.</summary>
-[Collection(Carrom.Tests.Online.OnlineCollection.Name)]
 public sealed class RoomRecordTests
 {
     private const int MatchView = 1;

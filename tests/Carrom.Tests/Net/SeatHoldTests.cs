@@ -4,7 +4,6 @@ using Carrom.Server;
 
 namespace Carrom.Tests.Net;
 
-[Collection(Carrom.Tests.Online.OnlineCollection.Name)]
 public sealed class SeatHoldTests
 {
     private static readonly ServerOptions ShortHold = new() { DisconnectTimeoutMs = 2500, SeatHoldMs = 1500 };

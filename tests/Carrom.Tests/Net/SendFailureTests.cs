@@ -7,6 +7,7 @@ using Carrom.Net.Transport;
 namespace Carrom.Tests.Net;
 
 /// <summary>Whatever the game asks to send, the client neither throws nor sends what the library cannot carry.</summary>
+[Collection(RunAlone.Name)]
 public sealed class SendFailureTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Carrom.Server;
 namespace Carrom.Tests.Net;
 
 /// <summary>A ticket takes back only the seat it was issued for, by the program it was issued to; a copy works at most once.</summary>
-[Collection(Carrom.Tests.Online.OnlineCollection.Name)]
 public sealed class TicketTests
 {
     public static TheoryData<string> Leaves => ["leave the room", "disconnect", "close the program"];

@@ -136,8 +136,7 @@ public sealed class WorkerTests
     [InlineData(4)]
     public void SecondServerOnATakenPortDoesNotStart(int workers)
     {
-        using var first = new RoomServer(FourWorkers with { Bind = IPAddress.Loopback, Port = 0 });
-        Assert.True(first.Start());
+        using var first = TestServers.Start(() => new RoomServer(FourWorkers with { Bind = IPAddress.Loopback, Port = 0 }));
         using var second = new RoomServer(new ServerOptions { Bind = IPAddress.Loopback, Port = first.Port, Workers = workers });
         Assert.False(second.Start());
     }

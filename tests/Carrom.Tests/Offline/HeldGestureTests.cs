@@ -6,7 +6,6 @@ using Carrom.Game.Menu;
 namespace Carrom.Tests.Offline;
 
 /// <summary>A gesture held while its turn runs out must not act in the next player's turn.</summary>
-[Collection("Scenes")]
 public sealed class HeldGestureTests
 {
     private const int TurnSeconds = 3;

@@ -8,7 +8,6 @@ using static Carrom.Game.Match.PuckColor;
 
 namespace Carrom.Tests.Offline;
 
-[Collection("Scenes")]
 public sealed class OfflineTurnTests
 {
     /// <summary>Sets a piece between the striker at the baseline's left end and the bottom-left pocket, then shoots through it.</summary>

@@ -4,7 +4,6 @@ using Carrom.Game.Match.Offline;
 
 namespace Carrom.Tests.Offline;
 
-[Collection("Scenes")]
 public sealed class TurnCueTests
 {
     [Fact]

@@ -11,7 +11,6 @@ namespace Carrom.Tests.Online;
 /// A modified program on the other side of the room sends calls our own client would never send.
 /// The honest computer must keep its own board, score, turn and coins, and the match goes on.
 /// </summary>
-[Collection(OnlineCollection.Name)]
 public sealed class ForgedCallTests
 {
     /// <summary>What the forger sends, from its own thread; true when it is the shooter that forges.</summary>

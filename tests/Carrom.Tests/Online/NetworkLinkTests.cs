@@ -9,7 +9,6 @@ using Carrom.Tests.Net;
 
 namespace Carrom.Tests.Online;
 
-[Collection(OnlineCollection.Name)]
 public sealed class NetworkLinkTests
 {
     private sealed class Counter : Component, IStreamed, IRemoteCalls

@@ -6,7 +6,6 @@ using static Carrom.Game.Board.BoardGeometry;
 
 namespace Carrom.Tests.Online;
 
-[Collection(OnlineCollection.Name)]
 public sealed class OnlineComputerTests
 {
     /// <summary>Frames without a shot, a score or a turn changing hands before the match counts as stuck: three minutes of play.</summary>

@@ -29,8 +29,7 @@ internal sealed class OnlineMatch : IDisposable
         Func<int, IClientTransport>? masterTransport = null, bool framesTakeTurns = false)
     {
         var gate = framesTakeTurns ? new object() : null;
-        server = new RoomServer((options ?? new ServerOptions()) with { Bind = IPAddress.Loopback, Port = 0 }, log: log);
-        Assert.True(server.Start());
+        server = Net.TestServers.Start(() => new RoomServer((options ?? new ServerOptions()) with { Bind = IPAddress.Loopback, Port = 0 }, log: log));
         master = new OnlinePlayer("Asha", server.Port, seed, mode, bet: bet, transport: masterTransport, turnTime: turnTime, frameGate: gate);
         Until(() => master.Get(() => master.match.client.Room is not null), "the master client waits in a room", master);
         var roomName = master.Get(() => master.match.client.Room!.Name);

@@ -7,7 +7,6 @@ using static Carrom.Game.Match.PuckColor;
 
 namespace Carrom.Tests.Online;
 
-[Collection(OnlineCollection.Name)]
 public sealed class OnlineMatchEndTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using static Carrom.Game.Match.PuckColor;
 
 namespace Carrom.Tests.Online;
 
-[Collection(OnlineCollection.Name)]
 public sealed class OnlineMatchTests
 {
     /// <summary>Seeds of the master client's draw: 3 lets the master client shoot first, 1 the joiner.</summary>

@@ -9,20 +9,19 @@ namespace Carrom.Tests.Online;
 /// Every seat can come back: the master client or the joiner, in its own turn or the other's,
 /// by a program restarted on its data or by the same program once its line works again. The
 /// board it comes back to is rebuilt from the room's record and is the other computer's, bit
-/// for bit, and the match goes on.
+/// for bit, and the match goes on. Each side's table is a class of its own, so the two wait out
+/// their drops side by side.
 /// </summary>
-[Collection(OnlineCollection.Name)]
-public sealed class RejoinTableTests
+public abstract class RejoinTableTests(bool masterDrops)
 {
-    public static readonly TheoryData<bool, bool, bool> Cases = new()
+    public static readonly TheoryData<bool, bool> Cases = new()
     {
-        { true, true, true }, { true, false, true }, { false, true, true }, { false, false, true },
-        { true, true, false }, { true, false, false }, { false, true, false }, { false, false, false },
+        { true, true }, { false, true }, { true, false }, { false, false },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_dropped_seat_comes_back_to_the_same_board_and_plays_on(bool masterDrops, bool inOwnTurn, bool restarted)
+    public void A_dropped_seat_comes_back_to_the_same_board_and_plays_on(bool inOwnTurn, bool restarted)
     {
         var line = new CuttableTransport(disconnectTimeoutMs: 2500);
         var options = new ServerOptions { DisconnectTimeoutMs = 2500, SeatHoldMs = 20_000 };
@@ -73,3 +72,7 @@ public sealed class RejoinTableTests
         old?.Dispose();
     }
 }
+
+public sealed class MasterRejoinTableTests() : RejoinTableTests(masterDrops: true);
+
+public sealed class JoinerRejoinTableTests() : RejoinTableTests(masterDrops: false);

@@ -4,14 +4,12 @@ using Carrom.Server;
 
 namespace Carrom.Tests.Online;
 
-[Collection(OnlineCollection.Name)]
 public sealed class ThrottledSearchTests
 {
     [Fact]
     public async Task A_search_refused_for_making_rooms_too_fast_waits_before_it_asks_again()
     {
-        using var server = new RoomServer(new ServerOptions { Bind = IPAddress.Loopback, Port = 0, RoomCreationBurst = 0 });
-        Assert.True(server.Start());
+        using var server = Net.TestServers.Start(() => new RoomServer(new ServerOptions { Bind = IPAddress.Loopback, Port = 0, RoomCreationBurst = 0 }));
         using var player = new OnlinePlayer("Asha", server.Port, 1, LevelManager.GameMode.MULTIPLAYER);
         var refusals = 0;
         player.Do(() => player.match.client.CreateRoomFailed += _ => refusals++);

@@ -9,7 +9,6 @@ using Carrom.Server;
 namespace Carrom.Tests.Online;
 
 /// <summary>The ways out of the screens shown before a match begins: BACK and the back key leave at once, never through the match's quit dialog.</summary>
-[Collection(OnlineCollection.Name)]
 public sealed class WaitingScreenTests
 {
     [Theory]
@@ -72,9 +71,7 @@ public sealed class WaitingScreenTests
 
     private static RoomServer Server()
     {
-        var server = new RoomServer(new ServerOptions { Bind = IPAddress.Loopback, Port = 0 }, log: TextWriter.Null);
-        Assert.True(server.Start());
-        return server;
+        return Net.TestServers.Start(() => new RoomServer(new ServerOptions { Bind = IPAddress.Loopback, Port = 0 }, log: TextWriter.Null));
     }
 
     private static Vector2 ScreenCentre(GameObject element) =>

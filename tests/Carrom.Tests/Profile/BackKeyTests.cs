@@ -7,7 +7,6 @@ using Carrom.Game.Services.Ads;
 namespace Carrom.Tests.Profile;
 
 /// <summary>The back key in the real menu, with the local account's own dialogs: it closes what is on top, and the quit dialog comes last.</summary>
-[Collection(PersistentControllers.Name)]
 public sealed class BackKeyTests : IDisposable
 {
     private const string QuitPanel = "Quit Panel";

@@ -4,7 +4,6 @@ using Carrom.Game.Services.Ads;
 
 namespace Carrom.Tests.Profile;
 
-[Collection(PersistentControllers.Name)]
 public sealed class MenuVideoTests
 {
     private static ProfileMenu Returning(bool videoLoadsFail = false) => new(prefs =>

@@ -3,7 +3,6 @@ using Carrom.Game.Profile;
 
 namespace Carrom.Tests.Profile;
 
-[Collection(PersistentControllers.Name)]
 public sealed class RateUsPromptTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Carrom.Tests.Services;
 
 namespace Carrom.Tests.Profile;
 
-[Collection(PersistentControllers.Name)]
 public sealed class SocialLoginTests
 {
     private static void SignedIn(ProfileMenu menu, string pictureUrl = "https://example.org/asha.png")

@@ -4,7 +4,6 @@ using Carrom.Game.Scenes;
 
 namespace Carrom.Tests.Profile;
 
-[Collection(PersistentControllers.Name)]
 public sealed class WalletTests
 {
     [Theory]

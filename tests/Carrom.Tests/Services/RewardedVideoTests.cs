@@ -72,7 +72,6 @@ internal sealed class AdsRun
     }
 }
 
-[Collection(PersistentControllers.Name)]
 public sealed class RewardedVideoTests
 {
     private static List<string> Record(IRewardedVideo video)

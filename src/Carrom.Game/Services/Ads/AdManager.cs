@@ -12,6 +12,8 @@ namespace Carrom.Game.Services.Ads;
 /// </summary>
 public sealed class AdManager : Component
 {
+    // One per thread: headless clients of one process (tests, bots) each run a host on a thread of their own.
+    [ThreadStatic]
     private static AdManager? s_instance;
 
     /// <summary>Coins paid for a video watched for coins.</summary>
