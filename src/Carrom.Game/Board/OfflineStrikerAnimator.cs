@@ -193,9 +193,9 @@ public class OfflineStrikerAnimator : Component
         }
     }
 
-    private static bool PiecesStill()
+    private bool PiecesStill()
     {
-        if (OfflineGameManager.Instance is not { } running)
+        if (matchController is not { } running)
             return true;
         foreach (var puck in running.pucks)
             if (puck.body.velocity.Length() > 0)

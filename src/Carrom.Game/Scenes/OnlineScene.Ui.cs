@@ -85,6 +85,7 @@ public static partial class OnlineScene
             Button(card, $"Quick Message {i}", new Vector2(i % 2 == 0 ? 225 : 635, 700 - i / 2 * 130), new Vector2(360, 104), text, Green))];
         ui.messageBox = TextFieldUi.Create(card, "Message Box", new Vector2(330, 190), new Vector2(560, 96), "Type a message", Net.RemoteCalls.MaxTextLength);
         ui.sendButton = Button(card, "Send Message", new Vector2(720, 190), new Vector2(190, 96), "SEND", Blue);
+        ui.messageBox.submitButton = ui.sendButton;
         panel.SetActive(false);
         ui.chatPanel = panel;
         return ui;

@@ -5,7 +5,6 @@ using Carrom.Server;
 namespace Carrom.Tests.Net;
 
 /// <summary>A server that stops loses no match: it drains, lets matches finish, and ends the rest without a result.</summary>
-[Collection(Carrom.Tests.Online.OnlineCollection.Name)]
 public sealed class DrainTests
 {
     private static readonly ServerOptions ShortHold = new() { DisconnectTimeoutMs = 2500, SeatHoldMs = 1500 };

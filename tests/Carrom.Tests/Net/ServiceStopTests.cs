@@ -6,7 +6,6 @@ using Carrom.Net.Protocol;
 namespace Carrom.Tests.Net;
 
 /// <summary>`carrom server` stopped by SIGTERM as a service manager stops it, watched from two players' clients and its endpoint.</summary>
-[Collection(Carrom.Tests.Online.OnlineCollection.Name)]
 public sealed class ServiceStopTests
 {
     private static readonly TimeSpan Generous = TimeSpan.FromSeconds(20);

@@ -10,7 +10,6 @@ namespace Carrom.Tests.Online;
 /// one screen and not the other. Each case rests one of the shooter's own pieces just outside a
 /// pocket and drives the striker into it, softly to hard, from either end of the board.
 /// </summary>
-[Collection(OnlineCollection.Name)]
 public sealed class LipShotTests
 {
     /// <summary>Seeds of the master client's draw: 3 lets the master client (the unturned board) shoot first, 1 the joiner (the turned one).</summary>
