@@ -29,7 +29,7 @@ public sealed class NetworkManager : Component
 
     public const string NoServerText = "Online play is not set up in this run";
 
-    public const string SeatGoneText = "Your match could not be resumed: it is over, or your seat was given up";
+    public const string SeatGoneText = "Your match is over: you were away longer than the server holds a seat, or you had left it";
 
     public string gameVersion = "carrom_v1";
     public byte maxPlayersPerRoom = 2;
