@@ -26,6 +26,9 @@ public sealed class ShotPlayback : Component
 
     public bool isPlaying => _recording is not null;
 
+    /// <summary>Recorded steps shown per physics step: 1 plays in real time, 2 and 4 faster, 0 holds the shot still.</summary>
+    public int stepsPerTick = 1;
+
     /// <summary>
     /// Starts playing <paramref name="recording"/> on <paramref name="bodies"/> (numbered as recorded;
     /// a null entry is not shown); <paramref name="done"/> runs once the last step has been shown.
@@ -58,8 +61,8 @@ public sealed class ShotPlayback : Component
 
     public override void FixedUpdate()
     {
-        if (_recording is not null)
-            Advance(playSounds: true);
+        for (var i = 0; i < stepsPerTick && _recording is not null; i++)
+            Advance(playSounds: i == 0);
     }
 
     private void Advance(bool playSounds)

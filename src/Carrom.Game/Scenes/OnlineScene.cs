@@ -92,6 +92,9 @@ public static partial class OnlineScene
             rematch = panels.playAgain,
             rematchLabel = panels.playAgainButton.GetComponentInChildren<UIText>(includeInactive: true),
             doubleCoins = online.doubleCoins.gameObject,
+            watchBar = online.watchBar,
+            watchSpeedLabel = online.watchSpeedLabel,
+            watchShotLabel = online.watchShotLabel,
             adRewardedPanel = online.reward,
             rewardMessage = online.rewardMessage,
             quitPanel = panels.quit,
@@ -155,6 +158,12 @@ public static partial class OnlineScene
         panels.shareButton.onClick += manager.ShareScore;
         panels.playAgainButton.onClick += manager.OnRematchClicked;
         online.doubleCoins.onClick += manager.OnDoubleCoinsClicked;
+        online.watchAgain.onClick += manager.WatchAgain;
+        online.watchPrevious.onClick += manager.WatchPrevious;
+        online.watchPause.onClick += manager.WatchPause;
+        online.watchNext.onClick += manager.WatchNext;
+        online.watchSpeed.onClick += manager.WatchSpeed;
+        online.watchBack.onClick += manager.StopWatching;
         online.rewardClose.onClick += manager.OnCloseRewardedPanel;
         online.playOffline.onClick += manager.PlayOffline;
         online.shareCode.onClick += manager.ShareMatchCode;

@@ -166,6 +166,35 @@ public sealed class OnlineMatchEndTests
     }
 
     [Fact]
+    public void A_match_watched_again_plays_the_same_shots_to_the_same_board_and_pays_nothing_more()
+    {
+        using var m = new OnlineMatch(3, bet: LevelManager.Bet.BET_500);
+        var first = m.WaitForShooter("the first turn");
+        m.Tap(first);
+        var second = m.NextTurn("a pass")!;
+        m.ClearBoard();
+        var own = second.Get(() => second.match.playerColor);
+        m.DropInPocket([.. second.Get(() => second.match.board.pieces.Where(p => p.suit == own).Select(p => p.id))]);
+        m.Tap(second);
+        m.Until(() => m.Both.All(p => p.Get(() => p.match.isGameOver)), "the match ends");
+        var coins = second.prefs.GetInt(PreferenceKeys.Coins, 0);
+
+        // A test's own moves are in no record, so the board watched again is its shots' from the layout: the same every time.
+        second.Do(() => second.match.WatchAgain());
+        Assert.True(second.Get(() => second.match.watching));
+        Assert.True(second.Get(() => second.host.Scene.FindIncludingInactive("Watch Bar")!.activeSelf));
+        m.Until(() => !second.Get(() => second.match.watching), "the match is watched to its end", second);
+        var watched = second.Get(() => second.match.BoardHash);
+        second.Do(() => second.match.WatchAgain());
+        second.Do(() => second.match.StopWatching());
+        Assert.Equal(watched, second.Get(() => second.match.BoardHash));
+        Assert.True(second.Get(() => second.match is { isGameOver: true, watching: false }));
+        Assert.True(second.Get(() => second.match.gameOverPanel.activeSelf));
+        Assert.Equal(coins, second.prefs.GetInt(PreferenceKeys.Coins, 0));
+        Assert.Equal(2, second.Get(() => second.match.record.turns.Count));
+    }
+
+    [Fact]
     public void A_seat_not_taken_back_in_time_gives_the_remaining_player_the_win()
     {
         var line = new CuttableTransport();

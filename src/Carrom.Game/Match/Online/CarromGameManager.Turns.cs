@@ -41,7 +41,7 @@ public sealed partial class CarromGameManager
         _turn++;
         phase = MatchPhase.Aiming;
         _turnStartedAt = client.Clock.NowMs;
-        if (client.IsMasterClient && !_replaying)
+        if (client.IsMasterClient && !_replaying && !_watching)
             client.Turns.BeginNextTurn();
         if (shooterActor != ownActor)
         {
@@ -51,7 +51,7 @@ public sealed partial class CarromGameManager
         }
         activeLoader = hud.playerLoader;
         hud.opponentLoader.fillAmount = 1;
-        if (_replaying)
+        if (_replaying || _watching)
             return;
         BeginOwnTurn(continued);
     }
@@ -104,7 +104,7 @@ public sealed partial class CarromGameManager
     /// <summary>Only a shooter who has not shot reacts to the turn clock running out; the other computer hears of it.</summary>
     private void OnTurnTimedOut(int clockTurn)
     {
-        if (turnEnded || _opponentAway)
+        if (turnEnded || _opponentAway || _watching)
             return;
         strikerScript?.CancelAim();
         _view.Rpc(WireNames.TurnTimedOut, RecordedTarget);
@@ -118,6 +118,7 @@ public sealed partial class CarromGameManager
         CatchUpWith(sender.Actor);
         if (!IsShooter(sender.Actor) || phase != MatchPhase.Aiming)
             return Disagree("a time-out out of turn", sender.Actor);
+        _record.turns.Add(new PlayedTurn(true, default, default));
         ResolveTurn();
         return true;
     }
@@ -133,7 +134,7 @@ public sealed partial class CarromGameManager
         if (wasMine)
         {
             SetOwnSlider(false);
-            if (!_replaying)
+            if (!_replaying && !_watching)
             {
                 ownStriker?.GetComponent<NetworkIdentity>()?.Rpc(WireNames.MoveStrikerOut, RpcTarget.All, OwnRest);
                 OwnMover.AnimateStrikerHandlerToCenter();
@@ -215,7 +216,7 @@ public sealed partial class CarromGameManager
     /// <summary>A present opponent who neither shoots nor lets the clock run out holds the match; past a grace it forfeits.</summary>
     private void WatchForStall()
     {
-        if (phase != MatchPhase.Aiming || _replaying || _opponentAway || shooterActor != opponentActor)
+        if (phase != MatchPhase.Aiming || _replaying || _watching || _opponentAway || shooterActor != opponentActor)
             return;
         // The server's clock, as the turn clock runs by it: a frame's time is not a second of the other player's.
         var limitMs = (client.Turns.TurnDuration + StallGraceSeconds) * 1000.0;
@@ -266,6 +267,7 @@ public sealed partial class CarromGameManager
             return Disagree("a shot from a place a piece covers", sender);
         if (sender != ownActor)
             BeginWaitForOpponent();
+        _record.turns.Add(new PlayedTurn(false, at, velocity));
         PlayShot(sender, at, velocity);
         return true;
     }

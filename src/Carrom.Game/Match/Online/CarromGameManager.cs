@@ -220,6 +220,7 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
             ShowQuitDialog();
         UpdateAwayNotice();
         WatchForStall();
+        WatchNextWhenReady();
         if (!_turnClockRunning || activeLoader is null)
             return;
         var turns = client.Turns;
@@ -276,6 +277,7 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
         else if (opponentActor == 0 && room.Players.FirstOrDefault(p => p.ActorNumber != ownActor) is { } other)
             opponentActor = other.ActorNumber;
         _sides.Begin(bottomFirst: first == 0);
+        _record.Begin(bottomShootsFirst: first == 0);
         _turn = 0;
         LayOutBoard();
         (IsBottom ? movementPadBottom : movementPadTop).SetActive(true);
