@@ -21,11 +21,11 @@ public static partial class MenuScene
         face.color = Card.WithAlpha(0.92f);
         Label(strip, "Computer Title", new Vector2(170, 95), new Vector2(300, 60), "VS COMPUTER", 44, Gold);
         Label(strip, "Computer Subtitle", new Vector2(170, 48), new Vector2(300, 40), "Play alone", 30, Cream, bold: false);
-        var levels = new[] { (ComputerLevel.Easy, Green), (ComputerLevel.Medium, Orange), (ComputerLevel.Hard, Red) };
+        var levels = new[] { (ComputerLevel.Easy, Green), (ComputerLevel.Medium, Orange), (ComputerLevel.Hard, Red), (ComputerLevel.Master, Purple) };
         for (var i = 0; i < levels.Length; i++)
         {
             var (level, color) = levels[i];
-            var button = Button(strip, $"Computer {level.DisplayName()} Button", new Vector2(420 + 190 * i, 75), new Vector2(176, 100), level.DisplayName().ToUpperInvariant(), color);
+            var button = Button(strip, $"Computer {level.DisplayName()} Button", new Vector2(398 + 144 * i, 75), new Vector2(134, 84), level.DisplayName().ToUpperInvariant(), color);
             Bind(button, () => menu.OnComputerClicked(level));
         }
     }
