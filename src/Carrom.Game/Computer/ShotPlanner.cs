@@ -53,7 +53,7 @@ public sealed class ShotPlanner(ComputerSkill skill, Random random)
         private readonly List<Shot> _queue;
         private readonly List<(Shot shot, float value)> _tried = [];
         private bool _refined;
-        private List<(Shot shot, float value)>? _finalists;
+        private List<Shot>? _finalists;
         private readonly List<(int finalist, Shot played)> _rehearsals = [];
         private float[] _rehearsedValue = [];
         private int _rehearsed;
@@ -92,10 +92,10 @@ public sealed class ShotPlanner(ComputerSkill skill, Random random)
             if (_finalists is null && skill.rehearsals > 0 && !skill.hand.steady)
             {
                 // The stable sort keeps the first of equal values first, so a decision depends on nothing but the board and the seed.
-                _finalists = [.. _tried.OrderByDescending(t => t.value).Take(skill.rehearsedShots)];
+                _finalists = [.. _tried.OrderByDescending(t => t.value).Take(skill.rehearsedShots).Select(t => t.shot)];
                 for (var i = 0; i < _finalists.Count; i++)
                     for (var r = 0; r < skill.rehearsals; r++)
-                        _rehearsals.Add((i, _planner.Unsteady(_finalists[i].shot, _board)));
+                        _rehearsals.Add((i, _planner.Unsteady(_finalists[i], _board)));
                 _rehearsedValue = new float[_finalists.Count];
                 return false;
             }
@@ -119,7 +119,7 @@ public sealed class ShotPlanner(ComputerSkill skill, Random random)
                 for (var i = 1; i < _finalists.Count; i++)
                     if (_rehearsedValue[i] > _rehearsedValue[best])
                         best = i;
-                return _finalists[best].shot;
+                return _finalists[best];
             }
             var chosen = _tried[0];
             foreach (var t in _tried)
