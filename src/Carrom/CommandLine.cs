@@ -40,12 +40,12 @@ public sealed record CommandLine(
             }),
         new(["--fail-video-loads"], null, "make every rewarded video fail to load (to try that path)",
             (c, _) => c with { FailVideoLoads = true }),
-        new(["--computer"], "easy|medium|hard", "play the offline match against the computer, which takes the top side",
+        new(["--computer"], ComputerLevels.Choices, "play the offline match against the computer, which takes the top side",
             (c, v) => c with
             {
                 Computer = ComputerLevels.TryParse(v, out var level)
                     ? level
-                    : throw new FormatException($"--computer needs easy, medium or hard, not \"{v}\""),
+                    : throw new FormatException($"--computer needs {ComputerLevels.ChoicesInWords}, not \"{v}\""),
             }),
         new(["--help", "-h"], null, "print this help and exit",
             (c, _) => c with { Help = true }),

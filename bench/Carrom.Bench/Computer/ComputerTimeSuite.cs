@@ -45,7 +45,7 @@ public sealed class ComputerTimeSuite : IBenchmarkSuite
             }
             var name = level.ToString().ToLowerInvariant();
             output.WriteLine($"computer_decision_{name}_p50: {Spread(runs.Select(r => r.p50))} ms");
-            output.WriteLine($"computer_decision_{name}_p95: {Spread(runs.Select(r => r.p95))} ms{(level == ComputerLevel.Hard ? " (target <= 300)" : "")}");
+            output.WriteLine($"computer_decision_{name}_p95: {Spread(runs.Select(r => r.p95))} ms{(level >= ComputerLevel.Hard ? " (target <= 300)" : "")}");
             output.WriteLine($"computer_decision_{name}_max: {Spread(runs.Select(r => r.max))} ms");
         }
 

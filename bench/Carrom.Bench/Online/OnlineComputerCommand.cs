@@ -12,7 +12,7 @@ namespace Carrom.Bench.Online;
 internal static class OnlineComputerCommand
 {
     public const string Name = "online-computer";
-    public const string Usage = "usage: online-computer [--port N] [--level easy|medium|hard]";
+    public static readonly string Usage = $"usage: online-computer [--port N] [--level {ComputerLevels.Choices}]";
 
     /// <summary>How often the state of the match is printed, in frames.</summary>
     private const int ReportEvery = 60;
@@ -76,7 +76,7 @@ internal static class OnlineComputerCommand
                 case "--level" when ComputerLevels.TryParse(value, out level):
                     break;
                 case "--level":
-                    error = $"--level '{value}' must be easy, medium or hard";
+                    error = $"--level '{value}' must be {ComputerLevels.ChoicesInWords}";
                     return false;
                 default:
                     error = $"unknown option '{args[i]}'";

@@ -10,8 +10,9 @@ namespace Carrom.Game.Computer;
 /// <param name="refinedShots">The best shots refined by small changes of place, angle and pull.</param>
 /// <param name="refinements">Variations tried around each refined shot.</param>
 /// <param name="leaveWeight">How much the next player's chances count, 0 for none.</param>
-/// <param name="aimNoiseDegrees">Spread of the executed shot's angle.</param>
-/// <param name="pullNoise">Spread of the executed pull, as a fraction of it.</param>
+/// <param name="hand">How the played shot strays from the chosen one.</param>
+/// <param name="rehearsedShots">The best shots played again as the level's own hand would play them, to prefer one it can make.</param>
+/// <param name="rehearsals">Times each of those is played again; 0 to take the best shot as planned.</param>
 public sealed record ComputerSkill(
     int cutShots,
     float[] pullsPerCut,
@@ -19,16 +20,26 @@ public sealed record ComputerSkill(
     int refinedShots,
     int refinements,
     float leaveWeight,
-    float aimNoiseDegrees,
-    float pullNoise)
+    HandSpread hand,
+    int rehearsedShots = 0,
+    int rehearsals = 0)
 {
     public static ComputerSkill For(ComputerLevel level) => level switch
     {
-        ComputerLevel.Easy => new(cutShots: 4, pullsPerCut: [1.5f], looseShots: 4, refinedShots: 0, refinements: 0, leaveWeight: 0f, aimNoiseDegrees: 2.5f, pullNoise: 0.12f),
-        ComputerLevel.Medium => new(cutShots: 14, pullsPerCut: [1.3f, 2f], looseShots: 8, refinedShots: 0, refinements: 0, leaveWeight: 0.5f, aimNoiseDegrees: 0.6f, pullNoise: 0.05f),
-        _ => new(cutShots: 48, pullsPerCut: [1.15f, 1.6f, 2.4f], looseShots: 16, refinedShots: 6, refinements: 8, leaveWeight: 1f, aimNoiseDegrees: 0f, pullNoise: 0f),
+        // A beginner: sees a few pots, thinks nothing of what it leaves, aims loosely and hits hard.
+        ComputerLevel.Easy => new(cutShots: 4, pullsPerCut: [1.5f], looseShots: 4, refinedShots: 0, refinements: 0, leaveWeight: 0f,
+            hand: HandSpread.Person(aimDegrees: 2.6f, pull: 0.12f)),
+        // A regular: sees most pots and a little of what follows, tries them all, pots about one a visit.
+        ComputerLevel.Medium => new(cutShots: 14, pullsPerCut: [1.3f, 2f], looseShots: 8, refinedShots: 0, refinements: 0, leaveWeight: 0.5f,
+            hand: HandSpread.Person(aimDegrees: 0.75f, pull: 0.065f)),
+        // A strong club player: the master's reading of the board, a good hand that still strays,
+        // a choice of the pots that hand makes surely, and more care of what it leaves.
+        ComputerLevel.Hard => new(cutShots: 48, pullsPerCut: [1.15f, 1.6f, 2.4f], looseShots: 16, refinedShots: 6, refinements: 8, leaveWeight: 1.6f,
+            hand: HandSpread.Person(aimDegrees: 0.42f, pull: 0.035f), rehearsedShots: 6, rehearsals: 4),
+        _ => new(cutShots: 48, pullsPerCut: [1.15f, 1.6f, 2.4f], looseShots: 16, refinedShots: 6, refinements: 8, leaveWeight: 1f,
+            hand: HandSpread.Steady),
     };
 
     /// <summary>Shots simulated for one decision, at most.</summary>
-    public int Budget => cutShots * pullsPerCut.Length + looseShots + refinedShots * refinements;
+    public int Budget => cutShots * pullsPerCut.Length + looseShots + refinedShots * refinements + rehearsedShots * rehearsals;
 }

@@ -9,9 +9,10 @@ namespace Carrom.Game.Computer;
 
 /// <summary>What one side did over a headless match.</summary>
 /// <param name="shots">Shots it took.</param>
+/// <param name="visits">Turns it had at the board: runs of its shots unbroken by the other side's.</param>
 /// <param name="ownPocketed">Pieces of its own colour that dropped on its shots.</param>
 /// <param name="strikerPocketed">Its shots that pocketed the striker.</param>
-public sealed record SideRecord(ComputerLevel level, int shots, int ownPocketed, int strikerPocketed);
+public sealed record SideRecord(ComputerLevel level, int shots, int visits, int ownPocketed, int strikerPocketed);
 
 /// <summary>The end of a headless match; <see cref="firstSideWon"/> is null when it ran out of time.</summary>
 public sealed record MatchRecord(bool? firstSideWon, SideRecord first, SideRecord second, float seconds);
@@ -27,6 +28,7 @@ public sealed class HeadlessMatch
     private readonly ComputerPlayer _first;
     private readonly ComputerPlayer _second;
     private readonly int[] _shots = new int[2];
+    private readonly int[] _visits = new int[2];
     private readonly int[] _own = new int[2];
     private readonly int[] _strikers = new int[2];
     private int _shooter = -1;
@@ -60,15 +62,18 @@ public sealed class HeadlessMatch
             // The shot ends the turn's clock with the striker on its way.
             if (!before && match.turnFinished && !match.isPlayerTurn)
             {
-                _shooter = match.currentSide == match.firstSide ? 0 : 1;
+                var shooter = match.currentSide == match.firstSide ? 0 : 1;
+                if (shooter != _shooter)
+                    _visits[shooter]++;
+                _shooter = shooter;
                 _shots[_shooter]++;
             }
         }
         bool? firstWon = match.matchOver ? match.firstSide.score >= match.targetScore : null;
         return new MatchRecord(
             firstWon,
-            new SideRecord(_first.level, _shots[0], _own[0], _strikers[0]),
-            new SideRecord(_second.level, _shots[1], _own[1], _strikers[1]),
+            new SideRecord(_first.level, _shots[0], _visits[0], _own[0], _strikers[0]),
+            new SideRecord(_second.level, _shots[1], _visits[1], _own[1], _strikers[1]),
             (float)_host.Time.time);
     }
 

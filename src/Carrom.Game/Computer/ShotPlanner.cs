@@ -7,7 +7,7 @@ namespace Carrom.Game.Computer;
 
 /// <summary>
 /// Chooses a shot by trying them: straight cuts on its own pieces and the queen, a few loose
-/// shots, and at the harder level small variations around the best, each played on a copy of
+/// shots, and at the harder levels small variations around the best, each played on a copy of
 /// the board, judged by the turn rules and valued by the score it makes, the fouls it
 /// avoids, the queen, and the chances it leaves. Works on plain data and a board of its own,
 /// on the thread that runs the game: the physics library keeps some state of its own that
@@ -43,7 +43,8 @@ public sealed class ShotPlanner(ComputerSkill skill, Random random)
 
     /// <summary>
     /// One decision in progress: the shots to try, tried one per <see cref="Step"/>, then the
-    /// refinements around the best. The outcome does not depend on how the steps are spread.
+    /// refinements around the best, then the best few played again as the level's own hand
+    /// would play them. The outcome does not depend on how the steps are spread.
     /// </summary>
     public sealed class Decision
     {
@@ -52,6 +53,10 @@ public sealed class ShotPlanner(ComputerSkill skill, Random random)
         private readonly List<Shot> _queue;
         private readonly List<(Shot shot, float value)> _tried = [];
         private bool _refined;
+        private List<Shot>? _finalists;
+        private readonly List<(int finalist, Shot played)> _rehearsals = [];
+        private float[] _rehearsedValue = [];
+        private int _rehearsed;
 
         internal Decision(ShotPlanner planner, BoardSnapshot board)
         {
@@ -71,26 +76,56 @@ public sealed class ShotPlanner(ComputerSkill skill, Random random)
         {
             if (done)
                 return true;
+            var skill = _planner.skill;
             if (_tried.Count < _queue.Count)
             {
                 var shot = _queue[_tried.Count];
                 _tried.Add((shot, _planner.Evaluate(_board, shot)));
                 return false;
             }
-            if (!_refined && _planner.skill.refinedShots > 0)
+            if (!_refined && skill.refinedShots > 0)
             {
                 _refined = true;
                 _queue.AddRange(_planner.Refinements(_board, _tried));
                 return false;
             }
-            // The first of equal values wins, so a decision depends on nothing but the board and the seed.
+            if (_finalists is null && skill.rehearsals > 0 && !skill.hand.steady)
+            {
+                // The stable sort keeps the first of equal values first, so a decision depends on nothing but the board and the seed.
+                _finalists = [.. _tried.OrderByDescending(t => t.value).Take(skill.rehearsedShots).Select(t => t.shot)];
+                for (var i = 0; i < _finalists.Count; i++)
+                    for (var r = 0; r < skill.rehearsals; r++)
+                        _rehearsals.Add((i, _planner.Unsteady(_finalists[i], _board)));
+                _rehearsedValue = new float[_finalists.Count];
+                return false;
+            }
+            if (_rehearsed < _rehearsals.Count)
+            {
+                var (finalist, played) = _rehearsals[_rehearsed++];
+                _rehearsedValue[finalist] += _planner.Evaluate(_board, played);
+                return false;
+            }
+            result = _planner.Unsteady(Chosen(), _board);
+            done = true;
+            return true;
+        }
+
+        /// <summary>The shot meant: the best as the hand would play it when rehearsed, else the best as planned; the first of equals.</summary>
+        private Shot Chosen()
+        {
+            if (_finalists is { Count: > 0 })
+            {
+                var best = 0;
+                for (var i = 1; i < _finalists.Count; i++)
+                    if (_rehearsedValue[i] > _rehearsedValue[best])
+                        best = i;
+                return _finalists[best];
+            }
             var chosen = _tried[0];
             foreach (var t in _tried)
                 if (t.value > chosen.value)
                     chosen = t;
-            result = _planner.Unsteady(chosen.shot, _board);
-            done = true;
-            return true;
+            return chosen.shot;
         }
     }
 
@@ -186,13 +221,18 @@ public sealed class ShotPlanner(ComputerSkill skill, Random random)
         shot.angle + Uniform(-0.6f, 0.6f) * MathF.PI / 180f,
         shot.pullLength * Uniform(0.9f, 1.1f)).Limited(board.sliderMinX, board.sliderMaxX);
 
-    /// <summary>The shot as the level's hand plays it: angle and pull shaken; the place is kept, since the slider puts the striker exactly.</summary>
+    /// <summary>
+    /// The shot as the level's hand plays it: angle and pull shaken by the spread its
+    /// difficulty calls for; the place is kept, since the slider puts the striker exactly.
+    /// </summary>
     private Shot Unsteady(Shot shot, BoardSnapshot board)
     {
-        if (skill.aimNoiseDegrees <= 0 && skill.pullNoise <= 0)
+        var hand = skill.hand;
+        if (hand.steady)
             return shot;
-        var angle = shot.angle + Gaussian() * skill.aimNoiseDegrees * MathF.PI / 180f;
-        var pull = shot.pullLength * (1 + Gaussian() * skill.pullNoise);
+        var difficulty = ShotDifficulty.Of(board, shot);
+        var angle = shot.angle + Gaussian() * hand.AimDegrees(difficulty) * MathF.PI / 180f;
+        var pull = shot.pullLength * (1 + Gaussian() * hand.Pull(difficulty));
         return (shot with { angle = angle, pullLength = pull }).Limited(board.sliderMinX, board.sliderMaxX);
     }
 

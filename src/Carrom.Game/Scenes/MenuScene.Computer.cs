@@ -19,13 +19,13 @@ public static partial class MenuScene
         var face = strip.AddComponent<UIImage>();
         face.sprite = Rounded(size.X, size.Y, 40);
         face.color = Card.WithAlpha(0.92f);
-        Label(strip, "Computer Title", new Vector2(170, 95), new Vector2(300, 60), "VS COMPUTER", 44, Gold);
-        Label(strip, "Computer Subtitle", new Vector2(170, 48), new Vector2(300, 40), "Play alone", 30, Cream, bold: false);
-        var levels = new[] { (ComputerLevel.Easy, Green), (ComputerLevel.Medium, Orange), (ComputerLevel.Hard, Red) };
+        Label(strip, "Computer Title", new Vector2(165, 95), new Vector2(290, 60), "VS COMPUTER", 40, Gold);
+        Label(strip, "Computer Subtitle", new Vector2(165, 48), new Vector2(300, 40), "Play alone", 30, Cream, bold: false);
+        var levels = new[] { (ComputerLevel.Easy, Green), (ComputerLevel.Medium, Orange), (ComputerLevel.Hard, Red), (ComputerLevel.Master, Purple) };
         for (var i = 0; i < levels.Length; i++)
         {
             var (level, color) = levels[i];
-            var button = Button(strip, $"Computer {level.DisplayName()} Button", new Vector2(420 + 190 * i, 75), new Vector2(176, 100), level.DisplayName().ToUpperInvariant(), color);
+            var button = Button(strip, $"Computer {level.DisplayName()} Button", new Vector2(394 + 146 * i, 75), new Vector2(136, 72), level.DisplayName().ToUpperInvariant(), color);
             Bind(button, () => menu.OnComputerClicked(level));
         }
     }

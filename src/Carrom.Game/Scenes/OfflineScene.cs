@@ -8,6 +8,7 @@ using Carrom.Game.Match.Offline;
 using Carrom.Game.Menu;
 using Carrom.Game.Services;
 using static Carrom.Game.Board.BoardGeometry;
+using static Carrom.Game.Match.PuckColor;
 
 namespace Carrom.Game.Scenes;
 
@@ -75,7 +76,8 @@ public static partial class OfflineScene
             rightAvatar = panels.rightAvatar,
             home = panels.home,
             share = panels.share,
-            puckPositions = StartLayout(scene),
+            // Each match is set down afresh, so no two open alike; the host's draw keeps a match reproducible from its seed.
+            puckPositions = StartLayout(scene, StartArrangement.Jittered(scene.Host.Random.Next())),
             leftFinalScore = panels.leftScore,
             rightFinalScore = panels.rightScore,
             playAgain = panels.playAgain,
@@ -107,36 +109,28 @@ public static partial class OfflineScene
         });
     }
 
-    /// <summary>
-    /// The 19 pieces in the standard arrangement: the queen in the centre, a ring of six
-    /// around her and a ring of twelve outside, colours alternating round each ring, nine
-    /// white and nine black. The entries are markers whose names are the piece templates'.
-    /// </summary>
-    internal static CarromCoin[] StartLayout(Scene scene)
+    /// <summary>The 19 pieces in the standard arrangement, as markers whose names are the piece templates'.</summary>
+    internal static CarromCoin[] StartLayout(Scene scene) => StartLayout(scene, StartArrangement.Standard());
+
+    /// <summary>Markers for <paramref name="spots"/>, whose names are the piece templates'.</summary>
+    internal static CarromCoin[] StartLayout(Scene scene, IReadOnlyList<PieceSpot> spots)
     {
         var layout = scene.CreateObject("Start Layout");
-        var spacing = PieceRadius * 2 + 0.004f;
-        var entries = new List<CarromCoin> { Marker(layout, BoardPrefabs.RedPuckName, Vector2.Zero) };
-        for (var k = 0; k < 6; k++)
-            entries.Add(Marker(layout, k % 2 == 0 ? BoardPrefabs.WhitePuckName : BoardPrefabs.BlackPuckName, Polar(spacing, 90 + 60 * k)));
-        for (var k = 0; k < 12; k++)
-        {
-            // Hexagonal packing: the corners of the outer ring lie at twice the spacing, the sides at √3 times it.
-            var radius = k % 2 == 0 ? spacing * 2 : spacing * MathF.Sqrt(3);
-            entries.Add(Marker(layout, k % 2 == 0 ? BoardPrefabs.BlackPuckName : BoardPrefabs.WhitePuckName, Polar(radius, 90 + 30 * k)));
-        }
+        var entries = spots.Select(spot => Marker(layout, TemplateName(spot.suit), spot.position)).ToArray();
         layout.SetActive(false);
-        return [.. entries];
+        return entries;
     }
+
+    private static string TemplateName(PuckColorType suit) => suit switch
+    {
+        PuckColorType.WHITE => BoardPrefabs.WhitePuckName,
+        PuckColorType.BLACK => BoardPrefabs.BlackPuckName,
+        PuckColorType.RED => BoardPrefabs.RedPuckName,
+        _ => throw new ArgumentOutOfRangeException(nameof(suit), suit, "the striker has no place in the start layout"),
+    };
 
     private static CarromCoin Marker(GameObject layout, string templateName, Vector2 at) =>
         new(layout.CreateChild(templateName, new Vector3(at, 0)));
-
-    private static Vector2 Polar(float radius, float degrees)
-    {
-        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
-        return new Vector2(radius * cos, radius * sin);
-    }
 
     /// <summary>The dark pad a slider runs on.</summary>
     internal static GameObject Pad(Scene scene, string padName, float y)

@@ -35,13 +35,18 @@ public sealed class AimTests
         Assert.False(match.BottomAim.trajectoryDots!.activeSelf);
     }
 
-    /// <summary>The pack scatters over the board rather than standing, everything ends at exactly zero, and a replay is bit-identical.</summary>
+    /// <summary>
+    /// The pack scatters over the board rather than standing, everything ends at exactly zero,
+    /// and a replay is bit-identical. The standard arrangement keeps the bound meaningful: a
+    /// seed's arrangement scatters anywhere from 7 to 19 pieces beyond the centre circle.
+    /// </summary>
     [Fact]
     public void A_full_power_break_scatters_the_pack_and_replays_bit_identically()
     {
         static List<Vector3> Break()
         {
             var match = new OfflineMatch();
+            match.SetDownStandard();
             match.Pull(match.BottomStriker, new Vector2(0, -ShotAim.MaxPull));
             var pieces = match.manager.pucks.Select(p => p.body.gameObject).ToList();
             match.UntilSettled();

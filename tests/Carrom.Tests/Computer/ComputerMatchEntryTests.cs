@@ -34,4 +34,18 @@ public sealed class ComputerMatchEntryTests
         Assert.Null(m.host.Scene.FindObjectOfType<ComputerPlayer>());
         Assert.Equal("Player 2", OfflineGameManager.Instance!.hud.opponentNameView.text);
     }
+
+    [Theory]
+    [InlineData("Easy", ComputerLevel.Easy)]
+    [InlineData("Medium", ComputerLevel.Medium)]
+    [InlineData("Hard", ComputerLevel.Hard)]
+    [InlineData("Master", ComputerLevel.Master)]
+    public void Each_of_the_four_level_buttons_starts_a_match_against_its_level(string button, ComputerLevel level)
+    {
+        var m = new MenuHost(Finished);
+        m.Click($"Computer {button} Button");
+
+        Assert.Equal(level, m.host.Scene.FindObjectOfType<ComputerPlayer>()?.level);
+        Assert.Equal($"Computer · {button}", OfflineGameManager.Instance!.hud.opponentNameView.text);
+    }
 }

@@ -13,7 +13,7 @@ public sealed class ComputerPlayerTests
 
     [Theory]
     [InlineData(ComputerLevel.Medium)]
-    [InlineData(ComputerLevel.Hard)]
+    [InlineData(ComputerLevel.Master)]
     public void Pockets_its_own_piece_from_a_pockets_lip(ComputerLevel level)
     {
         // The medium level's unsteady hand sends its striker in after the piece on some seeds;
@@ -34,7 +34,7 @@ public sealed class ComputerPlayerTests
 
     [Theory]
     [InlineData(ComputerLevel.Medium, false)]
-    [InlineData(ComputerLevel.Hard, true)]
+    [InlineData(ComputerLevel.Master, true)]
     public void Does_not_follow_its_piece_into_the_pocket_when_the_only_open_line_is_straight_at_it(ComputerLevel level, bool findsTheSoftShot)
     {
         // A seed on which the medium level's unsteady hand stays close to the shot it chose.
@@ -58,7 +58,7 @@ public sealed class ComputerPlayerTests
         table.UntilSettled();
 
         Assert.DoesNotContain(table.pocketed, p => p.color == PuckColorType.STRIKER_COLOR);
-        // Only a soft hit along the line drops the piece and keeps the striker: the hard level finds it.
+        // Only a soft hit along the line drops the piece and keeps the striker: the master's steady hand finds it.
         if (findsTheSoftShot)
             Assert.Contains(table.pocketed, p => p.color == PuckColorType.WHITE);
     }

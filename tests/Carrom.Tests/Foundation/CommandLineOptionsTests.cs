@@ -1,4 +1,5 @@
 using Carrom.Desktop;
+using Carrom.Game.Computer;
 
 namespace Carrom.Tests.Foundation;
 
@@ -13,7 +14,7 @@ public sealed class CommandLineOptionsTests
         { ["--screenshot", "shot.png"], "needs --frames" },
         { ["--frames", "0"], "above 0" },
         { ["--colour"], "unknown option \"--colour\"" },
-        { ["--computer", "genius"], "easy, medium or hard" },
+        { ["--computer", "genius"], "easy, medium, hard or master" },
         { ["--computer", "easy", "--scene", "教程"], "plays in the offline match" },
     };
 
@@ -32,7 +33,7 @@ public sealed class CommandLineOptionsTests
     public void Help_is_asked_by_either_name_and_lists_every_option(string name)
     {
         Assert.True(CommandLine.Parse([name]).Help);
-        foreach (var option in new[] { "--data-dir DIR", "--scene NAME", "--server HOST:PORT", "--screenshot FILE", "--frames N", "--fail-video-loads", "--computer easy|medium|hard", "--help, -h", "carrom server" })
+        foreach (var option in new[] { "--data-dir DIR", "--scene NAME", "--server HOST:PORT", "--screenshot FILE", "--frames N", "--fail-video-loads", "--computer easy|medium|hard|master", "--help, -h", "carrom server" })
             Assert.Contains(option, CommandLine.Usage);
     }
 
@@ -55,6 +56,16 @@ public sealed class CommandLineOptionsTests
     public void A_scene_is_named_in_english_or_by_its_registered_name(string given, string scene)
     {
         Assert.Equal(scene, CommandLine.Parse(["--scene", given]).Scene);
+    }
+
+    [Theory]
+    [InlineData("easy", ComputerLevel.Easy)]
+    [InlineData("MEDIUM", ComputerLevel.Medium)]
+    [InlineData("Hard", ComputerLevel.Hard)]
+    [InlineData("master", ComputerLevel.Master)]
+    public void The_computer_plays_at_any_of_its_four_levels_named_in_any_case(string given, ComputerLevel level)
+    {
+        Assert.Equal(level, CommandLine.Parse(["--computer", given]).Computer);
     }
 
     [Fact]

@@ -93,6 +93,19 @@ internal sealed class OfflineMatch
         host.RunFrames(2);
     }
 
+    /// <summary>Sets the pieces down in the standard arrangement, in place of the one the match's seed drew.</summary>
+    public void SetDownStandard()
+    {
+        var spots = StartArrangement.Standard();
+        Assert.Equal(spots.Length, manager.pucks.Count);
+        for (var i = 0; i < spots.Length; i++)
+        {
+            Assert.Equal(spots[i].suit, manager.pucks[i].puckcolor.suit);
+            manager.pucks[i].body.transform.position = new Vector3(spots[i].position, 0);
+        }
+        host.RunFrames(2);
+    }
+
     public GameObject Piece(PuckColor.PuckColorType suit) => manager.pucks.First(p => p.puckcolor.suit == suit).body.gameObject;
 
     public void Place(GameObject piece, float x, float y)

@@ -58,8 +58,8 @@ public sealed class OnlineComputerTests
 
     /// <summary>Seeds of the master client's draw: 3 lets the master client (the unturned board) shoot first, 1 the joiner (the turned one).</summary>
     [Theory]
-    [InlineData(ComputerLevel.Hard, 3, true)]
-    [InlineData(ComputerLevel.Hard, 1, true)]
+    [InlineData(ComputerLevel.Master, 3, true)]
+    [InlineData(ComputerLevel.Master, 1, true)]
     [InlineData(ComputerLevel.Medium, 1, false)]
     public void Pockets_its_own_piece_from_a_pockets_lip_from_either_end_of_the_board(ComputerLevel level, int seed, bool farPocket)
     {
