@@ -7,6 +7,7 @@ namespace Carrom.Game.Net;
 public static class WireNames
 {
     // --- the match ---
+    public const string SetUpBoard = "SetUpBoard";
     public const string BeginGame = "BeginGame";
     public const string BeginNewRound = "BeginNewRound";
     public const string HideWaitingMessage = "HideWaitingMessage";

@@ -25,6 +25,10 @@ public sealed class OnlineMatchTests
         Assert.Equal("Collect WHITE coins", first.Get(() => first.match.playerPuckMessage.text));
         foreach (var p in m.Both)
             Assert.Equal(PreferenceDefaults.DEFAULT_COINS - 500, p.prefs.GetInt(PreferenceKeys.Coins, 0));
+        // The master client's draw sets the pieces down a little off the standard arrangement, the same on both.
+        m.AssertBoardsAgree();
+        var standard = Game.Board.StartArrangement.Standard().Select(s => s.position).ToList();
+        Assert.NotEqual(standard, m.master.Get(() => m.master.match.board.pieces.Select(p => p.position).ToList()));
         m.ClearBoard();
 
         // Nothing goes in: the turn passes at once, and the other client's pieces stand where the shooter's do.

@@ -234,7 +234,7 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
         if (client.IsMasterClient)
         {
             client.ClearRecord();
-            _view.Rpc(WireNames.BeginGame, RecordedTarget, scene.Host.Random.Next(2));
+            DrawNewMatch();
         }
         return true;
     }
@@ -256,6 +256,7 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
         _ownHashes.Clear();
         _shooterHashes.Clear();
         _state.queenCovered = false;
+        _layoutSeed = null;
         if (queenToken is not null)
             Destroy(queenToken);
         queenToken = null;

@@ -63,6 +63,7 @@ public sealed partial class CarromGameManager
         CancelInvoke(nameof(PassTurn));
         _playback.Finish();
         ClearPieces();
+        _layoutSeed = null;
         phase = MatchPhase.Waiting;
         _deferred.Clear();
         _ownHashes.Clear();

@@ -169,6 +169,7 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
     /// <summary>Every call the other client may make on the match, with the checks of each in its handler.</summary>
     public void RegisterCalls(RemoteCalls calls)
     {
+        calls.On<int>(WireNames.SetUpBoard, SetUpBoard);
         calls.On<int>(WireNames.BeginGame, BeginGame);
         calls.On(WireNames.BeginNewRound, BeginNewRound);
         calls.On(WireNames.HideWaitingMessage, HideWaitingMessage);
@@ -246,14 +247,13 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
         if (gameStarted)
             return;
         opponentActor = newcomer.ActorNumber;
-        var first = scene.Host.Random.Next(2);
         if (ownStriker is null)
         {
             link.Instantiate(BoardPrefabs.Ball.Name, restPositionBottom.position, 0);
             link.Instantiate(BoardPrefabs.TrajectoryDots.Name, new Vector3(8.803918f, -2.840898f, 0), 0);
         }
         Invoke(nameof(ShowWaitingMessage), OPPONENT_WAITING_TIME);
-        _view.Rpc(WireNames.BeginGame, RecordedTarget, first);
+        DrawNewMatch();
     }
 
     /// <summary>
@@ -310,6 +310,15 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
     private void LayOutBoard()
     {
         ClearPieces();
+        if (_layoutSeed is { } seed)
+        {
+            foreach (var spot in StartArrangement.Jittered(seed))
+            {
+                var id = _board.Add(spot.suit, spot.position);
+                MakePiece(id, spot.suit, new Vector3(spot.position, 0));
+            }
+            return;
+        }
         foreach (var entry in puckPositions)
         {
             var suit = SuitOf(entry.template.name);
@@ -317,6 +326,25 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
             var id = _board.Add(suit, new Vector2(at.X, at.Y));
             MakePiece(id, suit, new Vector3(at.X, at.Y, 0));
         }
+    }
+
+    /// <summary>The seed of this match's start arrangement, drawn by the master client; none lays out the standard one.</summary>
+    private int? _layoutSeed;
+
+    /// <summary>The master client's draw of the start arrangement, before the match begins: no two matches open alike.</summary>
+    private bool SetUpBoard(int seed, NetSender sender)
+    {
+        if (gameStarted || client.Room is not { } room || !_replaying && sender.Actor != room.MasterClientActor)
+            return false;
+        _layoutSeed = seed;
+        return true;
+    }
+
+    /// <summary>The master client draws the arrangement and the first shooter, and tells both computers, the record keeping both.</summary>
+    private void DrawNewMatch()
+    {
+        _view.Rpc(WireNames.SetUpBoard, RecordedTarget, scene.Host.Random.Next());
+        _view.Rpc(WireNames.BeginGame, RecordedTarget, scene.Host.Random.Next(2));
     }
 
     private GameObject MakePiece(int id, PuckColorType suit, Vector3 at)
