@@ -1,8 +1,8 @@
 using Carrom.Desktop.Backend;
 using Carrom.Engine;
+using Carrom.Game.Menu;
 using Carrom.Game.Net;
 using Carrom.Game.Profile;
-using Carrom.Game.Menu;
 using Carrom.Game.Scenes;
 using Carrom.Net;
 using Carrom.Server;

@@ -17,7 +17,8 @@ internal sealed class HostThread : IDisposable
         {
             foreach (var work in _work.GetConsumingEnumerable())
                 work();
-        }) { IsBackground = true, Name = name };
+        })
+        { IsBackground = true, Name = name };
         _thread.Start();
     }
 

@@ -26,7 +26,8 @@ public sealed class OnlineMatchSuite : IBenchmarkSuite
         {
             Console.In.ReadToEnd();
             Environment.Exit(0);
-        }) { IsBackground = true };
+        })
+        { IsBackground = true };
         stop.Start();
         Carrom.Server.ServerCommand.Run(["--port", port], TextWriter.Null);
     }

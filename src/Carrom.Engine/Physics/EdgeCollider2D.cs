@@ -1,7 +1,7 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vertices = nkast.Aether.Physics2D.Common.Vertices;
-using nkast.Aether.Physics2D.Dynamics;
 
 namespace Carrom.Engine;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Carrom.Engine;
-using static Carrom.Game.Scenes.SceneUi;
 using Carrom.Game.Match.Offline;
 using Carrom.Game.Menu;
+using static Carrom.Game.Scenes.SceneUi;
 
 namespace Carrom.Game.Scenes;
 

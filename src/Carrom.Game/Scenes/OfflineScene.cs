@@ -1,6 +1,5 @@
 using System.Numerics;
 using Carrom.Engine;
-using static Carrom.Game.Scenes.SceneUi;
 using Carrom.Game.Board;
 using Carrom.Game.Computer;
 using Carrom.Game.Match;
@@ -9,6 +8,7 @@ using Carrom.Game.Menu;
 using Carrom.Game.Services;
 using static Carrom.Game.Board.BoardGeometry;
 using static Carrom.Game.Match.PuckColor;
+using static Carrom.Game.Scenes.SceneUi;
 
 namespace Carrom.Game.Scenes;
 

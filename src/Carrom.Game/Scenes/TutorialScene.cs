@@ -1,10 +1,10 @@
 using System.Numerics;
 using Carrom.Engine;
-using Carrom.Game.Profile;
 using Carrom.Game.Board;
 using Carrom.Game.Match.Offline;
 using Carrom.Game.Menu;
 using Carrom.Game.Modes.Tutorial;
+using Carrom.Game.Profile;
 using Carrom.Game.Services;
 using static Carrom.Game.Board.BoardGeometry;
 using static Carrom.Game.Scenes.SceneUi;

@@ -1,7 +1,7 @@
-using Carrom.Game.Match;
 using System.Numerics;
 using Carrom.Engine;
 using Carrom.Game.Board;
+using Carrom.Game.Match;
 using Carrom.Tests.Offline;
 using static Carrom.Game.Match.PuckColor;
 

@@ -11,69 +11,103 @@ public sealed class TurnCasesTests
 
     private static readonly TurnCase StrikerWithOwnPieces = new("striker with own pieces, score above 0")
     {
-        inPlay = "W1 W2 W3 B1 B2 R", pocketed = "W1 S W2 B1", shooterScore = 2, opponentScore = 1,
+        inPlay = "W1 W2 W3 B1 B2 R",
+        pocketed = "W1 S W2 B1",
+        shooterScore = 2,
+        opponentScore = 1,
         verdict = new(3, 2, true, Striker),
         effects =
         [
             $"WriteFoulDetail({Striker})", "ShowFoulMessage(null)", "ReturnToCentre(W1)", "ReturnToCentre(W2)",
             "OpponentScoredPoint(2, B1)", "SpawnAtShooterSlider(WHITE)", "ReturnToCentre(+W)", "PlayerLostPoint(1)", "PassTurn(2)",
         ],
-        shooterScoreAfter = 1, opponentScoreAfter = 2, inPlayAfter = "W1 W2 W3 B2 R +W",
+        shooterScoreAfter = 1,
+        opponentScoreAfter = 2,
+        inPlayAfter = "W1 W2 W3 B2 R +W",
     };
 
     private static readonly TurnCase OpponentsLastBeforeCover = new("opponent's last piece before the queen is covered")
     {
-        inPlay = "W1 W2 B1 R", pocketed = "B1", shooterScore = 3, opponentScore = 8,
+        inPlay = "W1 W2 B1 R",
+        pocketed = "B1",
+        shooterScore = 3,
+        opponentScore = 8,
         verdict = new(2, 1, true, OpponentsLast),
         effects =
         [
             $"WriteFoulDetail({OpponentsLast})", "ShowFoulMessage(null)", "ReturnToCentre(B1)",
             "SpawnAtShooterSlider(WHITE)", "ReturnToCentre(+W)", "PlayerLostPoint(2)", "PassTurn(2)",
         ],
-        shooterScoreAfter = 2, opponentScoreAfter = 8, inPlayAfter = "W1 W2 B1 R +W",
+        shooterScoreAfter = 2,
+        opponentScoreAfter = 8,
+        inPlayAfter = "W1 W2 B1 R +W",
     };
 
     private static readonly TurnCase OwnLastTogetherWithQueen = new("own last piece together with the queen")
     {
-        inPlay = "W1 B1 B2 R", pocketed = "R W1", shooterScore = 8, opponentScore = 4,
+        inPlay = "W1 B1 B2 R",
+        pocketed = "R W1",
+        shooterScore = 8,
+        opponentScore = 4,
         verdict = new(1, 2, false, ""),
         effects =
         [
             "WriteFoulDetail()", "AnimateQueenPuck(R)", "PlayerScoredPoint(9, W1)", "CenterStrikerHandle",
             "ContinueTurn", "QueenAcquired", "GameOver(WHITE)",
         ],
-        shooterScoreAfter = 9, opponentScoreAfter = 4, queenCoveredAfter = true, pocketedAfter = "R W1", inPlayAfter = "B1 B2",
+        shooterScoreAfter = 9,
+        opponentScoreAfter = 4,
+        queenCoveredAfter = true,
+        pocketedAfter = "R W1",
+        inPlayAfter = "B1 B2",
     };
 
     private static readonly TurnCase MissWithQueenPending = new("a miss with the queen pending")
     {
-        inPlay = "W1 W2 B1 B2", queenPending = true, shooterScore = 2, opponentScore = 3,
+        inPlay = "W1 W2 B1 B2",
+        queenPending = true,
+        shooterScore = 2,
+        opponentScore = 3,
         verdict = new(2, 2, false, ""),
         effects =
         [
             "WriteFoulDetail()", "SpawnAtShooterSlider(RED)", "ReturnToCentre(+R)", "QueenNotAcquired", "DestroyQueen", "PassTurn(2)",
         ],
-        shooterScoreAfter = 2, opponentScoreAfter = 3, inPlayAfter = "W1 W2 B1 B2 +R",
+        shooterScoreAfter = 2,
+        opponentScoreAfter = 3,
+        inPlayAfter = "W1 W2 B1 B2 +R",
     };
 
     private static readonly TurnCase BothReachTarget = new("both sides reach the target in one turn")
     {
-        shooter = PuckColorType.BLACK, inPlay = "B1 W1", pocketed = "B1 W1", shooterScore = 8, opponentScore = 8, queenCovered = true,
+        shooter = PuckColorType.BLACK,
+        inPlay = "B1 W1",
+        pocketed = "B1 W1",
+        shooterScore = 8,
+        opponentScore = 8,
+        queenCovered = true,
         verdict = new(1, 1, false, ""),
         effects =
         [
             "WriteFoulDetail()", "PlayerScoredPoint(9, B1)", "OpponentScoredPoint(9, W1)", "CenterStrikerHandle", "ContinueTurn",
             "GameOver(WHITE)",
         ],
-        shooterScoreAfter = 9, opponentScoreAfter = 9, queenCoveredAfter = true, pocketedAfter = "B1 W1",
+        shooterScoreAfter = 9,
+        opponentScoreAfter = 9,
+        queenCoveredAfter = true,
+        pocketedAfter = "B1 W1",
     };
 
     private static readonly TurnCase NothingWentIn = new("nothing went in")
     {
-        inPlay = "W1 B1 R", shooterScore = 1, opponentScore = 1,
+        inPlay = "W1 B1 R",
+        shooterScore = 1,
+        opponentScore = 1,
         verdict = new(1, 1, false, ""),
         effects = ["WriteFoulDetail()", "PassTurn(2)"],
-        shooterScoreAfter = 1, opponentScoreAfter = 1, inPlayAfter = "W1 B1 R",
+        shooterScoreAfter = 1,
+        opponentScoreAfter = 1,
+        inPlayAfter = "W1 B1 R",
     };
 
     public static TheoryData<TurnCase> Cases =>

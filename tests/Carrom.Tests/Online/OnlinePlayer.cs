@@ -1,4 +1,5 @@
 using System.Numerics;
+using Carrom.Bench.Online;
 using Carrom.Engine;
 using Carrom.Game.Board;
 using Carrom.Game.Computer;
@@ -7,7 +8,6 @@ using Carrom.Game.Menu;
 using Carrom.Game.Net;
 using Carrom.Game.Scenes;
 using Carrom.Game.Services;
-using Carrom.Bench.Online;
 using Carrom.Net.Transport;
 using Carrom.Tests.Offline;
 
