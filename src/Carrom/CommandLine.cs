@@ -82,7 +82,7 @@ public sealed record CommandLine(
 
     private static string BuildUsage()
     {
-        var text = new StringBuilder("usage: carrom [OPTION]...\n       carrom server [--bind ADDR] [--port N] [--workers N] [--address-limit N]\n\noptions:\n");
+        var text = new StringBuilder("usage: carrom [OPTION]...\n       carrom server [--config FILE] [--NAME VALUE]...   (every setting: carrom server --help)\n\noptions:\n");
         var columns = Options.Select(o => string.Join(", ", o.Names) + (o.ValueName is null ? "" : $" {o.ValueName}")).ToList();
         var width = columns.Max(c => c.Length) + 2;
         for (var i = 0; i < Options.Length; i++)
