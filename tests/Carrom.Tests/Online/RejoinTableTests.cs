@@ -14,14 +14,16 @@ namespace Carrom.Tests.Online;
 /// </summary>
 public abstract class RejoinTableTests(bool masterDrops)
 {
-    public static readonly TheoryData<bool, bool> Cases = new()
+    /// <summary>In its own turn or the other's; restarted or the same program; its own shot still in flight at the drop.</summary>
+    public static readonly TheoryData<bool, bool, bool> Cases = new()
     {
-        { true, true }, { false, true }, { true, false }, { false, false },
+        { true, true, false }, { false, true, false }, { true, false, false }, { false, false, false },
+        { true, true, true }, { true, false, true },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_dropped_seat_comes_back_to_the_same_board_and_plays_on(bool inOwnTurn, bool restarted)
+    public void A_dropped_seat_comes_back_to_the_same_board_and_plays_on(bool inOwnTurn, bool restarted, bool shotInFlight)
     {
         var line = new CuttableTransport(disconnectTimeoutMs: 2500);
         var options = new ServerOptions { DisconnectTimeoutMs = 2500, SeatHoldMs = 20_000 };
@@ -37,10 +39,18 @@ public abstract class RejoinTableTests(bool masterDrops)
         }
         Assert.Equal(inOwnTurn, next == Dropper());
         m.AssertBoardsAgree();
-        var board = m.Other(Dropper()).Get(() => m.Other(Dropper()).match.BoardHash);
         var ticket = Dropper().prefs.GetString(PreferenceKeys.OnlineRejoin, "");
         Assert.NotEqual("", ticket);
         var stayer = m.Other(Dropper());
+        if (shotInFlight)
+        {
+            // A full-power shot up the board, cut off while it is still rolling on the dropper's screen.
+            Dropper().Pull(new System.Numerics.Vector2(0.05f, Dropper().Get(() => Dropper().match.IsBottom) ? -1.5f : 1.5f));
+            Assert.True(Dropper().Get(() => Dropper().match.phase == Game.Match.MatchPhase.InFlight), "the shot still rolls");
+            var shotTurn = Dropper().Get(() => Dropper().match.turn);
+            m.Until(() => stayer.Get(() => stayer.match.turn > shotTurn && stayer.match.phase == Game.Match.MatchPhase.Aiming), "the other computer plays the shot and starts the next turn", stayer);
+        }
+        var board = stayer.Get(() => stayer.match.BoardHash);
 
         line.IsCut = true;
         m.Until(() => stayer.Get(() => stayer.match.opponentAway), "the other computer hears of the drop", stayer);
@@ -58,12 +68,14 @@ public abstract class RejoinTableTests(bool masterDrops)
         {
             line.IsCut = false;
         }
-        m.Until(() => Dropper().Get(() => Dropper().match is { gameStarted: true, awaitingBoard: false }) && !stayer.Get(() => stayer.match.opponentAway),
-            "the dropped seat is taken back");
+        // A program that kept its board plays its own shot out first.
+        m.Until(() => Dropper().Get(() => Dropper().match is { gameStarted: true, awaitingBoard: false, BoardSettled: true, phase: Game.Match.MatchPhase.Aiming })
+            && !stayer.Get(() => stayer.match.opponentAway), "the dropped seat is taken back");
         Assert.Equal(board, Dropper().Get(() => Dropper().match.BoardHash));
 
         var after = m.WaitForShooter("a turn after the return");
-        Assert.Equal(inOwnTurn, after == Dropper());
+        if (!shotInFlight)
+            Assert.Equal(inOwnTurn, after == Dropper());
         m.Tap(after);
         m.NextTurn("a turn judged after the return");
         m.AssertBoardsAgree();
