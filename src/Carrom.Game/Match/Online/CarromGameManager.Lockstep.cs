@@ -127,19 +127,11 @@ public sealed partial class CarromGameManager
         _state.pocketedThisTurn.Clear();
         var hash = BoardHash;
         _ownHashes[judged] = hash;
-        if (_watching)
-        {
-            // A match watched again sends and compares nothing: it was compared when it was played.
-        }
-        else if (shooter == ownActor)
-        {
-            if (!_replaying)
-                _view.Rpc(WireNames.RoundResolved, RpcTarget.Others, judged, hash);
-        }
-        else
-        {
+        // A match watched again sends and compares nothing: it was compared when it was played.
+        if (shooter == ownActor && !_replaying && !_watching)
+            _view.Rpc(WireNames.RoundResolved, RpcTarget.Others, judged, hash);
+        else if (shooter != ownActor && !_watching)
             CompareWithShooter(judged);
-        }
         ShowScores();
         RunDeferred();
     }
