@@ -15,6 +15,8 @@ internal sealed class MatchWitness(string matchId, int actorA, long playerA, int
 
     public bool HasSeat(int actor) => actor == actorA || actor == actorB;
 
+    public int OtherSeat(int actor) => actor == actorA ? actorB : actorA;
+
     /// <summary>Takes a seat's report; the first one of each seat counts. A verdict once both are in.</summary>
     public MatchVerdict? Report(int actor, EndReport report)
     {
@@ -36,7 +38,7 @@ internal sealed class MatchWitness(string matchId, int actorA, long playerA, int
     {
         if (IsSettled || !HasSeat(actor))
             return null;
-        var other = actor == actorA ? actorB : actorA;
+        var other = OtherSeat(actor);
         if (!otherStillSeated)
             return Settle(Disputed());
         if (_reports.ContainsKey(actor))

@@ -1,3 +1,4 @@
+using Carrom.Net.Protocol;
 using Carrom.Server.Storage;
 
 namespace Carrom.Server.Results;

@@ -41,6 +41,10 @@ internal sealed record ServerSetting(string Name, string Help, Func<ServiceSetti
     public static ServerSetting Address(string name, string help, Func<ServiceSettings, IPAddress> get, Func<ServiceSettings, IPAddress, ServiceSettings> set) =>
         new(name, help, s => get(s).ToString(), (s, text) => IPAddress.TryParse(text, out var a) ? set(s, a) : null, "an IP address (127.0.0.1, 0.0.0.0, ::1, ::)");
 
+    /// <summary>A folder path; one with control characters, or not rooted, is refused rather than created somewhere unexpected.</summary>
+    public static ServerSetting Folder(string name, string help, Func<ServiceSettings, string> get, Func<ServiceSettings, string, ServiceSettings> set) =>
+        new(name, help, get, (s, text) => text.Length > 0 && !text.Any(char.IsControl) && Path.IsPathFullyQualified(text) ? set(s, text) : null, "a full path to a folder");
+
     public static ServerSetting Choice<T>(string name, string help, Func<ServiceSettings, T> get, Func<ServiceSettings, T, ServiceSettings> set) where T : struct, Enum =>
         new(name, help, s => get(s).ToString().ToLowerInvariant(), (s, text) =>
             Enum.TryParse<T>(text, ignoreCase: true, out var v) && Enum.IsDefined(v) && !text.Any(char.IsDigit) ? set(s, v) : null,
