@@ -44,6 +44,15 @@ public sealed partial class RoomClient
         }
     }
 
+    /// <summary>Asks for a fresh account on this connection (when the held one is not this server's); the issue replaces <see cref="Account"/>.</summary>
+    public bool RequestNewAccount()
+    {
+        if (!IsConnected || SignedInPlayer != 0)
+            return false;
+        Account = null;
+        return Post(ClientOp.RequestAccount, 0, static (_, _) => { });
+    }
+
     /// <summary>Sends the signed-in player's name and picture; the server checks them as the profile does.</summary>
     public bool SetProfile(string name, string picture)
     {
