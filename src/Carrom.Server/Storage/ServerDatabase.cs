@@ -21,7 +21,11 @@ internal sealed class ServerDatabase
     /// <summary>Opens (creating when missing) the database in <paramref name="folder"/>.</summary>
     public static ServerDatabase Open(string folder)
     {
-        Directory.CreateDirectory(folder);
+        // Names and hashes are the players' own business: a new folder is its owner's alone.
+        if (OperatingSystem.IsWindows())
+            Directory.CreateDirectory(folder);
+        else
+            Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = Path.Combine(folder, FileName),
