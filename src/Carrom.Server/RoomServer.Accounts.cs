@@ -1,7 +1,6 @@
 using Carrom.Net;
 using Carrom.Net.Protocol;
 using Carrom.Server.Accounts;
-using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
 
 namespace Carrom.Server;
@@ -112,7 +111,7 @@ public sealed partial class RoomServer
             result = work();
             return true;
         }
-        catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
+        catch (Exception e) when (Storage.DatabaseFaults.Expected(e))
         {
             result = default!;
             LogDatabaseFault($"could not {what} for {session}", e);

@@ -72,7 +72,7 @@ public sealed partial class RoomServer
                 if (!results.Record(verdict, endedAt))
                     ServerLog.Write(_log, LogLevel.Warning, $"match {verdict.MatchId} was already recorded");
             }
-            catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or InvalidOperationException)
+            catch (Exception e) when (Storage.DatabaseFaults.Expected(e))
             {
                 var first = Interlocked.Exchange(ref _databaseFaultLogged, 1) == 0;
                 ServerLog.Write(_log, first ? LogLevel.Error : LogLevel.Warning,

@@ -71,19 +71,22 @@ public sealed partial class RoomServer : IDisposable
         // terminal of the game that hosts the server; they are counted instead.
         NetDebug.Logger ??= QuietNetLogger.Instance;
         // Only Linux spreads the clients of one port over its sockets (and keeps each on one).
-        if (_options.DataFolder is { } folder)
+        if (_options.DatabaseConnectionString is not null || _options.DataFolder is not null)
         {
+            var where = _options.DatabaseConnectionString is null ? $"in {_options.DataFolder}" : "on PostgreSQL";
             try
             {
-                var database = Storage.ServerDatabase.Open(folder);
+                var database = _options.DatabaseConnectionString is { } connection
+                    ? Storage.ServerDatabase.OpenPostgres(connection)
+                    : Storage.ServerDatabase.Open(_options.DataFolder!);
                 _accounts = new Accounts.AccountBook(database, _time);
                 _results = new Results.ResultBook(database);
                 _ranking = new Results.Ranking(database);
             }
-            catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+            catch (Exception e) when (Storage.DatabaseFaults.Expected(e))
             {
                 // Matches are still relayed; only accounts and the board wait for a database that opens.
-                ServerLog.Write(_log, LogLevel.Error, $"database in {folder} cannot be opened, so no accounts or results are kept: {ServerLog.OneLine(e.Message)}");
+                ServerLog.Write(_log, LogLevel.Error, $"the database {where} cannot be opened, so no accounts or results are kept: {ServerLog.OneLine(e.Message)}");
             }
         }
         _shards = new ServerShard[OperatingSystem.IsLinux() ? Math.Clamp(_options.Workers, 1, ServerOptions.MaxWorkers) : 1];

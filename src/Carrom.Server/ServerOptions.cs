@@ -111,6 +111,12 @@ public sealed record ServerOptions
     /// </summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>
+    /// A PostgreSQL connection string: when given, accounts and results go there instead of the data
+    /// folder, so several servers share one board. It may hold a password, so it is never logged.
+    /// </summary>
+    public string? DatabaseConnectionString { get; init; }
+
     /// <summary>Where <c>carrom server</c> keeps its database unless told: the user's local application data.</summary>
     public static string DefaultDataFolder => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "carrom-server");
 

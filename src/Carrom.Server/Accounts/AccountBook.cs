@@ -10,20 +10,17 @@ internal sealed class AccountBook(ServerDatabase database, TimeProvider time)
     {
         var secret = AccountSecret.Issue();
         using var connection = database.Connect();
-        using var command = connection.CreateCommand();
-        command.CommandText = "INSERT INTO players (secret_hash, created_ms) VALUES ($hash, $now) RETURNING id;";
-        command.Parameters.AddWithValue("$hash", AccountSecret.Hash(secret));
-        command.Parameters.AddWithValue("$now", time.GetUtcNow().ToUnixTimeMilliseconds());
-        return (Convert.ToInt64(command.ExecuteScalar()), secret);
+        using var command = connection.Command("INSERT INTO players (secret_hash, created_ms) VALUES (@hash, @now) RETURNING id;")
+            .With("@hash", AccountSecret.Hash(secret))
+            .With("@now", time.GetUtcNow().ToUnixTimeMilliseconds());
+        return (Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture), secret);
     }
 
     /// <summary>Whether <paramref name="secret"/> is the one issued with <paramref name="playerId"/>.</summary>
     public bool Verify(long playerId, ReadOnlySpan<byte> secret)
     {
         using var connection = database.Connect();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT secret_hash FROM players WHERE id = $id;";
-        command.Parameters.AddWithValue("$id", playerId);
+        using var command = connection.Command("SELECT secret_hash FROM players WHERE id = @id;").With("@id", playerId);
         // An unknown id is checked against a hash too, so it answers in the same time as a wrong secret.
         var stored = command.ExecuteScalar() as byte[] ?? new byte[AccountSecret.Bytes];
         return AccountSecret.Matches(secret, stored) && stored.Any(b => b != 0);
@@ -32,11 +29,10 @@ internal sealed class AccountBook(ServerDatabase database, TimeProvider time)
     public void SetProfile(long playerId, string name, string picture)
     {
         using var connection = database.Connect();
-        using var command = connection.CreateCommand();
-        command.CommandText = "UPDATE players SET name = $name, picture = $picture WHERE id = $id;";
-        command.Parameters.AddWithValue("$name", name);
-        command.Parameters.AddWithValue("$picture", picture);
-        command.Parameters.AddWithValue("$id", playerId);
+        using var command = connection.Command("UPDATE players SET name = @name, picture = @picture WHERE id = @id;")
+            .With("@name", name)
+            .With("@picture", picture)
+            .With("@id", playerId);
         command.ExecuteNonQuery();
     }
 }

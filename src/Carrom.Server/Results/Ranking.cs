@@ -1,3 +1,4 @@
+using System.Globalization;
 using Carrom.Net.Protocol;
 using Carrom.Server.Storage;
 
@@ -12,40 +13,40 @@ public sealed record LeaderboardPage(LeaderboardPeriod Period, IReadOnlyList<Ran
 /// <summary>Ranks players by the points the server recorded for them in a period.</summary>
 internal sealed class Ranking(ServerDatabase database)
 {
+    private const string Totals = "totals AS (SELECT player, SUM(points) AS total FROM points WHERE earned_ms >= @since GROUP BY player)";
+
     public LeaderboardPage Page(LeaderboardPeriod period, DateTimeOffset now, int count, long? asker)
     {
         var since = LeaderboardPeriods.Start(period, now).ToUnixTimeMilliseconds();
         using var connection = database.Connect();
         var rows = new List<RankedPlayer>();
-        using (var top = connection.CreateCommand())
+        using (var top = connection.Command($"""
+            WITH {Totals}
+            SELECT RANK() OVER (ORDER BY t.total DESC), t.player, p.name, p.picture, t.total
+            FROM totals t JOIN players p ON p.id = t.player
+            ORDER BY t.total DESC, t.player
+            LIMIT @count;
+            """).With("@since", since).With("@count", count))
+        using (var reader = top.ExecuteReader())
         {
-            top.CommandText = """
-                WITH totals AS (SELECT player, SUM(points) AS total FROM points WHERE earned_ms >= $since GROUP BY player)
-                SELECT RANK() OVER (ORDER BY t.total DESC), t.player, p.name, p.picture, t.total
-                FROM totals t JOIN players p ON p.id = t.player
-                ORDER BY t.total DESC, t.player
-                LIMIT $count;
-                """;
-            top.Parameters.AddWithValue("$since", since);
-            top.Parameters.AddWithValue("$count", count);
-            using var reader = top.ExecuteReader();
             while (reader.Read())
-                rows.Add(new RankedPlayer(reader.GetInt32(0), reader.GetInt64(1), reader.GetString(2), reader.GetString(3), reader.GetInt64(4)));
+                rows.Add(new RankedPlayer(Int(reader.GetValue(0)), Long(reader.GetValue(1)), reader.GetString(2), reader.GetString(3), Long(reader.GetValue(4))));
         }
         if (asker is not { } me)
             return new LeaderboardPage(period, rows, 0, 0);
-        using var own = connection.CreateCommand();
-        own.CommandText = """
-            WITH totals AS (SELECT player, SUM(points) AS total FROM points WHERE earned_ms >= $since GROUP BY player),
-                 mine AS (SELECT total FROM totals WHERE player = $me)
+        using var own = connection.Command($"""
+            WITH {Totals}, mine AS (SELECT total FROM totals WHERE player = @me)
             SELECT (SELECT COUNT(*) FROM totals WHERE total > (SELECT total FROM mine)) + 1, (SELECT total FROM mine)
             WHERE EXISTS (SELECT 1 FROM mine);
-            """;
-        own.Parameters.AddWithValue("$since", since);
-        own.Parameters.AddWithValue("$me", me);
+            """).With("@since", since).With("@me", me);
         using var ownReader = own.ExecuteReader();
         return ownReader.Read()
-            ? new LeaderboardPage(period, rows, ownReader.GetInt32(0), ownReader.GetInt64(1))
+            ? new LeaderboardPage(period, rows, Int(ownReader.GetValue(0)), Long(ownReader.GetValue(1)))
             : new LeaderboardPage(period, rows, 0, 0);
     }
+
+    // The providers differ in the integer types they return for ranks, counts and sums.
+    private static int Int(object value) => Convert.ToInt32(value, CultureInfo.InvariantCulture);
+
+    private static long Long(object value) => Convert.ToInt64(value, CultureInfo.InvariantCulture);
 }

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Carrom.Server.Storage;
 
 namespace Carrom.Server.Results;
@@ -11,43 +12,39 @@ internal sealed class ResultBook(ServerDatabase database)
         var endedMs = endedAt.ToUnixTimeMilliseconds();
         using var connection = database.Connect();
         using var transaction = connection.BeginTransaction();
-        using var insert = connection.CreateCommand();
-        insert.Transaction = transaction;
-        insert.CommandText = """
+        using var insert = connection.Command("""
             INSERT INTO matches (match_id, outcome, ended_ms, player_a, player_b, winner, score_a, score_b)
-            VALUES ($match, $outcome, $ended, $a, $b, $winner, $scoreA, $scoreB)
+            VALUES (@match, @outcome, @ended, @a, @b, @winner, @scoreA, @scoreB)
             ON CONFLICT (match_id) DO NOTHING;
-            """;
-        insert.Parameters.AddWithValue("$match", verdict.MatchId);
-        insert.Parameters.AddWithValue("$outcome", verdict.Outcome.ToString());
-        insert.Parameters.AddWithValue("$ended", endedMs);
-        insert.Parameters.AddWithValue("$a", verdict.PlayerA);
-        insert.Parameters.AddWithValue("$b", verdict.PlayerB);
-        insert.Parameters.AddWithValue("$winner", (object?)verdict.Winner ?? DBNull.Value);
-        insert.Parameters.AddWithValue("$scoreA", (object?)verdict.ScoreA ?? DBNull.Value);
-        insert.Parameters.AddWithValue("$scoreB", (object?)verdict.ScoreB ?? DBNull.Value);
+            """, transaction)
+            .With("@match", verdict.MatchId)
+            .With("@outcome", verdict.Outcome.ToString())
+            .With("@ended", endedMs)
+            .With("@a", verdict.PlayerA)
+            .With("@b", verdict.PlayerB)
+            .With("@winner", verdict.Winner)
+            .With("@scoreA", verdict.ScoreA)
+            .With("@scoreB", verdict.ScoreB);
         if (insert.ExecuteNonQuery() == 0)
             return false;
         if (verdict is { Winner: { } winner, Loser: { } loser })
         {
-            AddPoints(transaction, verdict.MatchId, winner, MatchPoints.Win, endedMs);
-            AddPoints(transaction, verdict.MatchId, loser, MatchPoints.ForLoser(verdict.Outcome), endedMs);
+            AddPoints(connection, transaction, verdict.MatchId, winner, MatchPoints.Win, endedMs);
+            AddPoints(connection, transaction, verdict.MatchId, loser, MatchPoints.ForLoser(verdict.Outcome), endedMs);
         }
         transaction.Commit();
         return true;
     }
 
-    private static void AddPoints(Microsoft.Data.Sqlite.SqliteTransaction transaction, string matchId, long player, int points, long earnedMs)
+    private static void AddPoints(DbConnection connection, DbTransaction transaction, string matchId, long player, int points, long earnedMs)
     {
         if (points == 0)
             return;
-        using var command = transaction.Connection!.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = "INSERT INTO points (match_id, player, points, earned_ms) VALUES ($match, $player, $points, $earned);";
-        command.Parameters.AddWithValue("$match", matchId);
-        command.Parameters.AddWithValue("$player", player);
-        command.Parameters.AddWithValue("$points", points);
-        command.Parameters.AddWithValue("$earned", earnedMs);
+        using var command = connection.Command("INSERT INTO points (match_id, player, points, earned_ms) VALUES (@match, @player, @points, @earned);", transaction)
+            .With("@match", matchId)
+            .With("@player", player)
+            .With("@points", points)
+            .With("@earned", earnedMs);
         command.ExecuteNonQuery();
     }
 
@@ -55,9 +52,7 @@ internal sealed class ResultBook(ServerDatabase database)
     public MatchOutcome? OutcomeOf(string matchId)
     {
         using var connection = database.Connect();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT outcome FROM matches WHERE match_id = $match;";
-        command.Parameters.AddWithValue("$match", matchId);
+        using var command = connection.Command("SELECT outcome FROM matches WHERE match_id = @match;").With("@match", matchId);
         return command.ExecuteScalar() is string text ? Enum.Parse<MatchOutcome>(text) : null;
     }
 }

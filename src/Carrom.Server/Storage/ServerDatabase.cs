@@ -1,24 +1,33 @@
+using System.Data.Common;
 using Microsoft.Data.Sqlite;
+using Npgsql;
 
 namespace Carrom.Server.Storage;
 
 /// <summary>
-/// The server's SQLite file of accounts and results, its schema created or brought up to
-/// <see cref="SchemaVersion"/> when opened. Every statement takes its values as parameters.
-/// Each call opens its own pooled connection, so the network workers never share one.
+/// The server's database of accounts and results: an SQLite file in the data folder, or PostgreSQL
+/// when several servers share one board. The schema is created or brought up to
+/// <see cref="ServerSchema.Version"/> when opened. Each call takes its own pooled connection, so
+/// the network workers never share one.
 /// </summary>
 internal sealed class ServerDatabase
 {
-    /// <summary>Bumped with every change to the tables below; an older file is migrated step by step.</summary>
-    public const int SchemaVersion = 1;
-
     public const string FileName = "carrom.db";
 
-    private readonly string _connectionString;
+    /// <summary>Any number, the same on every server: PostgreSQL's lock that lets one server at a time migrate.</summary>
+    private const long MigrationLock = 0x6361_7272_6f6d;
 
-    private ServerDatabase(string connectionString) => _connectionString = connectionString;
+    private readonly Func<DbConnection> _create;
 
-    /// <summary>Opens (creating when missing) the database in <paramref name="folder"/>.</summary>
+    private ServerDatabase(Func<DbConnection> create, bool postgres)
+    {
+        _create = create;
+        IsPostgres = postgres;
+    }
+
+    public bool IsPostgres { get; }
+
+    /// <summary>Opens (creating when missing) the SQLite database in <paramref name="folder"/>.</summary>
     public static ServerDatabase Open(string folder)
     {
         // Names and hashes are the players' own business: a new folder is its owner's alone.
@@ -26,22 +35,31 @@ internal sealed class ServerDatabase
             Directory.CreateDirectory(folder);
         else
             Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        var builder = new SqliteConnectionStringBuilder
+        var connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = Path.Combine(folder, FileName),
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = true,
             // A writer on another worker holds the file for a moment; wait for it rather than fail.
             DefaultTimeout = 5,
-        };
-        var database = new ServerDatabase(builder.ToString());
+        }.ToString();
+        var database = new ServerDatabase(() => new SqliteConnection(connectionString), postgres: false);
         database.Migrate();
         return database;
     }
 
-    public SqliteConnection Connect()
+    /// <summary>Connects to PostgreSQL with <paramref name="connectionString"/> (which may hold a password: it is never logged).</summary>
+    public static ServerDatabase OpenPostgres(string connectionString)
     {
-        var connection = new SqliteConnection(_connectionString);
+        var source = NpgsqlDataSource.Create(connectionString);
+        var database = new ServerDatabase(source.CreateConnection, postgres: true);
+        database.Migrate();
+        return database;
+    }
+
+    public DbConnection Connect()
+    {
+        var connection = _create();
         connection.Open();
         return connection;
     }
@@ -49,64 +67,30 @@ internal sealed class ServerDatabase
     private void Migrate()
     {
         using var connection = Connect();
-        Execute(connection, "PRAGMA journal_mode = WAL;");
+        if (!IsPostgres)
+            Execute(connection, "PRAGMA journal_mode = WAL;");
         Execute(connection, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL);");
         using var transaction = connection.BeginTransaction();
-        var version = Convert.ToInt32(Scalar(connection, transaction, "SELECT COALESCE(MAX(version), 0) FROM schema_version;"));
-        if (version > SchemaVersion)
-            throw new InvalidOperationException($"the database is of schema {version}, newer than this server's {SchemaVersion}");
+        if (IsPostgres)
+            Execute(connection, $"SELECT pg_advisory_xact_lock({MigrationLock});", transaction);
+        using var read = connection.Command("SELECT COALESCE(MAX(version), 0) FROM schema_version;", transaction);
+        var version = Convert.ToInt32(read.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+        if (version > ServerSchema.Version)
+            throw new InvalidOperationException($"the database is of schema {version}, newer than this server's {ServerSchema.Version}");
         if (version < 1)
+            Execute(connection, ServerSchema.Version1(IsPostgres), transaction);
+        if (version < ServerSchema.Version)
         {
-            Execute(connection, """
-                CREATE TABLE players (
-                    id INTEGER PRIMARY KEY AUTOINCREMENT,
-                    secret_hash BLOB NOT NULL,
-                    name TEXT NOT NULL DEFAULT '',
-                    picture TEXT NOT NULL DEFAULT '',
-                    created_ms INTEGER NOT NULL);
-                CREATE TABLE matches (
-                    match_id TEXT PRIMARY KEY,
-                    outcome TEXT NOT NULL,
-                    ended_ms INTEGER NOT NULL,
-                    player_a INTEGER NOT NULL REFERENCES players(id),
-                    player_b INTEGER NOT NULL REFERENCES players(id),
-                    winner INTEGER REFERENCES players(id),
-                    score_a INTEGER,
-                    score_b INTEGER);
-                CREATE TABLE points (
-                    match_id TEXT NOT NULL REFERENCES matches(match_id),
-                    player INTEGER NOT NULL REFERENCES players(id),
-                    points INTEGER NOT NULL,
-                    earned_ms INTEGER NOT NULL,
-                    PRIMARY KEY (match_id, player));
-                CREATE INDEX points_by_time ON points (earned_ms, player);
-                CREATE INDEX points_by_player ON points (player, earned_ms);
-                """, transaction);
-        }
-        if (version < SchemaVersion)
-        {
-            using var mark = connection.CreateCommand();
-            mark.Transaction = transaction;
-            mark.CommandText = "DELETE FROM schema_version; INSERT INTO schema_version (version) VALUES ($version);";
-            mark.Parameters.AddWithValue("$version", SchemaVersion);
+            Execute(connection, "DELETE FROM schema_version;", transaction);
+            using var mark = connection.Command("INSERT INTO schema_version (version) VALUES (@version);", transaction).With("@version", ServerSchema.Version);
             mark.ExecuteNonQuery();
         }
         transaction.Commit();
     }
 
-    private static void Execute(SqliteConnection connection, string sql, SqliteTransaction? transaction = null)
+    private static void Execute(DbConnection connection, string sql, DbTransaction? transaction = null)
     {
-        using var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = sql;
+        using var command = connection.Command(sql, transaction);
         command.ExecuteNonQuery();
-    }
-
-    private static object? Scalar(SqliteConnection connection, SqliteTransaction transaction, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = sql;
-        return command.ExecuteScalar();
     }
 }
