@@ -52,5 +52,20 @@ internal sealed class ClientSession(long id, NetPeer peer, ServerShard shard, st
 
     public TokenBucket RoomCreations { get; } = new(options.RoomCreationBurst, options.RoomCreationsPerSecond, nowMs);
 
+    private long _playerId;
+
+    /// <summary>The account this connection proved (0 for none); read by other workers when a match opens.</summary>
+    public long PlayerId
+    {
+        get => Volatile.Read(ref _playerId);
+        set => Volatile.Write(ref _playerId, value);
+    }
+
+    /// <summary>Whether this connection has asked for an account: one a connection.</summary>
+    public bool AccountAsked { get; set; }
+
+    /// <summary>Leaderboard and profile requests: a player browses a few tabs, a flood is refused.</summary>
+    public TokenBucket AccountRequests { get; } = new(options.AccountRequestBurst, options.AccountRequestsPerSecond, nowMs);
+
     public override string ToString() => Room is null ? $"client {Id}" : $"client {Id} (#{Actor} in {Room.Name})";
 }

@@ -18,6 +18,7 @@ internal sealed class Outbox
 
     private readonly List<(NetPeer Peer, byte[]? Reason)> _disconnects = [];
     private readonly List<(LogLevel Level, string Line)> _lines = [];
+    private readonly List<Action> _after = [];
     private ulong _touched;
 
     public static Outbox Current => t_current ??= new Outbox();
@@ -31,11 +32,21 @@ internal sealed class Outbox
     /// <summary>Queues a disconnection; a null reason drops the connection without a word.</summary>
     public void Disconnect(NetPeer peer, byte[]? reason) => _disconnects.Add((peer, reason));
 
+    /// <summary>Queues work that must not run under a lock (a database write).</summary>
+    public void After(Action work) => _after.Add(work);
+
     /// <summary>Logs, pushes and disconnects until nothing is left (a disconnection's report may send more).</summary>
     public void Finish(ServerShard[] shards, PushPacer pacer, ILogger log)
     {
-        while (_touched != 0 || _disconnects.Count > 0 || _lines.Count > 0)
+        while (_touched != 0 || _disconnects.Count > 0 || _lines.Count > 0 || _after.Count > 0)
         {
+            if (_after.Count > 0)
+            {
+                var work = _after.ToArray();
+                _after.Clear();
+                foreach (var action in work)
+                    action();
+            }
             if (_lines.Count > 0)
             {
                 foreach (var (level, line) in _lines)

@@ -112,6 +112,7 @@ public sealed partial class RoomServer
             foreach (var held in room.Held.Values)
                 DeadlineQueue<HeldSeat>.Cancel(held);
             room.Held.Clear();
+            room.Witness = null;
             foreach (var player in room.Players.ToList())
             {
                 room.RemovePlayer(player);

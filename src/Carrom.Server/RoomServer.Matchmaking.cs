@@ -244,6 +244,7 @@ public sealed partial class RoomServer
             SendToRoom(room, except: null);
             room.AddPlayer(session);
             _rooms.Refresh(room);
+            OpenWitness(room);
             if (!room.MatchCounted && room.Players.Count + room.Held.Count >= 2)
             {
                 room.MatchCounted = true;
@@ -297,6 +298,7 @@ public sealed partial class RoomServer
     {
         lock (room.Gate)
         {
+            WitnessDeparture(room, leaver);
             var oldMaster = room.MasterActor;
             if (room.MasterActor == leaver)
                 room.MasterActor = room.Players.Count == 0 ? 0 : room.Players[0].Actor;

@@ -20,6 +20,7 @@ public sealed partial class RoomServer
             return;
         }
         room.Record.Clear();
+        RenewWitness(room);
     }
 
     /// <summary>

@@ -42,6 +42,9 @@ public sealed partial class RoomServer : IDisposable
     private System.Net.Sockets.Socket? _portClaim;
     private Timer? _sweepTimer;
     private volatile bool _disposed;
+    private readonly Accounts.AccountBook? _accounts;
+    private readonly Results.ResultBook? _results;
+    private readonly Results.Ranking? _ranking;
 
     /// <param name="time">The server clock (turn timer, empty-room lifetime, limits); the system clock by default.</param>
     /// <param name="log">Receives one line per room event, without time or level; nothing is logged by default.</param>
@@ -68,6 +71,24 @@ public sealed partial class RoomServer : IDisposable
         // terminal of the game that hosts the server; they are counted instead.
         NetDebug.Logger ??= QuietNetLogger.Instance;
         // Only Linux spreads the clients of one port over its sockets (and keeps each on one).
+        if (_options.DatabaseConnectionString is not null || _options.DataFolder is not null)
+        {
+            var where = _options.DatabaseConnectionString is null ? $"in {_options.DataFolder}" : "on PostgreSQL";
+            try
+            {
+                var database = _options.DatabaseConnectionString is { } connection
+                    ? Storage.ServerDatabase.OpenPostgres(connection)
+                    : Storage.ServerDatabase.Open(_options.DataFolder!);
+                _accounts = new Accounts.AccountBook(database, _time);
+                _results = new Results.ResultBook(database);
+                _ranking = new Results.Ranking(database);
+            }
+            catch (Exception e) when (Storage.DatabaseFaults.Expected(e))
+            {
+                // Matches are still relayed; only accounts and the board wait for a database that opens.
+                ServerLog.Write(_log, LogLevel.Error, $"the database {where} cannot be opened, so no accounts or results are kept: {ServerLog.OneLine(e.Message)}");
+            }
+        }
         _shards = new ServerShard[OperatingSystem.IsLinux() ? Math.Clamp(_options.Workers, 1, ServerOptions.MaxWorkers) : 1];
         for (var i = 0; i < _shards.Length; i++)
         {
@@ -480,6 +501,9 @@ public sealed partial class RoomServer : IDisposable
             case ClientOp.TimeRequest:
                 OnTimeRequest(session, ref r);
                 return;
+            case ClientOp.RequestAccount or ClientOp.SignIn or ClientOp.SetProfile or ClientOp.LeaderboardRequest:
+                DispatchAccount(session, op, ref r);
+                return;
             case ClientOp.SetPlayer or ClientOp.JoinRandom or ClientOp.CreateRoom or ClientOp.JoinOrCreate or ClientOp.JoinRoom
                 or ClientOp.Rejoin or ClientOp.LeaveRoom or ClientOp.SetRoomFlags:
                 lock (_lobby)
@@ -523,6 +547,7 @@ public sealed partial class RoomServer : IDisposable
             case ClientOp.TransferOwnership: OnTransferOwnership(session, ref r); break;
             case ClientOp.BeginTurn: OnBeginTurn(session, ref r); break;
             case ClientOp.ClearRecord: OnClearRecord(session, ref r); break;
+            case ClientOp.ReportEnd: OnReportEnd(session, ref r); break;
             default: throw new MalformedMessageException("unknown operation");
         }
     }

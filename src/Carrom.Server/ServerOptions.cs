@@ -105,6 +105,26 @@ public sealed record ServerOptions
     /// </summary>
     public int Workers { get; init; } = DefaultWorkers;
 
+    /// <summary>
+    /// The folder of the database of accounts and recorded results; null keeps none, and the server
+    /// then refuses accounts and ranks nobody. <c>carrom server</c> uses <see cref="DefaultDataFolder"/>.
+    /// </summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>
+    /// A PostgreSQL connection string: when given, accounts and results go there instead of the data
+    /// folder, so several servers share one board. It may hold a password, so it is never logged.
+    /// </summary>
+    public string? DatabaseConnectionString { get; init; }
+
+    /// <summary>Where <c>carrom server</c> keeps its database unless told: the user's local application data.</summary>
+    public static string DefaultDataFolder => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "carrom-server");
+
+    /// <summary>Account, profile and leaderboard requests one client may send in a row, and the sustained rate after it.</summary>
+    public double AccountRequestBurst { get; init; } = 10;
+
+    public double AccountRequestsPerSecond { get; init; } = 1;
+
     /// <summary>Most workers: a handler marks the workers it sent through in one 64-bit word.</summary>
     public const int MaxWorkers = 64;
 

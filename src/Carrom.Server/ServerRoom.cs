@@ -42,6 +42,9 @@ internal sealed class ServerRoom(string gameVersion, string name, RoomOptions op
     /// <summary>Whether the room has had two seats taken, so its match is counted as begun.</summary>
     public bool MatchCounted { get; set; }
 
+    /// <summary>The match the server is witnessing for the board, when both seats are signed-in players.</summary>
+    public Results.MatchWitness? Witness { get; set; }
+
     private readonly List<ClientSession> _players = [];
 
     /// <summary>Players by ascending actor number (a list: relaying walks it for every message, without allocating).</summary>

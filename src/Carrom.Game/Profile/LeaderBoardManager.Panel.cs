@@ -1,4 +1,5 @@
 using Carrom.Engine;
+using Carrom.Game.Net;
 using Carrom.Game.Profile.Social;
 using Carrom.Game.Services;
 
@@ -53,6 +54,7 @@ public sealed partial class LeaderBoardManager
             fb!.SetActive(!loggedIn);
         if (Live(playerItem))
             playerItem!.SetActive(loggedIn);
+        RequestRows(index);
     }
 
     public void ScrollDragEnd() { }
@@ -68,10 +70,13 @@ public sealed partial class LeaderBoardManager
     /// <summary>Forwards a new balance to the persistent instance, when there is one.</summary>
     public static void synchPlayerCoins(int coins) => getInstance()?.UpdatePlayerCoins(coins);
 
+    /// <summary>The new name and picture also go to the room server, whose board shows them.</summary>
     public void UpdatePlayerDetail(string playerNameText, int avatar)
     {
         if (SocialUserId() is { } id)
             AppendLog($"{id}\navatar:{avatar}");
+        if (scene.Host.Services.Find<OnlineConnection>() is { Client.IsConnected: true } connection)
+            ServerAccount.SendProfile(connection.Client, Prefs);
     }
 
     public void UpdatePlayerDetails() => LogUser();

@@ -38,8 +38,10 @@ public static class PreferenceKeys
     /// <summary>The coins staked in the online match in play, kept until it ends with a result; -1 in a private match.</summary>
     public const string OnlineStake = "online_stake";
 
-    /// <summary>Declared by the leaderboard's key table; nothing is stored under these.</summary>
+    /// <summary>The account the room server issued, id and secret: secret, never shown or logged.</summary>
     public const string Token = "token";
+
+    /// <summary>Declared by the leaderboard's key table; nothing is stored under it.</summary>
     public const string Levels = "levels";
 }
 

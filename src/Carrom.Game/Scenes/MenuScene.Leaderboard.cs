@@ -8,7 +8,7 @@ namespace Carrom.Game.Scenes;
 
 public static partial class MenuScene
 {
-    public const string NoRowsYet = "No one is ranked here yet.\nRankings will appear as players compete.";
+    public const string NoRowsYet = LeaderBoardManager.NoRowsText;
 
     private sealed class Ranks
     {

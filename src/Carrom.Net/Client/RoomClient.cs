@@ -201,6 +201,7 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
     void ITransportHandler.OnConnected()
     {
         State = ClientState.InLobby;
+        SendAccount();
         SendPlayer();
         RequestTime();
         if (_rejoinOnConnect && Ticket is { } ticket)

@@ -21,4 +21,14 @@ public enum ClientOp : byte
     TimeRequest = 16,
     /// <summary>Empties the room's record of buffered calls (a rematch in the same room); the master client's alone.</summary>
     ClearRecord = 17,
+    /// <summary>Asks for a new account; answered with <see cref="ServerOp.AccountIssued"/>. Once per connection.</summary>
+    RequestAccount = 18,
+    /// <summary>Proves an account: its player id and secret; answered with <see cref="ServerOp.SignedIn"/> or <see cref="ServerOp.AccountRefused"/>.</summary>
+    SignIn = 19,
+    /// <summary>The signed-in player's name and picture as the board shows them.</summary>
+    SetProfile = 20,
+    /// <summary>How this client saw its match end: the winner's actor and each seat's actor and score.</summary>
+    ReportEnd = 21,
+    /// <summary>A period and a row count; answered with <see cref="ServerOp.Leaderboard"/>.</summary>
+    LeaderboardRequest = 22,
 }

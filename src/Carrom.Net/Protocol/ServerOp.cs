@@ -28,4 +28,12 @@ public enum ServerOp : byte
     /// of identities that changed hands and the recorded calls, all as ordinary messages.
     /// </summary>
     RecordEnd = 20,
+    /// <summary>A new account: its player id and its secret, which the server does not keep.</summary>
+    AccountIssued = 21,
+    /// <summary>The account the connection now acts for: its player id.</summary>
+    SignedIn = 22,
+    /// <summary>An account operation refused: the operation and an <see cref="AccountRefusal"/>.</summary>
+    AccountRefused = 23,
+    /// <summary>A period's rows and the asker's own rank and points.</summary>
+    Leaderboard = 24,
 }

@@ -8,7 +8,7 @@ namespace Carrom.Server.Service;
 /// the configuration file, <c>CARROM_NAME</c> with underscores in the environment), what it does,
 /// its default, and how a text becomes a value, or an error that names the allowed range.
 /// </summary>
-internal sealed record ServerSetting(string Name, string Help, Func<ServiceSettings, string> Default, Func<ServiceSettings, string, ServiceSettings?> Apply, string Range)
+internal sealed record ServerSetting(string Name, string Help, Func<ServiceSettings, string> Default, Func<ServiceSettings, string, ServiceSettings?> Apply, string Range, bool Hidden = false)
 {
     /// <summary>The setting's value read from <paramref name="text"/>, or the one-line reason it cannot be, naming the setting as <paramref name="label"/>.</summary>
     public bool TryApply(ServiceSettings settings, string text, string label, out ServiceSettings result, out string error)
@@ -20,7 +20,7 @@ internal sealed record ServerSetting(string Name, string Help, Func<ServiceSetti
             result = applied;
             return true;
         }
-        error = $"{label} '{ServerLog.OneLine(text)}' must be {Range}";
+        error = Hidden ? $"{label} must be {Range}" : $"{label} '{ServerLog.OneLine(text)}' must be {Range}";
         return false;
     }
 
@@ -40,6 +40,14 @@ internal sealed record ServerSetting(string Name, string Help, Func<ServiceSetti
 
     public static ServerSetting Address(string name, string help, Func<ServiceSettings, IPAddress> get, Func<ServiceSettings, IPAddress, ServiceSettings> set) =>
         new(name, help, s => get(s).ToString(), (s, text) => IPAddress.TryParse(text, out var a) ? set(s, a) : null, "an IP address (127.0.0.1, 0.0.0.0, ::1, ::)");
+
+    /// <summary>A folder path; one with control characters, or not rooted, is refused rather than created somewhere unexpected.</summary>
+    public static ServerSetting Folder(string name, string help, Func<ServiceSettings, string> get, Func<ServiceSettings, string, ServiceSettings> set) =>
+        new(name, help, get, (s, text) => text.Length > 0 && !text.Any(char.IsControl) && Path.IsPathFullyQualified(text) ? set(s, text) : null, "a full path to a folder");
+
+    /// <summary>A text that may hold a password, empty for none: its value is never shown, only whether one is set.</summary>
+    public static ServerSetting Secret(string name, string help, Func<ServiceSettings, string?> get, Func<ServiceSettings, string?, ServiceSettings> set) =>
+        new(name, help, s => get(s) is null ? "" : "(set)", (s, text) => text.Any(char.IsControl) ? null : set(s, text.Length > 0 ? text : null), "a text without control characters", Hidden: true);
 
     public static ServerSetting Choice<T>(string name, string help, Func<ServiceSettings, T> get, Func<ServiceSettings, T, ServiceSettings> set) where T : struct, Enum =>
         new(name, help, s => get(s).ToString().ToLowerInvariant(), (s, text) =>

@@ -14,6 +14,8 @@ internal static class ServerSettings
         ServerSetting.Address("bind", "address the room server listens on (0.0.0.0 or :: for every interface)", s => s.Server.Bind, (s, v) => With(s, o => o with { Bind = v })),
         ServerSetting.Int("port", "UDP port of the room server", 1, 65535, s => s.Server.Port, (s, v) => With(s, o => o with { Port = v })),
         ServerSetting.Int("workers", "network workers sharing the port (Linux; elsewhere 1)", 1, ServerOptions.MaxWorkers, s => s.Server.Workers, (s, v) => With(s, o => o with { Workers = v })),
+        ServerSetting.Folder("data-dir", "folder of the database of accounts and recorded results", s => s.Server.DataFolder ?? "", (s, v) => With(s, o => o with { DataFolder = v })),
+        ServerSetting.Secret("database", "a PostgreSQL connection string: accounts and results go there instead of the data folder, so several servers share one board", s => s.Server.DatabaseConnectionString, (s, v) => With(s, o => o with { DatabaseConnectionString = v })),
         ServerSetting.Int("drain-grace", "how long matches in play may finish after a stop is asked for, before they end without a result", 0, Day, s => s.DrainGraceSeconds, (s, v) => s with { DrainGraceSeconds = v }, "seconds"),
         ServerSetting.Int("metrics-port", "HTTP port serving /metrics (Prometheus) and /healthz; 0 serves none", 0, 65535, s => s.MetricsPort, (s, v) => s with { MetricsPort = v }),
         ServerSetting.Address("metrics-bind", "address the metrics endpoint listens on", s => s.MetricsBind, (s, v) => s with { MetricsBind = v }),

@@ -14,7 +14,7 @@ public enum LogFormat
 /// <summary>Everything <c>carrom server</c> is configured with: the room server's options and the service's own.</summary>
 public sealed record ServiceSettings
 {
-    public ServerOptions Server { get; init; } = new();
+    public ServerOptions Server { get; init; } = new() { DataFolder = ServerOptions.DefaultDataFolder };
 
     /// <summary>How long matches in play may go on after a stop is asked for, in seconds, before they are ended without a result.</summary>
     public int DrainGraceSeconds { get; init; } = 300;

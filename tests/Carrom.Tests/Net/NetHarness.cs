@@ -31,11 +31,12 @@ internal sealed class NetHarness : IDisposable
     public static readonly IPAddress OtherAddress = IPAddress.Parse("127.0.0.2");
 
     /// <summary>A client connected under a version, not yet in a room (with <paramref name="wait"/> false: connecting).</summary>
-    public TestClient Connect(string name, string version = Version, IReadOnlyDictionary<string, object?>? properties = null, IClientTransport? transport = null, bool wait = true, string host = "127.0.0.1")
+    public TestClient Connect(string name, string version = Version, IReadOnlyDictionary<string, object?>? properties = null, IClientTransport? transport = null, bool wait = true, string host = "127.0.0.1", Action<RoomClient>? setUp = null)
     {
         var client = new TestClient(new RoomClient(transport, Time), name);
         _clients.Add(client);
         client.Net.SetPlayerName(name);
+        setUp?.Invoke(client.Net);
         if (properties is not null)
             client.Net.SetPlayerProperties(properties);
         client.Net.Connect(host, Server.Port, version);

@@ -43,7 +43,7 @@ public sealed class ServiceConfigurationTests : IDisposable
         var fromOptions = Load(["--port", "5000", "--max-clients=90", "--seat-hold-ms", "0", "--messages-per-second=12.5", "--bind", "0.0.0.0", "--log-format", "json"]);
         var expected = new ServiceSettings
         {
-            Server = new ServerOptions { Port = 5000, MaxClients = 90, SeatHoldMs = 0, MessagesPerSecond = 12.5, Bind = IPAddress.Any },
+            Server = new ServerOptions { Port = 5000, MaxClients = 90, SeatHoldMs = 0, MessagesPerSecond = 12.5, Bind = IPAddress.Any, DataFolder = ServerOptions.DefaultDataFolder },
             LogFormat = LogFormat.Json,
         };
         Assert.Equal(expected, fromFile);

@@ -151,6 +151,7 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
         gameOverParticle.SetActive(true);
         phase = MatchPhase.Over;
         localPlayerWon = winner == ownActor;
+        ServerAccount.ReportEnd(client, winner, ownActor, playerScore, opponentActor, opponentScore);
         AudioManager.instance?.PlaySound(AudioManager.GAME_OVER);
         HideWaitingMessage();
         CancelInvoke(nameof(PassTurn));

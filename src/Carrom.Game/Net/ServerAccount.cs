@@ -1,0 +1,42 @@
+using System.Globalization;
+using Carrom.Engine;
+using Carrom.Game.Profile;
+using Carrom.Net.Client;
+using Carrom.Net.Protocol;
+
+namespace Carrom.Game.Net;
+
+/// <summary>
+/// The player's account on the room server: kept in the preferences under "token" (the file the
+/// preferences already keep to their owner), signed in with at every connect, and asked for once
+/// when none is kept or the server does not know the kept one. The token is never shown or logged.
+/// </summary>
+public static class ServerAccount
+{
+    /// <summary>Gives <paramref name="client"/> the kept account and keeps whatever account the server issues.</summary>
+    public static void Attach(RoomClient client, IPreferences prefs)
+    {
+        client.Account = AccountCredentials.FromToken(prefs.GetString(PreferenceKeys.Token, ""));
+        client.RequestsAccount = true;
+        client.AccountIssued += issued => prefs.SetString(PreferenceKeys.Token, issued.ToToken());
+        client.SignedIn += _ => SendProfile(client, prefs);
+        client.AccountRefused += (op, reason) =>
+        {
+            // A token this server never issued (another server's, or its database was replaced) gives way to one it did.
+            if (op == ClientOp.SignIn && reason == AccountRefusal.WrongSecret)
+                client.RequestNewAccount();
+        };
+    }
+
+    /// <summary>Sends the stored name and avatar when they follow the profile's rules; an invalid name is left unsent.</summary>
+    public static void SendProfile(RoomClient client, IPreferences prefs)
+    {
+        var name = prefs.GetString(PreferenceKeys.Name, "").Trim();
+        if (client.SignedInPlayer != 0 && PlayerNames.Problem(name) is null)
+            client.SetProfile(name, prefs.GetInt(PreferenceKeys.Avatar, 0).ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>How this program saw its match end; the server ranks it once the other program says the same.</summary>
+    public static void ReportEnd(RoomClient client, int winner, int ownActor, int ownScore, int opponentActor, int opponentScore) =>
+        client.ReportEnd(winner, ownActor, ownScore, opponentActor, opponentScore);
+}

@@ -1,0 +1,140 @@
+using System.Security.Cryptography;
+using Carrom.Net.Client;
+using Carrom.Net.Protocol;
+using Carrom.Server;
+
+namespace Carrom.Tests.Net.Accounts;
+
+[Collection(Carrom.Tests.Online.OnlineCollection.Name)]
+public sealed class AccountTests
+{
+    [Fact]
+    public void AnIssuedAccountSignsInAgainAndOnlyItsSecretsHashIsKept()
+    {
+        using var f = new AccountFixture();
+        var first = f.SignedIn("first");
+        var account = first.Net.Account!;
+        Assert.Equal(account.PlayerId, first.Net.SignedInPlayer);
+
+        var again = f.SignedIn("again", AccountCredentials.FromToken(account.ToToken()));
+        Assert.Equal(account.PlayerId, again.Net.SignedInPlayer);
+        Assert.NotEqual(account.PlayerId, f.SignedIn("other").Net.SignedInPlayer);
+
+        using (var connection = f.Open())
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "SELECT secret_hash FROM players WHERE id = $id;";
+            command.Parameters.AddWithValue("$id", account.PlayerId);
+            Assert.Equal(SHA256.HashData(account.Secret), (byte[])command.ExecuteScalar()!);
+        }
+        var secret = account.Secret.ToArray();
+        foreach (var file in Directory.GetFiles(f.Folder))
+            Assert.False(Contains(File.ReadAllBytes(file), secret), $"{Path.GetFileName(file)} holds the secret itself");
+        Assert.DoesNotContain(Convert.ToBase64String(secret), f.Net.Log.ToString());
+        Assert.DoesNotContain(Convert.ToBase64String(secret), account.ToString());
+    }
+
+    public static TheoryData<string, Func<AccountCredentials, AccountCredentials>> Forged => new()
+    {
+        { "one bit of the secret flipped", a => new AccountCredentials(a.PlayerId, Flip(a.Secret)) },
+        { "another player's id", a => new AccountCredentials(a.PlayerId + 1, a.Secret) },
+        { "an id never issued", a => new AccountCredentials(999_999, a.Secret) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Forged))]
+    public void AWrongSecretIsRefusedAndSignsInNobody(string _, Func<AccountCredentials, AccountCredentials> forge)
+    {
+        using var f = new AccountFixture();
+        var owner = f.SignedIn("owner");
+        f.SignedIn("bystander");
+        var refusals = new List<AccountRefusal>();
+        var forger = f.Net.Connect("forger", setUp: c =>
+        {
+            c.Account = forge(owner.Net.Account!);
+            c.AccountRefused += (_, reason) => refusals.Add(reason);
+        });
+        f.Net.Until(() => refusals.Count == 1, "the forged sign-in is refused");
+        Assert.Equal(AccountRefusal.WrongSecret, refusals[0]);
+        Assert.Equal(0, forger.Net.SignedInPlayer);
+    }
+
+    [Fact]
+    public void AServerWithoutADataFolderSaysItKeepsNoAccounts()
+    {
+        using var net = new NetHarness();
+        var refusals = new List<(ClientOp, AccountRefusal)>();
+        net.Connect("guest", setUp: c =>
+        {
+            c.RequestsAccount = true;
+            c.AccountRefused += (op, reason) => refusals.Add((op, reason));
+        });
+        net.Until(() => refusals.Count == 1, "the account request is answered");
+        Assert.Equal((ClientOp.RequestAccount, AccountRefusal.NoAccounts), refusals[0]);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("12")]
+    [InlineData("x.AAAA")]
+    [InlineData("5.AAAA")]
+    [InlineData("5.not base64!")]
+    [InlineData("-5.AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA=")]
+    public void ADamagedTokenReadsAsNoAccount(string? token) => Assert.Null(AccountCredentials.FromToken(token));
+
+    // --- the name and picture the board shows ---
+
+    [Fact]
+    public void AHostileNameIsStoredAsTextAndShownAsTyped()
+    {
+        using var f = new AccountFixture();
+        var (a, b) = f.Match();
+        const string hostile = "x'); DROP TABLE--";
+        a.Net.SetProfile(hostile, "3");
+        b.Net.ReportEnd(a.Actor, a.Actor, 9, b.Actor, 4);
+        a.Net.ReportEnd(a.Actor, a.Actor, 9, b.Actor, 4);
+        f.UntilResults(1);
+        var row = Assert.Single(f.Board(b, LeaderboardPeriod.AllTime).Rows, r => r.PlayerId == a.Net.SignedInPlayer);
+        Assert.Equal((hostile, "3"), (row.Name, row.Picture));
+    }
+
+    [Theory]
+    [InlineData("", "1")]
+    [InlineData("tab\there", "1")]
+    [InlineData("twenty-one characters", "1")]
+    [InlineData(" padded", "1")]
+    [InlineData("fine", "line\nbreak")]
+    public void AProfileTheRulesRefuseIsAnsweredAndChangesNothing(string name, string picture)
+    {
+        using var f = new AccountFixture();
+        var player = f.SignedIn("player");
+        player.Net.SetProfile("Kept", "2");
+        var refusals = new List<AccountRefusal>();
+        player.Net.AccountRefused += (_, reason) => refusals.Add(reason);
+        player.Net.SetProfile(name, picture);
+        f.Net.Until(() => refusals.Count == 1, "the profile is refused");
+        Assert.Equal(AccountRefusal.BadProfile, refusals[0]);
+        using var connection = f.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name || '|' || picture FROM players WHERE id = $id;";
+        command.Parameters.AddWithValue("$id", player.Net.SignedInPlayer);
+        Assert.Equal("Kept|2", command.ExecuteScalar());
+    }
+
+    [Fact]
+    public void TheServersNameRuleIsTheProfiles()
+    {
+        foreach (var name in new[] { "Guest1234", "", "a\u0007b", new string('n', 20), new string('n', 21) })
+            Assert.Equal(Carrom.Game.Profile.PlayerNames.Problem(name) is null, AccountRules.IsValidName(name));
+    }
+
+    private static byte[] Flip(ReadOnlySpan<byte> secret)
+    {
+        var copy = secret.ToArray();
+        copy[7] ^= 1;
+        return copy;
+    }
+
+    private static bool Contains(byte[] haystack, byte[] needle) => haystack.AsSpan().IndexOf(needle) >= 0;
+}
