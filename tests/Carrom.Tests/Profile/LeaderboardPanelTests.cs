@@ -11,7 +11,6 @@ using Carrom.Tests.Online;
 
 namespace Carrom.Tests.Profile;
 
-[Collection(OnlineCollection.Name)]
 public sealed class LeaderboardPanelTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("carrom-board-").FullName;

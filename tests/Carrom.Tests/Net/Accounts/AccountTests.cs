@@ -5,7 +5,6 @@ using Carrom.Server;
 
 namespace Carrom.Tests.Net.Accounts;
 
-[Collection(Carrom.Tests.Online.OnlineCollection.Name)]
 public sealed class AccountTests
 {
     [Fact]

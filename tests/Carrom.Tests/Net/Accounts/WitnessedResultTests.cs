@@ -4,7 +4,6 @@ using Carrom.Server.Results;
 
 namespace Carrom.Tests.Net.Accounts;
 
-[Collection(Carrom.Tests.Online.OnlineCollection.Name)]
 public sealed class WitnessedResultTests
 {
     // --- the witness alone: actor 1 is account 10, actor 2 is account 20 ---
