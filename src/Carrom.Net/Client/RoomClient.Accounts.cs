@@ -96,32 +96,32 @@ public sealed partial class RoomClient
         switch (op)
         {
             case ServerOp.AccountIssued:
-            {
-                var playerId = r.Long();
-                Span<byte> secret = stackalloc byte[AccountRules.SecretBytes];
-                for (var i = 0; i < secret.Length; i++)
-                    secret[i] = r.Byte();
-                r.End();
-                var issued = new AccountCredentials(playerId, secret);
-                Account = issued;
-                SignedInPlayer = playerId;
-                AccountIssued?.Invoke(issued);
-                SignedIn?.Invoke(playerId);
-                break;
-            }
+                {
+                    var playerId = r.Long();
+                    Span<byte> secret = stackalloc byte[AccountRules.SecretBytes];
+                    for (var i = 0; i < secret.Length; i++)
+                        secret[i] = r.Byte();
+                    r.End();
+                    var issued = new AccountCredentials(playerId, secret);
+                    Account = issued;
+                    SignedInPlayer = playerId;
+                    AccountIssued?.Invoke(issued);
+                    SignedIn?.Invoke(playerId);
+                    break;
+                }
             case ServerOp.SignedIn:
                 SignedInPlayer = r.Long();
                 r.End();
                 SignedIn?.Invoke(SignedInPlayer);
                 break;
             case ServerOp.AccountRefused:
-            {
-                var refused = (ClientOp)r.Byte();
-                var reason = (AccountRefusal)r.Byte();
-                r.End();
-                AccountRefused?.Invoke(refused, reason);
-                break;
-            }
+                {
+                    var refused = (ClientOp)r.Byte();
+                    var reason = (AccountRefusal)r.Byte();
+                    r.End();
+                    AccountRefused?.Invoke(refused, reason);
+                    break;
+                }
             default:
                 LeaderboardReceived?.Invoke(ReadLeaderboard(ref r));
                 break;

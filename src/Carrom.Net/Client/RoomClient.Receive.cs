@@ -47,98 +47,98 @@ public sealed partial class RoomClient
         switch (op)
         {
             case ServerOp.RemoteCall:
-            {
-                var sender = r.Int();
-                var viewId = r.Int();
-                var method = r.String(NetDefaults.MaxNameBytes);
-                var args = NetValues.ReadList(ref r);
-                r.End();
-                RemoteCallReceived?.Invoke(new RemoteCall(sender, viewId, method, args));
-                break;
-            }
+                {
+                    var sender = r.Int();
+                    var viewId = r.Int();
+                    var method = r.String(NetDefaults.MaxNameBytes);
+                    var args = NetValues.ReadList(ref r);
+                    r.End();
+                    RemoteCallReceived?.Invoke(new RemoteCall(sender, viewId, method, args));
+                    break;
+                }
             case ServerOp.Event:
-            {
-                var sender = r.Int();
-                var code = r.Byte();
-                var content = NetValues.ReadList(ref r);
-                r.End();
-                EventReceived?.Invoke(new RaisedEvent(sender, code, content, delivery == Delivery.ReliableOrdered));
-                break;
-            }
+                {
+                    var sender = r.Int();
+                    var code = r.Byte();
+                    var content = NetValues.ReadList(ref r);
+                    r.End();
+                    EventReceived?.Invoke(new RaisedEvent(sender, code, content, delivery == Delivery.ReliableOrdered));
+                    break;
+                }
             case ServerOp.Stream:
-            {
-                var sender = r.Int();
-                int count = r.UShort();
-                for (var i = 0; i < count; i++)
+                {
+                    var sender = r.Int();
+                    int count = r.UShort();
+                    for (var i = 0; i < count; i++)
+                    {
+                        var viewId = r.Int();
+                        var values = NetValues.ReadList(ref r);
+                        StreamReceived?.Invoke(new StreamUpdate(sender, viewId, values));
+                    }
+                    r.End();
+                    break;
+                }
+            case ServerOp.Instantiated:
+                {
+                    var sender = r.Int();
+                    var viewId = r.Int();
+                    var template = r.String(NetDefaults.MaxNameBytes);
+                    var position = r.Vector3();
+                    var rotation = r.Quaternion();
+                    r.End();
+                    // A rejoin is sent its own objects too: ids handed out before must not be handed out again.
+                    ReserveLocalId(viewId);
+                    ObjectInstantiated?.Invoke(new NetObject(sender, viewId, template, position, rotation));
+                    break;
+                }
+            case ServerOp.Destroyed:
+                {
+                    var sender = r.Int();
+                    var viewId = r.Int();
+                    r.End();
+                    _owners.Remove(viewId);
+                    ObjectDestroyed?.Invoke(viewId, sender);
+                    break;
+                }
+            case ServerOp.OwnerChanged:
                 {
                     var viewId = r.Int();
-                    var values = NetValues.ReadList(ref r);
-                    StreamReceived?.Invoke(new StreamUpdate(sender, viewId, values));
-                }
-                r.End();
-                break;
-            }
-            case ServerOp.Instantiated:
-            {
-                var sender = r.Int();
-                var viewId = r.Int();
-                var template = r.String(NetDefaults.MaxNameBytes);
-                var position = r.Vector3();
-                var rotation = r.Quaternion();
-                r.End();
-                // A rejoin is sent its own objects too: ids handed out before must not be handed out again.
-                ReserveLocalId(viewId);
-                ObjectInstantiated?.Invoke(new NetObject(sender, viewId, template, position, rotation));
-                break;
-            }
-            case ServerOp.Destroyed:
-            {
-                var sender = r.Int();
-                var viewId = r.Int();
-                r.End();
-                _owners.Remove(viewId);
-                ObjectDestroyed?.Invoke(viewId, sender);
-                break;
-            }
-            case ServerOp.OwnerChanged:
-            {
-                var viewId = r.Int();
-                var newOwner = r.Int();
-                var oldOwner = r.Int();
-                r.End();
-                _owners[viewId] = newOwner;
-                OwnershipChanged?.Invoke(new OwnershipChange(viewId, oldOwner, newOwner));
-                break;
-            }
-            case ServerOp.OwnersChanged:
-            {
-                var newOwner = r.Int();
-                var oldOwner = r.Int();
-                int count = r.UShort();
-                var ids = new int[count];
-                for (var i = 0; i < count; i++)
-                    ids[i] = r.Int();
-                r.End();
-                foreach (var viewId in ids)
-                {
+                    var newOwner = r.Int();
+                    var oldOwner = r.Int();
+                    r.End();
                     _owners[viewId] = newOwner;
                     OwnershipChanged?.Invoke(new OwnershipChange(viewId, oldOwner, newOwner));
+                    break;
                 }
-                break;
-            }
+            case ServerOp.OwnersChanged:
+                {
+                    var newOwner = r.Int();
+                    var oldOwner = r.Int();
+                    int count = r.UShort();
+                    var ids = new int[count];
+                    for (var i = 0; i < count; i++)
+                        ids[i] = r.Int();
+                    r.End();
+                    foreach (var viewId in ids)
+                    {
+                        _owners[viewId] = newOwner;
+                        OwnershipChanged?.Invoke(new OwnershipChange(viewId, oldOwner, newOwner));
+                    }
+                    break;
+                }
             case ServerOp.RecordEnd:
                 r.End();
                 IsReplayingRecord = false;
                 RecordReplayed?.Invoke();
                 break;
             case ServerOp.TurnBegan:
-            {
-                var turn = r.Int();
-                var start = r.Long();
-                r.End();
-                Turns.OnTurnBegan(turn, start);
-                break;
-            }
+                {
+                    var turn = r.Int();
+                    var start = r.Long();
+                    r.End();
+                    Turns.OnTurnBegan(turn, start);
+                    break;
+                }
             default:
                 throw new MalformedMessageException("unknown message");
         }

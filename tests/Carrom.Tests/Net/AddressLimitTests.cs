@@ -158,8 +158,10 @@ public sealed class AddressLimitTests
     {
         using var net = new NetHarness(options: new ServerOptions
         {
-            RoomCreationBurst = 2, RoomCreationsPerSecond = 0.001,
-            RoomCreationBurstPerAddress = 3, RoomCreationsPerSecondPerAddress = 0.001,
+            RoomCreationBurst = 2,
+            RoomCreationsPerSecond = 0.001,
+            RoomCreationBurstPerAddress = 3,
+            RoomCreationsPerSecondPerAddress = 0.001,
         });
         var churner = net.Connect("churner");
         var helper = net.Connect("helper");

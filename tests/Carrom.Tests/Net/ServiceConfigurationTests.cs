@@ -37,8 +37,12 @@ public sealed class ServiceConfigurationTests : IDisposable
         var fromFile = Load(["--config", File("""{ "port": 5000, "MaxClients": 90, "seat_hold_ms": 0, "messages-per-second": 12.5, "bind": "0.0.0.0", "log-format": "json" }""")]);
         var fromEnvironment = Load([], new()
         {
-            ["CARROM_PORT"] = "5000", ["CARROM_MAX_CLIENTS"] = "90", ["CARROM_SEAT_HOLD_MS"] = "0",
-            ["CARROM_MESSAGES_PER_SECOND"] = "12.5", ["CARROM_BIND"] = "0.0.0.0", ["CARROM_LOG_FORMAT"] = "JSON",
+            ["CARROM_PORT"] = "5000",
+            ["CARROM_MAX_CLIENTS"] = "90",
+            ["CARROM_SEAT_HOLD_MS"] = "0",
+            ["CARROM_MESSAGES_PER_SECOND"] = "12.5",
+            ["CARROM_BIND"] = "0.0.0.0",
+            ["CARROM_LOG_FORMAT"] = "JSON",
         });
         var fromOptions = Load(["--port", "5000", "--max-clients=90", "--seat-hold-ms", "0", "--messages-per-second=12.5", "--bind", "0.0.0.0", "--log-format", "json"]);
         var expected = new ServiceSettings
