@@ -14,8 +14,8 @@ namespace Carrom.Bench.Online;
 /// Whole online matches of the computer against the computer, each side on a headless client of
 /// its own, through a room server that runs in a process of its own; several pairs play at once.
 /// A quarter of the matches put one client (the master and the joiner in turn) behind a poor line.
-/// Each pair plays in a process of its own, its two clients' frames taking turns (see the frame
-/// gate of <see cref="HeadlessClient"/>), so the pairs use the cores and never share a physics step.
+/// Each pair plays in a process of its own, so the pairs use the cores; within one process the
+/// physics steps take turns (the engine's step lock), so two boards never share one.
 /// Each match is judged as a player would: both clients end it and name the same winner and the
 /// same score, the boards agree at the start of every turn, and nothing had to be healed or
 /// refused. Then a client's line is frozen mid-match, three times, to time how long each player
@@ -154,10 +154,9 @@ public sealed class ComputerMatchesSuite : IBenchmarkSuite
             output.WriteLine("usage: online-matches-lane PORT FIRST MATCHES LANE LANES");
             return 2;
         }
-        var gate = new object();
         for (var index = first + lane; index < first + matches; index += lanes)
         {
-            var result = PlayOne(port, index, gate);
+            var result = PlayOne(port, index);
             Console.Error.WriteLine(result.Describe());
             output.WriteLine(ResultPrefix + JsonSerializer.Serialize(result, Json));
             output.Flush();
@@ -173,7 +172,7 @@ public sealed class ComputerMatchesSuite : IBenchmarkSuite
 
     private static ComputerLevel LevelOf(int index, int side) => (index + side) % 3 == 0 ? ComputerLevel.Hard : ComputerLevel.Medium;
 
-    private static MatchResult PlayOne(int port, int index, object gate)
+    private static MatchResult PlayOne(int port, int index)
     {
         var seed = 7919 * index + 1;
         var (masterPoor, joinerPoor) = PoorLines(index);
@@ -184,9 +183,9 @@ public sealed class ComputerMatchesSuite : IBenchmarkSuite
         var clock = Stopwatch.StartNew();
         try
         {
-            using var master = Seat("Asha", masterLine?.Port ?? port, seed, version, gate);
+            using var master = Seat("Asha", masterLine?.Port ?? port, seed, version);
             Until(() => master.Get(() => master.Match.client.Room is not null), TimeSpan.FromSeconds(30), "the master client never reached a room", master);
-            using var joiner = Seat("Ravi", joinerLine?.Port ?? port, seed + 1, version, gate);
+            using var joiner = Seat("Ravi", joinerLine?.Port ?? port, seed + 1, version);
             HeadlessClient[] both = [master, joiner];
             Until(() => both.All(c => c.Get(() => c.Match.gameStarted)), TimeSpan.FromSeconds(30), "the match never began", both);
             for (var side = 0; side < both.Length; side++)
@@ -207,9 +206,9 @@ public sealed class ComputerMatchesSuite : IBenchmarkSuite
         return result;
     }
 
-    private static HeadlessClient Seat(string name, int port, int seed, string version, object gate, bool realTime = false)
+    private static HeadlessClient Seat(string name, int port, int seed, string version, bool realTime = false)
     {
-        var client = new HeadlessClient(name, port, seed, networkVersion: version, realTime: realTime, frameGate: gate);
+        var client = new HeadlessClient(name, port, seed, networkVersion: version, realTime: realTime);
         // Before the first frame: the match reads its turn time as it begins.
         client.Do(() => LevelManager.instance!.turnTime = TurnSeconds);
         return client;
@@ -368,10 +367,9 @@ public sealed class ComputerMatchesSuite : IBenchmarkSuite
         var version = $"carrom_bench_drop_{run.ToString(CultureInfo.InvariantCulture)}";
         var masterDrops = run % 2 == 1;
         using var line = new ImpairedLine(port, 0, TimeSpan.Zero, seed);
-        var gate = new object();
-        using var master = Seat("Asha", masterDrops ? line.Port : port, seed, version, gate, realTime: true);
+        using var master = Seat("Asha", masterDrops ? line.Port : port, seed, version, realTime: true);
         Until(() => master.Get(() => master.Match.client.Room is not null), TimeSpan.FromSeconds(30), "the master client never reached a room", master);
-        using var joiner = Seat("Ravi", masterDrops ? port : line.Port, seed + 1, version, gate, realTime: true);
+        using var joiner = Seat("Ravi", masterDrops ? port : line.Port, seed + 1, version, realTime: true);
         HeadlessClient[] both = [master, joiner];
         Until(() => both.All(c => c.Get(() => c.Match.gameStarted)), TimeSpan.FromSeconds(30), "the match never began", both);
         foreach (var client in both)

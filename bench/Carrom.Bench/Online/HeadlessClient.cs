@@ -22,20 +22,15 @@ internal sealed class HeadlessClient : IDisposable
     private readonly HostThread _thread;
     private readonly ScriptedInput _input = new();
     private readonly bool _realTime;
-    private readonly object? _frameGate;
     private GameHost _host = null!;
     private System.Diagnostics.Stopwatch? _pace;
     private long _pacedFrames;
 
     /// <param name="realTime">Frames run no faster than 60 a second of wall-clock time, so the network carries
     /// messages at the pace it would for people; otherwise as fast as they can.</param>
-    /// <param name="frameGate">Held through every frame: clients given the same one never run a frame at once.
-    /// The physics library's circle-against-loop contacts share one static edge, so two boards stepped at the
-    /// same moment on two threads of one process corrupt each other's shots, which two computers never do.</param>
-    public HeadlessClient(string name, int port, int seed, FrameSendObserver? onSend = null, string? networkVersion = "carrom_bench", bool realTime = false, object? frameGate = null)
+    public HeadlessClient(string name, int port, int seed, FrameSendObserver? onSend = null, string? networkVersion = "carrom_bench", bool realTime = false)
     {
         _realTime = realTime;
-        _frameGate = frameGate;
         _thread = new HostThread(name);
         Do(() =>
         {
@@ -70,15 +65,7 @@ internal sealed class HeadlessClient : IDisposable
 
     private void RunFrame()
     {
-        if (_frameGate is null)
-        {
-            _host.Frame(FrameTime.FixedStep);
-        }
-        else
-        {
-            lock (_frameGate)
-                _host.Frame(FrameTime.FixedStep);
-        }
+        _host.Frame(FrameTime.FixedStep);
         if (!_realTime)
             return;
         _pace ??= System.Diagnostics.Stopwatch.StartNew();

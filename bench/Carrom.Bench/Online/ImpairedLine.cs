@@ -34,6 +34,11 @@ internal sealed class ImpairedLine : IDisposable
 
     public int Port => ((IPEndPoint)_clientSide.LocalEndPoint!).Port;
 
+    private int _dropped;
+
+    /// <summary>Datagrams the line has lost on purpose (not counting those a freeze swallowed).</summary>
+    public int Dropped => Volatile.Read(ref _dropped);
+
     /// <summary>From now on every datagram, either way, is lost.</summary>
     public void Freeze() => _frozen = true;
 
@@ -72,8 +77,12 @@ internal sealed class ImpairedLine : IDisposable
     {
         if (_loss <= 0)
             return false;
+        bool lost;
         lock (_random)
-            return _random.NextDouble() < _loss;
+            lost = _random.NextDouble() < _loss;
+        if (lost)
+            Interlocked.Increment(ref _dropped);
+        return lost;
     }
 
     private void Send(Socket socket, byte[] datagram, IPEndPoint to)

@@ -38,7 +38,7 @@ public sealed class LipShotTests
     public void A_shot_at_a_piece_on_a_pockets_lip_ends_the_same_on_both_computers(int seed, int pocket, float pull)
     {
         // Both computers simulate the shot as it arrives: in one process their frames take turns.
-        using var m = new OnlineMatch(seed, options: FastForward, turnTime: 3600f, framesTakeTurns: true);
+        using var m = new OnlineMatch(seed, options: FastForward, turnTime: 3600f);
         var shooter = m.WaitForShooter("the first turn");
         Assert.Equal(seed == MasterShoots ? m.master : m.joiner, shooter);
         m.ClearBoard();

@@ -26,15 +26,14 @@ internal sealed class OnlineMatch : IDisposable
 
     public OnlineMatch(int seed = 1, ServerOptions? options = null, LevelManager.Bet bet = LevelManager.Bet.BET_250, bool start = true,
         LevelManager.GameMode mode = LevelManager.GameMode.MULTIPLAYER, Func<int, IClientTransport>? joinerTransport = null, Func<int, int>? joinerPort = null, float turnTime = 30f,
-        Func<int, IClientTransport>? masterTransport = null, bool framesTakeTurns = false)
+        Func<int, IClientTransport>? masterTransport = null)
     {
-        var gate = framesTakeTurns ? new object() : null;
         server = Net.TestServers.Start(() => new RoomServer((options ?? new ServerOptions()) with { Bind = IPAddress.Loopback, Port = 0 }, log: log));
-        master = new OnlinePlayer("Asha", server.Port, seed, mode, bet: bet, transport: masterTransport, turnTime: turnTime, frameGate: gate);
+        master = new OnlinePlayer("Asha", server.Port, seed, mode, bet: bet, transport: masterTransport, turnTime: turnTime);
         Until(() => master.Get(() => master.match.client.Room is not null), "the master client waits in a room", master);
         var roomName = master.Get(() => master.match.client.Room!.Name);
         var joinMode = mode == LevelManager.GameMode.CREATE_ROOM ? LevelManager.GameMode.JOIN_ROOM : mode;
-        joiner = new OnlinePlayer("Ravi", joinerPort?.Invoke(server.Port) ?? server.Port, seed + 100, joinMode, roomName, bet, joinerTransport, turnTime: turnTime, frameGate: gate);
+        joiner = new OnlinePlayer("Ravi", joinerPort?.Invoke(server.Port) ?? server.Port, seed + 100, joinMode, roomName, bet, joinerTransport, turnTime: turnTime);
         if (start)
             UntilBothReady();
     }

@@ -90,8 +90,8 @@ public sealed class OnlineMatchTests
     [Fact]
     public void A_match_on_a_line_that_loses_five_in_a_hundred_and_lags_a_tenth_of_a_second_ends_with_the_same_board()
     {
-        LossyLine? line = null;
-        using var m = new OnlineMatch(3, joinerPort: port => (line = new LossyLine(port, 0.05, TimeSpan.FromMilliseconds(50))).Port);
+        Carrom.Bench.Online.ImpairedLine? line = null;
+        using var m = new OnlineMatch(3, joinerPort: port => (line = new Carrom.Bench.Online.ImpairedLine(port, 0.05, TimeSpan.FromMilliseconds(50), seed: 5)).Port);
         using var _ = line;
         var first = m.WaitForShooter("the first turn");
         var second = m.Other(first);
@@ -129,39 +129,27 @@ public sealed class OnlineMatchTests
         Assert.All(m.Both, p => Assert.Equal("", p.Get(() => p.match.link.lastDroppedCall)));
     }
 
-    [Fact]
-    public void A_board_that_drifted_on_one_computer_is_healed_from_the_shooters_after_the_next_turn()
-    {
-        using var m = new OnlineMatch(3);
-        var shooter = m.WaitForShooter("the first turn");
-        var other = m.Other(shooter);
-        m.ClearBoard();
-        // A hair's drift on the other computer alone, far from where the tap goes.
-        var id = m.PieceOf(PuckColorType.BLACK);
-        var at = other.Get(() => other.match.board[id].position);
-        other.Place(id, at + new Vector2(0.01f, 0));
-        m.Tap(shooter);
-        m.NextTurn("the tap is judged");
-        m.Until(() => other.Get(() => other.match.heals) == 1, "the other computer heals its board from the shooter's");
-        Assert.Equal(shooter.Get(() => shooter.match.board[id].position), other.Get(() => other.match.board[id].position));
-        Assert.Equal(shooter.Get(() => shooter.match.BoardHash), other.Get(() => other.match.BoardHash));
-        Assert.Equal(0, other.Get(() => other.match.disagreements));
-    }
-
-    [Fact]
-    public void A_board_that_differs_by_more_than_drift_is_not_taken_from_the_shooter()
+    /// <summary>A piece moved on the other computer alone, far from where the tap goes: a hair is drift and is healed, more is a different match and is refused.</summary>
+    [Theory]
+    [InlineData(0.01f, true)]
+    [InlineData(0.6f, false)]
+    public void A_board_that_differs_on_one_computer_is_healed_from_the_shooters_only_when_it_drifted(float offset, bool healed)
     {
         using var m = new OnlineMatch(3);
         var shooter = m.WaitForShooter("the first turn");
         var other = m.Other(shooter);
         m.ClearBoard();
         var id = m.PieceOf(PuckColorType.BLACK);
-        var at = other.Get(() => other.match.board[id].position);
-        other.Place(id, at + new Vector2(0.6f, 0));
+        var moved = other.Get(() => other.match.board[id].position) + new Vector2(offset, 0);
+        other.Place(id, moved);
         m.Tap(shooter);
         m.NextTurn("the tap is judged");
-        m.Until(() => other.Get(() => other.match.disagreements) == 1, "the other computer refuses the shooter's board");
-        Assert.Equal(0, other.Get(() => other.match.heals));
-        Assert.Equal(at + new Vector2(0.6f, 0), other.Get(() => other.match.board[id].position));
+        m.Until(() => other.Get(() => other.match.heals + other.match.disagreements) == 1, "the other computer answers the shooter's board");
+        Assert.Equal(healed ? 1 : 0, other.Get(() => other.match.heals));
+        Assert.Equal(healed ? 0 : 1, other.Get(() => other.match.disagreements));
+        var expected = healed ? shooter.Get(() => shooter.match.board[id].position) : moved;
+        Assert.Equal(expected, other.Get(() => other.match.board[id].position));
+        if (healed)
+            Assert.Equal(shooter.Get(() => shooter.match.BoardHash), other.Get(() => other.match.BoardHash));
     }
 }

@@ -29,13 +29,11 @@ internal sealed class OnlinePlayer : IDisposable
     public readonly RecordingClipboard clipboard = new();
     public readonly MemoryPreferences prefs = new();
     private readonly HostThread _thread;
-    private readonly object? _frameGate;
     private GameHost _host = null!;
 
-    public OnlinePlayer(string name, int port, int seed, LevelManager.GameMode mode, string roomName = "", LevelManager.Bet bet = LevelManager.Bet.BET_250, Func<int, IClientTransport>? transport = null, Action<IPreferences>? storedBefore = null, float turnTime = 30f, object? frameGate = null)
+    public OnlinePlayer(string name, int port, int seed, LevelManager.GameMode mode, string roomName = "", LevelManager.Bet bet = LevelManager.Bet.BET_250, Func<int, IClientTransport>? transport = null, Action<IPreferences>? storedBefore = null, float turnTime = 30f)
     {
         this.name = name;
-        _frameGate = frameGate;
         _thread = new HostThread(name);
         Do(() =>
         {
@@ -69,23 +67,7 @@ internal sealed class OnlinePlayer : IDisposable
 
     public T Get<T>(Func<T> read) => _thread.Get(read);
 
-    public Task Frames(int count) => _thread.Post(() => Gated(() => _host.RunFrames(count)));
-
-    /// <summary>
-    /// Runs <paramref name="frames"/> holding the frame gate, when this player has one: the physics
-    /// library's circle-against-loop contacts share one static edge, so two boards of one process
-    /// stepped at the same moment corrupt each other's shots, as two computers never do.
-    /// </summary>
-    private void Gated(Action frames)
-    {
-        if (_frameGate is null)
-        {
-            frames();
-            return;
-        }
-        lock (_frameGate)
-            frames();
-    }
+    public Task Frames(int count) => _thread.Post(() => _host.RunFrames(count));
 
     /// <summary>The screen point of a board point, through this computer's (maybe turned) camera.</summary>
     public Vector2 ScreenOf(Vector3 world) => Camera.Main(_host.Scene)!.WorldToScreenPoint(world);
@@ -95,11 +77,8 @@ internal sealed class OnlinePlayer : IDisposable
     {
         var at = match.ownStriker!.transform.position;
         input.Press(ScreenOf(at)).DragTo(ScreenOf(at + new Vector3(drag, 0)), 8).Release();
-        Gated(() =>
-        {
-            while (!input.IsIdle)
-                _host.Frame(FrameTime.FixedStep);
-        });
+        while (!input.IsIdle)
+            _host.Frame(FrameTime.FixedStep);
     });
 
     /// <summary>Seats the computer at this client's side of the match: from now on it plays every turn of this player.</summary>
