@@ -53,6 +53,8 @@ public sealed partial class CarromGameManager
     {
         _opponentAway = false;
         awayPanel.SetActive(false);
+        // A rematch needs both players in the room.
+        rematch?.SetActive(false);
     }
 
     /// <summary>This client took its seat back and is about to be given the room's record.</summary>
