@@ -15,7 +15,7 @@ internal sealed class ServerProcessUnderTest : IDisposable
 
     public ServerProcessUnderTest(params string[] args)
     {
-        Port = FreeUdpPort();
+        Port = FreePort.Udp();
         MetricsPort = FreeTcpPort();
         var info = new ProcessStartInfo("dotnet", [CarromDll, "server", "--port", Text(Port), "--metrics-port", Text(MetricsPort), "--workers", "2", .. args])
         {
@@ -88,13 +88,6 @@ internal sealed class ServerProcessUnderTest : IDisposable
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    private static int FreeUdpPort()
-    {
-        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)socket.LocalEndPoint!).Port;
-    }
 
     private static int FreeTcpPort()
     {
