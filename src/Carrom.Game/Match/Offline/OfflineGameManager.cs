@@ -131,11 +131,11 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
         _state.targetScore = TargetScore.FromLayout(puckPositions.Length);
         s_instance = this;
         BoardControllers.Publish(this);
-        _rules = new TurnRules(_state, _sides, this, RulesPolicy.Offline);
+        _rules = new TurnRules(_state, _sides, () => _nextId++, RulesPolicy.Offline);
 
         foreach (var entry in puckPositions)
         {
-            var piece = Spawn(TemplateFor(entry.template.name), entry.template.transform.position);
+            var piece = Spawn(TemplateFor(entry.template.name), entry.template.transform.position, _nextId++);
             _state.piecesInPlay.Add(IdOf(piece), piece.GetComponent<PuckColor>()!.suit);
         }
 
@@ -194,7 +194,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     public void RoundComplete(float passDelay)
     {
         phase = MatchPhase.Resolving;
-        _rules.RoundComplete(passDelay);
+        _rules.RoundComplete(passDelay).ApplyTo(this);
     }
 
     /// <summary>The shot has been taken: the turn clock stops and nothing more is shot until the turn is judged.</summary>
@@ -384,7 +384,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
         queenToken = null;
     }
 
-    public int SpawnAtShooterSlider(PuckColorType color)
+    public void SpawnAtShooterSlider(int id, PuckColorType color)
     {
         var template = color switch
         {
@@ -393,7 +393,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
             PuckColorType.RED => redPuck,
             _ => throw new ArgumentOutOfRangeException(nameof(color), color, "only pieces are spawned"),
         };
-        var piece = Spawn(template, CurrentMover.transform.position);
+        var piece = Spawn(template, CurrentMover.transform.position, id);
         // It crosses the frame and the pieces on its way to the centre, so it stays out of
         // play, like a pocketed piece, until its return slide ends.
         if (piece.GetComponent<CircleCollider2D>() is { } collider)
@@ -401,7 +401,6 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
             collider.isTrigger = true;
             collider.enabled = false;
         }
-        return IdOf(piece);
     }
 
     // --- the board's questions ---
@@ -462,10 +461,10 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
         return 0;
     }
 
-    private GameObject Spawn(Prefab template, Vector3 position)
+    private GameObject Spawn(Prefab template, Vector3 position, int id)
     {
         var piece = Instantiate(template, position);
-        _pieces[_nextId++] = piece;
+        _pieces[id] = piece;
         var body = piece.GetComponent<Rigidbody2D>() ?? throw new InvalidOperationException($"piece template \"{template.Name}\" has no Rigidbody2D");
         var color = piece.GetComponent<PuckColor>() ?? throw new InvalidOperationException($"piece template \"{template.Name}\" has no PuckColor");
         pucks.Add(new Puck(body, color));

@@ -3,6 +3,7 @@ using System.Numerics;
 using Carrom.Engine;
 using Carrom.Game.Board;
 using Carrom.Game.Computer;
+using Carrom.Game.Match.Rules;
 using Carrom.Game.Net;
 using Carrom.Net.Protocol;
 using static Carrom.Game.Match.PuckColor;
@@ -123,7 +124,7 @@ public sealed partial class CarromGameManager
         var judged = _turn;
         if (!_replaying)
             HideWaitingMessage();
-        _rules.RoundComplete();
+        _rules.RoundComplete().ApplyTo(_effects);
         _state.pocketedThisTurn.Clear();
         var hash = BoardHash;
         _ownHashes[judged] = hash;

@@ -103,6 +103,7 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
     private readonly OnlineBoard _board = new();
     private readonly Dictionary<int, GameObject> _pieceObjects = [];
     private TurnRules _rules = null!;
+    private ITurnEffects _effects = null!;
     private NetworkIdentity _view = null!;
     private StrikerMover _moverDown = null!;
     private StrikerMover _moverUp = null!;
@@ -196,7 +197,8 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
         _state.targetScore = TargetScore.FromLayout(puckPositions.Length);
         s_instance = this;
         BoardControllers.Publish(this);
-        _rules = new TurnRules(_state, _sides, new LockstepTurnEffects(this), RulesPolicy.Online);
+        _rules = new TurnRules(_state, _sides, _board.ReserveId, RulesPolicy.Online);
+        _effects = new LockstepTurnEffects(this);
         _playback.soundOn = Prefs.GetInt(Profile.PreferenceKeys.Audio, 1) == 1;
         link.ObjectCreated += OnObjectCreated;
         client.Turns.TurnTimedOut += OnTurnTimedOut;
