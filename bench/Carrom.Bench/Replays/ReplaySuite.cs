@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using Carrom.Bench.Net;
@@ -10,8 +9,7 @@ namespace Carrom.Bench.Replays;
 /// <summary>
 /// What a replay file costs: its size for each of a hundred whole matches of the hard computer
 /// against itself, the time to play such a match again on the copy of the board from its launches
-/// alone, and the time to name this build's physics. The matches of a run are played on several
-/// threads at once; everything timed runs on one thread with nothing else going on. There is no
+/// alone, and the time to name this build's physics. Everything runs on one thread. There is no
 /// replay runner on this branch yet, so a match is played again as launches on the shot
 /// simulator, from the board of the first shot: each launch from where the last one left the
 /// pieces, the pocketed ones taken off. That is the physics a replay pays for, without the
@@ -86,14 +84,9 @@ public sealed class ReplaySuite : IBenchmarkSuite
         output.WriteLine($"replays_load_after: {Load()}");
     }
 
-    /// <summary>A run's matches, played on half the cores; in seed order.</summary>
-    private static List<RecordedMatch> Record(int run)
-    {
-        var played = new ConcurrentDictionary<int, RecordedMatch>();
-        Parallel.For(0, Matches, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) },
-            i => played[i] = RecordedMatch.Play(ComputerLevel.Hard, Seed(run, i)));
-        return [.. Enumerable.Range(0, Matches).Select(i => played[i])];
-    }
+    /// <summary>A run's matches in seed order, one after another: physics steps of several worlds take turns, so threads gain nothing.</summary>
+    private static List<RecordedMatch> Record(int run) =>
+        [.. Enumerable.Range(0, Matches).Select(i => RecordedMatch.Play(ComputerLevel.Hard, Seed(run, i)))];
 
     /// <summary>Every launch of <paramref name="match"/> in turn from its first board; how many were played.</summary>
     private static int PlayAgain(ShotSimulator simulator, RecordedMatch match)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
@@ -108,7 +109,8 @@ public static class ReplayFile
         var version = header[(Magic.Length + 1)..];
         if (version.Length is 0 or > 9 || !version.All(char.IsAsciiDigit))
             return ReplayProblem.Damaged("its format version is not a number");
-        if (int.Parse(version, System.Globalization.CultureInfo.InvariantCulture) is var number && number > FormatVersion)
+        var number = int.Parse(version, CultureInfo.InvariantCulture);
+        if (number > FormatVersion)
             return ReplayProblem.NewerFormat();
         if (number < 1)
             return ReplayProblem.Damaged("its format version is not one there has ever been");
