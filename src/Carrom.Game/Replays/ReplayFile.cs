@@ -40,8 +40,18 @@ public static class ReplayFile
     {
         if (ReplayLimits.Problem(replay) is { } problem)
             return $"This replay cannot be saved: {problem}";
-        var full = Path.GetFullPath(path);
-        var temporary = Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (ArgumentException)
+        {
+            return "The replay was not saved: no file name was given";
+        }
+        if (Path.GetDirectoryName(full) is not { } folder || Path.GetFileName(full).Length == 0)
+            return $"The replay was not saved: {Shown(full)} is a folder, not a file name";
+        var temporary = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
         try
         {
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
