@@ -141,6 +141,8 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Equal($"This replay could not be opened: there is no file {_folder}/none", ReplayFile.Read(Path.Combine(_folder, "none"), SampleReplays.Physics).problem?.message);
         Assert.Equal(ReplayProblemKind.Unopened, ReplayFile.Read(_folder, SampleReplays.Physics).problem?.kind);
         Assert.Equal(ReplayProblemKind.Unopened, ReplayFile.Read("", SampleReplays.Physics).problem?.kind);
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(ReplayProblemKind.TooLarge, ReplayFile.Read("/dev/zero", SampleReplays.Physics).problem?.kind);
     }
 
     [Fact]
