@@ -105,7 +105,7 @@ internal sealed class PendingResults(Func<MatchVerdict, DateTimeOffset, bool> re
     }
 
     /// <summary>Writes the queue in order until it is empty or the database fails.</summary>
-    internal void Drain()
+    private void Drain()
     {
         var written = 0;
         while (true)
