@@ -48,6 +48,13 @@ internal sealed class Ranking(ServerDatabase database)
         return new LeaderboardPage(period, cursor, rows, more, ownRank, ownPoints);
     }
 
+    /// <summary>One player's rank (0 when unranked) and points in the period that holds <paramref name="now"/>.</summary>
+    public (int Rank, long Points) Standing(LeaderboardPeriod period, DateTimeOffset now, long player)
+    {
+        using var connection = database.Connect();
+        return Own(connection, period, LeaderboardPeriods.Start(period, now).ToUnixTimeMilliseconds(), player);
+    }
+
     private static (int Rank, long Points) Own(DbConnection connection, LeaderboardPeriod period, long starts, long player)
     {
         using var own = connection.Command($"""

@@ -1,3 +1,4 @@
+using Carrom.Bench.Leaderboard;
 using Carrom.Net.Protocol;
 using Carrom.Server.Accounts;
 using Carrom.Server.Results;
