@@ -6,16 +6,19 @@ namespace Carrom.Bench.Leaderboard;
 
 /// <summary>
 /// Fills an empty database as the first schema had it, with many players and agreed results spread
-/// over the last four weeks, in a few multi-row inserts per transaction; the server's own migration,
-/// run when it opens the database, then builds the period totals from them.
+/// over the last four weeks: SQLite by a prepared insert within one transaction a table, PostgreSQL
+/// through its binary copy. The server's own migration, run when it opens the database, then builds
+/// the period totals from them.
 /// </summary>
 internal static class BoardSeeder
 {
-    private const int RowsPerInsert = 500;
     private static readonly TimeSpan Spread = TimeSpan.FromDays(28);
 
     public static void SeedVersionOne(DbConnection connection, bool postgres, int players, int results, DateTimeOffset now, Random random)
     {
+        // The seeding connection alone skips the reference checks, which the seed meets by construction,
+        // and on SQLite keeps the indexes in a cache large enough that inserts in random order do not thrash the file.
+        Execute(connection, null, postgres ? "SET session_replication_role = replica;" : "PRAGMA cache_size = -1048576; PRAGMA synchronous = OFF; PRAGMA foreign_keys = OFF;");
         Execute(connection, null, $"""
             CREATE TABLE schema_version (version INTEGER NOT NULL);
             INSERT INTO schema_version (version) VALUES (1);
@@ -53,45 +56,56 @@ internal static class BoardSeeder
             });
             transaction.Commit();
         }
+        // As the database's own background analysis would have by the time a server upgrades.
+        if (postgres)
+            Execute(connection, null, "ANALYZE;");
     }
 
     private static string MatchId(int i) => "seed-" + i.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Rows in statements of <see cref="RowsPerInsert"/>; the full ones reuse one prepared command with new values.</summary>
+    /// <summary>
+    /// SQLite: one prepared single-row insert reused with new values, the provider's fastest path
+    /// (it binds a parameter by name, so a statement of many rows costs the square of its parameters).
+    /// </summary>
     private static void Insert(DbConnection connection, DbTransaction transaction, string table, string[] columns, int count, Func<int, object[]> row)
     {
-        DbCommand? full = null;
-        try
+        if (connection is Npgsql.NpgsqlConnection postgres)
         {
-            for (var start = 0; start < count; start += RowsPerInsert)
-            {
-                var rows = Math.Min(RowsPerInsert, count - start);
-                var command = rows == RowsPerInsert ? full ??= Prepare(connection, transaction, table, columns, rows) : Prepare(connection, transaction, table, columns, rows);
-                for (var r = 0; r < rows; r++)
-                {
-                    var values = row(start + r);
-                    for (var c = 0; c < columns.Length; c++)
-                        command.Parameters[r * columns.Length + c].Value = values[c];
-                }
-                command.ExecuteNonQuery();
-                if (command != full)
-                    command.Dispose();
-            }
+            Copy(postgres, table, columns, count, row);
+            return;
         }
-        finally
+        using var command = connection.Command($"INSERT INTO {table} ({string.Join(", ", columns)}) VALUES ({string.Join(", ", columns.Select((_, c) => $"@p{c}"))});", transaction);
+        for (var c = 0; c < columns.Length; c++)
+            command.With($"@p{c}", DBNull.Value);
+        command.Prepare();
+        for (var i = 0; i < count; i++)
         {
-            full?.Dispose();
+            var values = row(i);
+            for (var c = 0; c < columns.Length; c++)
+                command.Parameters[c].Value = values[c];
+            command.ExecuteNonQuery();
         }
     }
 
-    private static DbCommand Prepare(DbConnection connection, DbTransaction transaction, string table, string[] columns, int rows)
+    private static void Copy(Npgsql.NpgsqlConnection connection, string table, string[] columns, int count, Func<int, object[]> row)
     {
-        var values = string.Join(", ", Enumerable.Range(0, rows).Select(r => "(" + string.Join(", ", columns.Select((_, c) => $"@p{r}_{c}")) + ")"));
-        var command = connection.Command($"INSERT INTO {table} ({string.Join(", ", columns)}) VALUES {values};", transaction);
-        for (var r = 0; r < rows; r++)
-            for (var c = 0; c < columns.Length; c++)
-                command.With($"@p{r}_{c}", DBNull.Value);
-        return command;
+        using var writer = connection.BeginBinaryImport($"COPY {table} ({string.Join(", ", columns)}) FROM STDIN (FORMAT BINARY)");
+        for (var i = 0; i < count; i++)
+        {
+            writer.StartRow();
+            foreach (var value in row(i))
+            {
+                switch (value)
+                {
+                    case string text: writer.Write(text, NpgsqlTypes.NpgsqlDbType.Text); break;
+                    case long number: writer.Write(number, NpgsqlTypes.NpgsqlDbType.Bigint); break;
+                    case int number: writer.Write(number, NpgsqlTypes.NpgsqlDbType.Integer); break;
+                    case byte[] bytes: writer.Write(bytes, NpgsqlTypes.NpgsqlDbType.Bytea); break;
+                    default: throw new ArgumentException($"no column type for {value.GetType().Name}");
+                }
+            }
+        }
+        writer.Complete();
     }
 
     private static void Execute(DbConnection connection, DbTransaction? transaction, string sql)

@@ -116,7 +116,8 @@ public sealed class LeaderboardSuite : IBenchmarkSuite
     {
         System.Data.Common.DbConnection connection = folder is not null
             ? new Microsoft.Data.Sqlite.SqliteConnection(new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder { DataSource = Path.Combine(folder, ServerDatabase.FileName), Pooling = false }.ToString())
-            : new Npgsql.NpgsqlConnection(postgres);
+            // Copying a million rows checks every reference and fills every index: longer than a query's usual limit.
+            : new Npgsql.NpgsqlConnection(new Npgsql.NpgsqlConnectionStringBuilder(postgres) { CommandTimeout = 0 }.ToString());
         connection.Open();
         return connection;
     }

@@ -13,6 +13,8 @@ namespace Carrom.Game.Net;
 /// </summary>
 public static class ServerAccount
 {
+    public const string TooManyAccountsText = "The server makes only a few new accounts a minute for one address. Yours will be made when you next go online.";
+
     /// <summary>Gives <paramref name="client"/> the kept account and keeps whatever account the server issues.</summary>
     public static void Attach(RoomClient client, GameHost host)
     {
@@ -26,6 +28,8 @@ public static class ServerAccount
             // A token this server never issued (another server's, or its database was replaced) gives way to one it did.
             if (op == ClientOp.SignIn && reason == AccountRefusal.WrongSecret)
                 client.RequestNewAccount();
+            else if (op == ClientOp.RequestAccount && reason == AccountRefusal.TooOften)
+                host.Notices.Show(TooManyAccountsText, 6f);
         };
     }
 

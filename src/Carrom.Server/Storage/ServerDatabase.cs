@@ -105,6 +105,8 @@ internal sealed class ServerDatabase
     private static void Execute(DbConnection connection, string sql, DbTransaction? transaction = null)
     {
         using var command = connection.Command(sql, transaction);
+        // A migration reads every point recorded so far; on a large board that takes longer than any query's usual limit.
+        command.CommandTimeout = 0;
         command.ExecuteNonQuery();
     }
 }
