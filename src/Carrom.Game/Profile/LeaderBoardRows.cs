@@ -29,6 +29,8 @@ public static class LeaderBoardRows
             var centre = new Vector2(width / 2, -number * (RowHeight + Gap) - RowHeight / 2 - Gap);
             var colour = row.PlayerId == ownPlayer ? Blue.WithAlpha(0.5f) : Color.white.WithAlpha(0.08f);
             var item = Image(content, $"Leaderboard Row {number + 1}", centre, size, Rounded(size.X, size.Y, 30), colour).gameObject;
+            // Placed from the content's top edge: the content grows downwards as pages arrive.
+            item.GetComponent<UIRect>()!.anchor = new Vector2(0, 1);
             var middle = RowHeight / 2;
             Label(item, "Row Rank", new Vector2(60, middle), new Vector2(110, 70), row.Rank.ToString(CultureInfo.InvariantCulture), row.Rank >= 1000 ? 32 : 44, Gold);
             Image(item, "Row Picture", new Vector2(160, middle), new Vector2(86, 86), PictureOf(row.Picture, pictures), Color.white);

@@ -57,6 +57,8 @@ public sealed class LeaderboardPanelTests : IDisposable
         m.Click("Leaderboard Button");
         Until(m, () => m.IsShown("Leaderboard Row 2"), "the rows appear");
         Assert.False(m.IsShown("Leaderboard Loader"));
+        var listArea = m.Shown("Leaderboard List").GetComponent<UIRect>()!.WorldRect;
+        Assert.True(listArea.Contains(m.Shown("Leaderboard Row 1").GetComponent<UIRect>()!.WorldRect.center), "the first row shows inside the list");
         Assert.Equal(("1", "Champion", "Lv 1", "50"), (RowText(m, 1, "Row Rank"), RowText(m, 1, "Row Name"), RowText(m, 1, "Row Level"), RowText(m, 1, "Row Points")));
         Assert.Equal(("avatar 2", "Galaxy"), (RowImage(m, 1, "Row Picture"), RowImage(m, 1, "Row Striker")));
         Assert.True(m.IsShown("Leaderboard Player Row"));
@@ -93,6 +95,9 @@ public sealed class LeaderboardPanelTests : IDisposable
             list.scrollOffset = list.MaxOffset;
             Until(m, () => m.IsShown($"Leaderboard Row {last}"), $"rows up to {last} appear");
         }
+        list.scrollOffset = list.MaxOffset;
+        var listArea = list.GetComponent<UIRect>()!.WorldRect;
+        Assert.True(listArea.Contains(m.Shown("Leaderboard Row 250").GetComponent<UIRect>()!.WorldRect.center), "the last row shows inside the list once scrolled to the end");
         list.scrollOffset = list.MaxOffset;
         for (var i = 0; i < 50; i++)
             m.host.Frame(FrameTime.FixedStep);
