@@ -45,7 +45,7 @@ public sealed class LeaderboardSuite : IBenchmarkSuite
                 output.WriteLine("leaderboard.postgres: skipped, PostgreSQL is not installed (the postgresql package provides initdb and pg_ctl)");
                 continue;
             }
-            using var cluster = backend == "postgres" ? new PostgresCluster(durable: true) : null;
+            using var cluster = backend == "postgres" ? PostgresCluster.Durable() : null;
             var figures = new Dictionary<string, List<double>>();
             var units = new Dictionary<string, string>();
             for (var run = 1; run <= options.Runs; run++)

@@ -7,8 +7,7 @@ namespace Carrom.Bench.Leaderboard;
 /// <summary>
 /// A throw-away PostgreSQL cluster made with the installed server's own tools in a temporary folder,
 /// listening on a free loopback port, stopped and removed after. As root, the tools run as the
-/// postgres user, since the server refuses to run as root. Tests run it without flushing to disk;
-/// a benchmark asks for a <paramref name="durable"/> one, which flushes every commit as a real server does.
+/// postgres user, since the server refuses to run as root.
 /// </summary>
 public sealed class PostgresCluster : IDisposable
 {
@@ -17,16 +16,20 @@ public sealed class PostgresCluster : IDisposable
     private string? _folder;
     private int _databases;
 
-    public PostgresCluster(bool durable)
+    private PostgresCluster(bool durable)
     {
         _durable = durable;
         _started = new Lazy<string>(Start);
     }
 
+    /// <summary>A cluster for tests, which skips flushing to disk; xunit makes it as a fixture.</summary>
     public PostgresCluster()
         : this(durable: false)
     {
     }
+
+    /// <summary>A cluster that flushes every commit, for figures a real server would see.</summary>
+    public static PostgresCluster Durable() => new(durable: true);
 
     /// <summary>The folder of the installed server's tools, or null when PostgreSQL is not installed.</summary>
     public static string? Tools { get; } = FindTools();
