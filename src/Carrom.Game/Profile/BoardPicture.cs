@@ -12,11 +12,14 @@ namespace Carrom.Game.Profile;
 /// </summary>
 public static class BoardPicture
 {
+    private const string AvatarPrefix = "Empty:";
+
     public static ImageData Of(string picture)
     {
-        var number = picture.StartsWith("Empty:", StringComparison.Ordinal) ? picture["Empty:".Length..] : picture;
-        if (int.TryParse(number, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var avatar))
+        var avatarText = picture.StartsWith(AvatarPrefix, StringComparison.Ordinal) ? picture[AvatarPrefix.Length..] : picture;
+        if (int.TryParse(avatarText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var avatar))
             return AvatarPictures.Get(avatar >= 0 && avatar < AvatarPictures.Count ? avatar : 0);
-        return picture.Length is > 0 and <= LocalAccount.MaxIdLength ? AccountPicture.Draw(picture) : AvatarPictures.Get(0);
+        var socialId = picture.Length is > 0 and <= LocalAccount.MaxIdLength && avatarText.Length == picture.Length;
+        return socialId ? AccountPicture.Draw(picture) : AvatarPictures.Get(0);
     }
 }

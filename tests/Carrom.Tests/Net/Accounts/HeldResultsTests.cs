@@ -98,4 +98,27 @@ public sealed class HeldResultsTests
         Assert.Equal(1, f.Net.Log.ToString().Split('\n').Count(l => l.Contains("database: cannot record results")));
         Assert.Contains("that waited are recorded", f.Net.Log.ToString());
     }
+
+    [Fact]
+    public void AResultThatMeetsALockedDatabaseWaitsUntilTheLockIsLetGo()
+    {
+        using var f = new AccountFixture();
+        var (a, b) = f.Match();
+        using (var holder = f.Open())
+        {
+            using (var begin = holder.CreateCommand())
+            {
+                begin.CommandText = "BEGIN IMMEDIATE;";
+                begin.ExecuteNonQuery();
+            }
+            b.Net.ReportEnd(b.Actor, a.Actor, 3, b.Actor, 9);
+            a.Net.ReportEnd(b.Actor, a.Actor, 3, b.Actor, 9);
+            f.Net.Until(() => f.Net.Log.ToString().Contains("database: cannot record results"), "the server says the database is locked", TimeSpan.FromSeconds(20));
+            using var rollback = holder.CreateCommand();
+            rollback.CommandText = "ROLLBACK;";
+            rollback.ExecuteNonQuery();
+        }
+        var results = f.UntilResults(1);
+        Assert.Equal(("Agreed", b.Net.SignedInPlayer), (results[0].Outcome, results[0].Winner));
+    }
 }
