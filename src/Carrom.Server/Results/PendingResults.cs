@@ -31,9 +31,6 @@ internal sealed class PendingResults(Func<MatchVerdict, DateTimeOffset, bool> re
         }
     }
 
-    /// <summary>True from a failed write until the next one that succeeds.</summary>
-    public bool Failing => _failing;
-
     /// <summary>Queues a result; a writer starts unless one runs or the database is failing, when the next retry writes it.</summary>
     public void Add(MatchVerdict verdict, DateTimeOffset endedAt)
     {

@@ -23,16 +23,6 @@ internal sealed class ResultBook(ServerDatabase database)
         return recorded;
     }
 
-    /// <summary>Records several in one transaction, all or none; how many were new.</summary>
-    public int RecordAll(IReadOnlyList<(MatchVerdict Verdict, DateTimeOffset EndedAt)> results)
-    {
-        using var connection = database.Connect();
-        using var transaction = connection.BeginTransaction();
-        var recorded = results.Count(r => Record(connection, transaction, r.Verdict, r.EndedAt));
-        transaction.Commit();
-        return recorded;
-    }
-
     private static bool Record(DbConnection connection, DbTransaction transaction, MatchVerdict verdict, DateTimeOffset endedAt)
     {
         var endedMs = endedAt.ToUnixTimeMilliseconds();

@@ -79,9 +79,10 @@ public sealed class LeaderboardPanelTests : IDisposable
         var players = Enumerable.Range(0, 250).Select(_ => accounts.Issue().PlayerId).ToArray();
         var (me, secret) = accounts.Issue();
         // Player i wins i % 7 matches against the one after them: many ties, which must page without a gap.
-        var matches = players.SelectMany((p, i) => Enumerable.Range(0, i % 7).Select(k =>
-            (new MatchVerdict($"m{i}-{k}", MatchOutcome.Agreed, p, players[(i + 1) % players.Length], p, 9, 1), DateTimeOffset.UtcNow))).ToList();
-        new ResultBook(database).RecordAll(matches);
+        var results = new ResultBook(database);
+        for (var i = 0; i < players.Length; i++)
+            for (var k = 0; k < i % 7; k++)
+                results.Record(new MatchVerdict($"m{i}-{k}", MatchOutcome.Agreed, players[i], players[(i + 1) % players.Length], players[i], 9, 1), DateTimeOffset.UtcNow);
         using var server = new RoomServer(new ServerOptions { Port = 0, DataFolder = _folder });
         Assert.True(server.Start());
 

@@ -40,7 +40,7 @@ public sealed class HeldResultsTests
         var db = new Flaky();
         var pending = db.Queue(capacity: 10);
         pending.Add(Verdict("a"), DateTimeOffset.UnixEpoch);
-        Until(() => pending.Failing, "the first write fails");
+        Until(() => !db.Log.IsEmpty, "the first write fails");
         pending.Add(Verdict("b"), DateTimeOffset.UnixEpoch);
         pending.RetryIfDue(0);
         pending.Add(Verdict("c"), DateTimeOffset.UnixEpoch);
@@ -54,7 +54,6 @@ public sealed class HeldResultsTests
         pending.RetryIfDue(2);
         Until(() => pending.Count == 0, "the waiting results are written");
         Assert.Equal(["a", "b", "c"], db.Recorded);
-        Assert.False(pending.Failing);
         Assert.Contains("3 that waited are recorded", db.Log.Last().Line);
     }
 
@@ -64,7 +63,7 @@ public sealed class HeldResultsTests
         var db = new Flaky();
         var pending = db.Queue(capacity: 2);
         pending.Add(Verdict("first"), DateTimeOffset.UnixEpoch);
-        Until(() => pending.Failing, "the first write fails");
+        Until(() => !db.Log.IsEmpty, "the first write fails");
         pending.Add(Verdict("second"), DateTimeOffset.UnixEpoch);
         pending.Add(Verdict("third"), DateTimeOffset.UnixEpoch);
         Assert.Equal(2, pending.Count);
