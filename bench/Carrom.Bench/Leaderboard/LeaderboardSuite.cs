@@ -89,6 +89,7 @@ public sealed class LeaderboardSuite : IBenchmarkSuite
             {
                 ("seed_s", seeded, $"s ({options.Players} players, {options.Results} results)"),
                 ("migrate_s", migrated, "s (period totals built from every point)"),
+                ("first_result_of_day_s", FirstOfDay(results, options), "s (clears the totals of the days and weeks that are over)"),
                 ("results_per_s", RecordRate(results, options, random), "results/s"),
             };
             foreach (var period in Enum.GetValues<LeaderboardPeriod>())
@@ -120,6 +121,14 @@ public sealed class LeaderboardSuite : IBenchmarkSuite
             : new Npgsql.NpgsqlConnection(new Npgsql.NpgsqlConnectionStringBuilder(postgres) { CommandTimeout = 0 }.ToString());
         connection.Open();
         return connection;
+    }
+
+    /// <summary>The first result recorded on a new day, which also clears the totals of the periods that ended before it.</summary>
+    private static double FirstOfDay(ResultBook results, Options options)
+    {
+        var clock = Stopwatch.StartNew();
+        results.Record(new MatchVerdict("bench-first", MatchOutcome.Agreed, 1, options.Players, 1, 9, 4), Now);
+        return clock.Elapsed.TotalSeconds;
     }
 
     /// <summary>New results between random seeded players, one transaction each, as the server records them.</summary>

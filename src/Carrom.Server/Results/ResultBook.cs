@@ -8,10 +8,15 @@ namespace Carrom.Server.Results;
 /// <summary>
 /// The results the server recorded, each match at most once, with the points it earned, each
 /// player's total in every period those points count for, and the level of their all-time total.
+/// Totals of a day or a week that is over are never read again, so the first result of each new day
+/// clears them. One writer at a time (the server's writer of pending results).
 /// </summary>
 internal sealed class ResultBook(ServerDatabase database)
 {
     private static readonly LeaderboardPeriod[] s_periods = Enum.GetValues<LeaderboardPeriod>();
+
+    /// <summary>The start of the day before which ended periods were last cleared, Unix milliseconds.</summary>
+    private long _clearedBeforeMs;
 
     /// <summary>Records a verdict and its points in one transaction; false when the match was already recorded.</summary>
     public bool Record(MatchVerdict verdict, DateTimeOffset endedAt)
@@ -19,8 +24,27 @@ internal sealed class ResultBook(ServerDatabase database)
         using var connection = database.Connect();
         using var transaction = connection.BeginTransaction();
         var recorded = Record(connection, transaction, verdict, endedAt);
+        ClearEndedPeriods(connection, transaction, endedAt);
         transaction.Commit();
         return recorded;
+    }
+
+    private void ClearEndedPeriods(DbConnection connection, DbTransaction transaction, DateTimeOffset now)
+    {
+        var today = LeaderboardPeriods.Start(LeaderboardPeriod.Today, now).ToUnixTimeMilliseconds();
+        if (today <= _clearedBeforeMs)
+            return;
+        foreach (var period in new[] { LeaderboardPeriod.Today, LeaderboardPeriod.ThisWeek })
+        {
+            foreach (var table in new[] { "period_totals", "total_counts" })
+            {
+                using var clear = connection.Command($"DELETE FROM {table} WHERE period = @period AND starts_ms < @starts;", transaction)
+                    .With("@period", (int)period)
+                    .With("@starts", LeaderboardPeriods.Start(period, now).ToUnixTimeMilliseconds());
+                clear.ExecuteNonQuery();
+            }
+        }
+        _clearedBeforeMs = today;
     }
 
     private static bool Record(DbConnection connection, DbTransaction transaction, MatchVerdict verdict, DateTimeOffset endedAt)

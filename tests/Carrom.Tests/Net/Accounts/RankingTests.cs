@@ -94,6 +94,27 @@ public sealed class RankingTests : IDisposable
     }
 
     [Fact]
+    public void TotalsOfADayOrWeekThatIsOverAreClearedAndAllTimeKeepsThem()
+    {
+        Win(3, 4, Now.AddDays(-9));
+        Win(1, 2, Now.AddDays(-2));
+        Win(1, 3, Now);
+        using (var connection = _database.Connect())
+        using (var ended = connection.CreateCommand())
+        {
+            ended.CommandText = "SELECT COUNT(*) FROM period_totals WHERE (period = 1 AND starts_ms < @today) OR (period = 2 AND starts_ms < @monday);";
+            ended.Parameters.Add(new Microsoft.Data.Sqlite.SqliteParameter("@today", new DateTimeOffset(2026, 1, 7, 0, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds()));
+            ended.Parameters.Add(new Microsoft.Data.Sqlite.SqliteParameter("@monday", new DateTimeOffset(2026, 1, 5, 0, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds()));
+            Assert.Equal(0L, ended.ExecuteScalar());
+        }
+        string Board(LeaderboardPeriod period) => string.Join(" ", _ranking.Page(period, Now, 100, null).Rows.Select(r => $"{r.PlayerId}:{r.Points}"));
+        Assert.Equal("1:100 3:75 2:25 4:25", Board(LeaderboardPeriod.AllTime));
+        Assert.Equal("1:100 2:25 3:25", Board(LeaderboardPeriod.ThisWeek));
+        Assert.Equal("1:50 3:25", Board(LeaderboardPeriod.Today));
+        Assert.Equal((2, 25L), _ranking.Standing(LeaderboardPeriod.Today, Now, 3));
+    }
+
+    [Fact]
     public void LevelsFollowEveryPointRecordedAllTime()
     {
         for (var i = 0; i < 9; i++)
