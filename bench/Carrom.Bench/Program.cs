@@ -30,6 +30,10 @@ public static class Program
             return Online.ComputerMatchesSuite.RunLane(laneArgs, Console.Out);
         if (args is [Online.ComputerMatchesSuite.SuiteName, .. var matchArgs])
             return Online.ComputerMatchesSuite.Run(matchArgs, Console.Out);
+        if (args is [Net.Abuse.AbuseSuite.SuiteName, .. var abuseArgs] && abuseArgs.Length > 0)
+            return Net.Abuse.AbuseSuite.Run(abuseArgs, Console.Out);
+        if (args is [Leaderboard.LeaderboardSuite.SuiteName, .. var boardArgs])
+            return Leaderboard.LeaderboardSuite.Run(boardArgs, Console.Out);
         if (args is [Net.NetCapacitySuite.SuiteName, .. var capacityArgs])
             return Net.NetCapacitySuite.Run(capacityArgs, Console.Out);
         if (args is [Net.LoadCommand.Name, .. var loadArgs])

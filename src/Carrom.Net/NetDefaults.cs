@@ -7,7 +7,7 @@ public static class NetDefaults
     public const int DefaultPort = 45210;
 
     /// <summary>Bumped whenever the wire layout changes; a mismatch is refused at connect time.</summary>
-    public const byte ProtocolVersion = 3;
+    public const byte ProtocolVersion = 4;
 
     /// <summary>Largest message a client may send, in bytes.</summary>
     public const int MaxClientMessageBytes = 4096;

@@ -23,6 +23,18 @@ internal sealed class AddressRecord(System.Net.IPAddress address, ServerOptions 
 
     public TokenBucket RoomCreations { get; } = new(options.RoomCreationBurstPerAddress, options.RoomCreationsPerSecondPerAddress, nowMs);
 
-    /// <summary>Milliseconds until both budgets are full again; 0 when they are.</summary>
-    public double MsUntilRefilled(double nowMs) => Math.Max(FailedJoins.MsUntilFull(nowMs), RoomCreations.MsUntilFull(nowMs));
+    /// <summary>New accounts issued to the address; taken under a lock on this record, since its connections may sit on different workers.</summary>
+    public TokenBucket AccountIssues { get; } = new(options.AccountIssueBurstPerAddress, options.AccountIssuesPerSecondPerAddress, nowMs);
+
+    /// <summary>When a refusal of a new account was last logged, in server milliseconds.</summary>
+    public double AccountLimitLoggedMs { get; set; } = double.NegativeInfinity;
+
+    /// <summary>Milliseconds until every budget is full again; 0 when they are.</summary>
+    public double MsUntilRefilled(double nowMs)
+    {
+        double accounts;
+        lock (this)
+            accounts = AccountIssues.MsUntilFull(nowMs);
+        return Math.Max(Math.Max(FailedJoins.MsUntilFull(nowMs), RoomCreations.MsUntilFull(nowMs)), accounts);
+    }
 }

@@ -39,30 +39,32 @@ public sealed class EmbeddedServerHost : IDisposable
     /// 0.4 s when one answers, and until a started one answers otherwise), then starts connecting
     /// <paramref name="client"/> to it; the client's events follow from its <c>Service()</c>.
     /// </summary>
-    public static EmbeddedServerHost ConnectDefault(RoomClient client, string gameVersion, TextWriter? log = null, int port = NetDefaults.DefaultPort, IReadOnlyList<string>? program = null)
+    public static EmbeddedServerHost ConnectDefault(RoomClient client, string gameVersion, TextWriter? log = null, int port = NetDefaults.DefaultPort, IReadOnlyList<string>? program = null, string? dataFolder = null)
     {
-        var host = EnsureServer(port, log, program);
+        var host = EnsureServer(port, log, program, dataFolder);
         client.Connect(IPAddress.Loopback.ToString(), port, gameVersion);
         return host;
     }
 
     /// <summary>
     /// Probes the port; when nothing answers, starts the server of <paramref name="program"/> (this
-    /// program by default) as a process of its own, or inside this process if that fails.
+    /// program by default) as a process of its own, or inside this process if that fails. A server
+    /// started here keeps its database in <paramref name="dataFolder"/> (the player's data folder);
+    /// one already answering keeps the folder it was started with.
     /// </summary>
-    public static EmbeddedServerHost EnsureServer(int port = NetDefaults.DefaultPort, TextWriter? log = null, IReadOnlyList<string>? program = null)
+    public static EmbeddedServerHost EnsureServer(int port = NetDefaults.DefaultPort, TextWriter? log = null, IReadOnlyList<string>? program = null, string? dataFolder = null)
     {
         var endPoint = new IPEndPoint(IPAddress.Loopback, port);
         if (ServerProbe.IsAnswering(endPoint, ProbeTimeout))
             return new EmbeddedServerHost(null, null);
-        var process = ServerLauncher.Start(program ?? ServerLauncher.ThisProgram(), port, IdleExitSeconds, log);
+        var process = ServerLauncher.Start(program ?? ServerLauncher.ThisProgram(), port, IdleExitSeconds, log, dataFolder);
         if (process is not null && AnswersBeforeExit(endPoint, process))
             return new EmbeddedServerHost(null, process);
         // It lost the race for the port to another window's server, which is the one to use.
         if (ServerProbe.IsAnswering(endPoint, ProbeTimeout))
             return new EmbeddedServerHost(null, null);
         log?.WriteLine("the room server could not be started as a process of its own; it runs inside this window and ends with it");
-        var server = new RoomServer(new ServerOptions { Bind = IPAddress.Loopback, Port = port, Workers = 1 }, log: log);
+        var server = new RoomServer(new ServerOptions { Bind = IPAddress.Loopback, Port = port, Workers = 1, DataFolder = dataFolder }, log: log);
         if (server.Start())
             return new EmbeddedServerHost(server, null);
         server.Dispose();

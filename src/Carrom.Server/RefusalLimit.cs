@@ -1,6 +1,6 @@
 namespace Carrom.Server;
 
-/// <summary>The limit that made the server refuse a connection or a join.</summary>
+/// <summary>The limit that made the server refuse a connection, a join or a new account.</summary>
 public enum RefusalLimit
 {
     /// <summary>The server holds as many clients as <see cref="ServerOptions.MaxClients"/>.</summary>
@@ -15,4 +15,6 @@ public enum RefusalLimit
     RoomCreations,
     /// <summary>The server is draining for a stop and starts no new match.</summary>
     Draining,
+    /// <summary>Too many new accounts asked from one address.</summary>
+    AccountIssues,
 }

@@ -36,6 +36,11 @@ public sealed partial class RoomServer
             return;
         }
         session.AccountAsked = true;
+        if (!TakeAccountIssue(session))
+        {
+            RefuseAccount(session, ClientOp.RequestAccount, AccountRefusal.TooOften);
+            return;
+        }
         if (!TryStore(session, ClientOp.RequestAccount, "issue an account", _accounts.Issue, out var issued))
             return;
         session.PlayerId = issued.PlayerId;
@@ -44,6 +49,28 @@ public sealed partial class RoomServer
         w.Long(issued.PlayerId);
         w.Bytes(issued.Secret);
         SendTo(session);
+    }
+
+    /// <summary>
+    /// New accounts from one address are few a minute, whatever its connections: each costs a row
+    /// kept for good, and a flood of them would crowd the board with empty names.
+    /// </summary>
+    private bool TakeAccountIssue(ClientSession session)
+    {
+        var address = session.Address;
+        var now = NowMs;
+        lock (address)
+        {
+            if (address.AccountIssues.TryTake(now))
+                return true;
+            if (now - address.AccountLimitLoggedMs >= AddressLimitLogSpacingMs)
+            {
+                address.AccountLimitLoggedMs = now;
+                Log($"refusing new accounts from {address.Address}: at most {_options.AccountIssueBurstPerAddress:0} in a row and {_options.AccountIssuesPerSecondPerAddress * 60:0.#} a minute from one address", LogLevel.Warning);
+            }
+        }
+        Stats.AddRefusal(RefusalLimit.AccountIssues);
+        return false;
     }
 
     private void OnSignIn(ClientSession session, ref WireReader r)
@@ -84,13 +111,14 @@ public sealed partial class RoomServer
     {
         var name = r.String(NetDefaults.MaxNameBytes);
         var picture = r.String(NetDefaults.MaxNameBytes);
+        var striker = r.Byte();
         r.End();
         if (_accounts is null || session.PlayerId == 0 || !session.AccountRequests.TryTake(NowMs))
         {
             RefuseAccount(session, ClientOp.SetProfile, _accounts is null ? AccountRefusal.NoAccounts : AccountRefusal.NotAllowed);
             return;
         }
-        if (!AccountRules.IsValidName(name) || !AccountRules.IsValidPicture(picture))
+        if (!AccountRules.IsValidName(name) || !AccountRules.IsValidPicture(picture) || !AccountRules.IsValidStriker(striker))
         {
             RefuseAccount(session, ClientOp.SetProfile, AccountRefusal.BadProfile);
             return;
@@ -98,7 +126,7 @@ public sealed partial class RoomServer
         var playerId = session.PlayerId;
         TryStore(session, ClientOp.SetProfile, "store a profile", () =>
         {
-            _accounts.SetProfile(playerId, name, picture);
+            _accounts.SetProfile(playerId, name, picture, striker);
             return true;
         }, out _);
     }

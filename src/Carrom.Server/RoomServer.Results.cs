@@ -1,13 +1,12 @@
 using Carrom.Net.Protocol;
 using Carrom.Server.Results;
-using Microsoft.Extensions.Logging;
 
 namespace Carrom.Server;
 
 /// <summary>
 /// Results the server witnessed: a match between two signed-in players is opened when its second
 /// seat is taken (and again at a rematch), settled by both reports or by a departure the server
-/// saw, and written once, after the room's lock is let go. A match the server stops records nothing.
+/// saw, and handed to the writer of pending results once the room's lock is let go. A match the server stops records nothing.
 /// </summary>
 public sealed partial class RoomServer
 {
@@ -62,22 +61,9 @@ public sealed partial class RoomServer
 
     private void Settle(ServerRoom room, MatchVerdict verdict)
     {
-        var results = _results!;
-        var endedAt = _time.GetUtcNow();
         Log($"{room}: match {verdict.MatchId} {verdict.Outcome.ToString().ToLowerInvariant()}{(verdict.Winner is { } w ? $", account {w} won" : "")}");
-        Outbox.Current.After(() =>
-        {
-            try
-            {
-                if (!results.Record(verdict, endedAt))
-                    ServerLog.Write(_log, LogLevel.Warning, $"match {verdict.MatchId} was already recorded");
-            }
-            catch (Exception e) when (Storage.DatabaseFaults.Expected(e))
-            {
-                var first = Interlocked.Exchange(ref _databaseFaultLogged, 1) == 0;
-                ServerLog.Write(_log, first ? LogLevel.Error : LogLevel.Warning,
-                    $"database: lost the result of match {verdict.MatchId} ({verdict.Outcome}, winner {verdict.Winner?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"}): {ServerLog.OneLine(e.Message)}");
-            }
-        });
+        var endedAt = _time.GetUtcNow();
+        var pending = _pendingResults!;
+        Outbox.Current.After(() => pending.Add(verdict, endedAt));
     }
 }

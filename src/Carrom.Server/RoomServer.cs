@@ -45,6 +45,7 @@ public sealed partial class RoomServer : IDisposable
     private readonly Accounts.AccountBook? _accounts;
     private readonly Results.ResultBook? _results;
     private readonly Results.Ranking? _ranking;
+    private readonly Results.PendingResults? _pendingResults;
 
     /// <param name="time">The server clock (turn timer, empty-room lifetime, limits); the system clock by default.</param>
     /// <param name="log">Receives one line per room event, without time or level; nothing is logged by default.</param>
@@ -81,6 +82,7 @@ public sealed partial class RoomServer : IDisposable
                     : Storage.ServerDatabase.Open(_options.DataFolder!);
                 _accounts = new Accounts.AccountBook(database, _time);
                 _results = new Results.ResultBook(database);
+                _pendingResults = new Results.PendingResults(_results.Record, _options.MaxPendingResults, (level, line) => ServerLog.Write(_log, level, line));
                 _ranking = new Results.Ranking(database);
             }
             catch (Exception e) when (Storage.DatabaseFaults.Expected(e))
@@ -250,6 +252,7 @@ public sealed partial class RoomServer : IDisposable
             }
         }
         Finish();
+        _pendingResults?.RetryIfDue(NowMs);
     }
 
     private void DropQuiet(ClientSession session)
@@ -284,8 +287,12 @@ public sealed partial class RoomServer : IDisposable
         _sweepTimer.Dispose();
         StopWorkers();
         _pacer?.Dispose();
+        _pendingResults?.Close(PendingResultsCloseWait);
         LogNow("stopped");
     }
+
+    /// <summary>How long a stop waits for results still being written.</summary>
+    private static readonly TimeSpan PendingResultsCloseWait = TimeSpan.FromSeconds(5);
 
     private double NowMs => _time.GetElapsedTime(_origin).TotalMilliseconds;
 

@@ -26,13 +26,16 @@ public static class ServerLauncher
     /// <summary>
     /// Starts the server of <paramref name="program"/> on loopback at <paramref name="port"/>, ending by
     /// itself once idle for <paramref name="idleExitSeconds"/>; its lines go to <paramref name="log"/>
-    /// while this process lives. Null when the process cannot be started.
+    /// while this process lives. Its database of accounts and results goes in <paramref name="dataFolder"/>,
+    /// or the server's own default folder when null. Null when the process cannot be started.
     /// </summary>
-    public static Process? Start(IReadOnlyList<string> program, int port, int idleExitSeconds, TextWriter? log = null)
+    public static Process? Start(IReadOnlyList<string> program, int port, int idleExitSeconds, TextWriter? log = null, string? dataFolder = null)
     {
         // One worker keeps the port to one server, so a window that loses the race to start one fails to bind.
         List<string> line = [.. program, "server", "--port", port.ToString(CultureInfo.InvariantCulture), "--workers", "1",
             "--idle-exit", idleExitSeconds.ToString(CultureInfo.InvariantCulture)];
+        if (dataFolder is not null)
+            line.AddRange(["--data-dir", dataFolder]);
         // A session of its own: the terminal's Ctrl+C or hang-up, sent to the window's process group, does not reach it.
         if (!OperatingSystem.IsWindows() && FindOnPath("setsid") is { } setsid)
             line.Insert(0, setsid);

@@ -125,6 +125,17 @@ public sealed record ServerOptions
 
     public double AccountRequestsPerSecond { get; init; } = 1;
 
+    /// <summary>New accounts one address may be issued in a row, and the sustained rate after it: three a minute.</summary>
+    public double AccountIssueBurstPerAddress { get; init; } = 3;
+
+    public double AccountIssuesPerSecondPerAddress { get; init; } = 3 / 60.0;
+
+    /// <summary>
+    /// Results held in memory while the database cannot take them, written once it can; past this
+    /// many the oldest is given up, with a line saying which.
+    /// </summary>
+    public int MaxPendingResults { get; init; } = 10_000;
+
     /// <summary>Most workers: a handler marks the workers it sent through in one 64-bit word.</summary>
     public const int MaxWorkers = 64;
 
@@ -157,6 +168,8 @@ public sealed record ServerOptions
             FailedJoinsForgivenPerSecondPerAddress = defaults.FailedJoinsForgivenPerSecondPerAddress * scale,
             RoomCreationBurstPerAddress = defaults.RoomCreationBurstPerAddress * scale,
             RoomCreationsPerSecondPerAddress = defaults.RoomCreationsPerSecondPerAddress * scale,
+            AccountIssueBurstPerAddress = defaults.AccountIssueBurstPerAddress * scale,
+            AccountIssuesPerSecondPerAddress = defaults.AccountIssuesPerSecondPerAddress * scale,
         };
     }
 }

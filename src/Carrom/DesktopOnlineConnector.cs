@@ -9,9 +9,11 @@ namespace Carrom.Desktop;
 /// <summary>
 /// Reaches the room server named on the command line, or the embedded default: this machine's
 /// port, with a server started as a process of its own when nothing answers there. That server
-/// outlives this window and ends once idle, so it is looked for again at every connect.
+/// outlives this window and ends once idle, so it is looked for again at every connect. A server
+/// started here keeps its accounts and results in <paramref name="serverFolder"/>, inside the
+/// player's data folder.
 /// </summary>
-internal sealed class DesktopOnlineConnector(OnlineEndpoint endpoint) : IOnlineConnector, IDisposable
+internal sealed class DesktopOnlineConnector(OnlineEndpoint endpoint, string serverFolder) : IOnlineConnector, IDisposable
 {
     private EmbeddedServerHost? _embedded;
 
@@ -28,7 +30,7 @@ internal sealed class DesktopOnlineConnector(OnlineEndpoint endpoint) : IOnlineC
         if (_embedded is not { Server: not null } && _embedded?.Process is not { HasExited: false })
         {
             _embedded?.Dispose();
-            _embedded = EmbeddedServerHost.EnsureServer(endpoint.Address.Port, Console.Out);
+            _embedded = EmbeddedServerHost.EnsureServer(endpoint.Address.Port, Console.Out, dataFolder: serverFolder);
         }
         client.Connect(endpoint.Address.Host, endpoint.Address.Port, gameVersion);
     }

@@ -12,6 +12,9 @@ namespace Carrom.Desktop;
 
 public static class Program
 {
+    /// <summary>The folder inside the player's data folder where the server this window starts keeps its database.</summary>
+    public const string ServerFolderName = "server";
+
     public static int Main(string[] args)
     {
         if (args is ["server", .. var serverArgs])
@@ -80,7 +83,7 @@ public static class Program
         var host = new GameHost(scenes, input, new SystemClock(), new Random()) { Prefs = prefs };
         var endpoint = new OnlineEndpoint(options.Server);
         host.Services.Set(endpoint);
-        using var connector = new DesktopOnlineConnector(endpoint);
+        using var connector = new DesktopOnlineConnector(endpoint, Path.Combine(folder, ServerFolderName));
         host.Services.Set<IOnlineConnector>(connector);
         DesktopServices.Install(host, folder, options);
         // For the replay viewer to take; until one is built the window opens as it would without it.

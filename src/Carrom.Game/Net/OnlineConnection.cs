@@ -30,7 +30,7 @@ public sealed class OnlineConnection
         if (host.Services.Find<IOnlineConnector>() is not { } connector)
             return null;
         var connection = new OnlineConnection(connector);
-        ServerAccount.Attach(connection.Client, host.Prefs);
+        ServerAccount.Attach(connection.Client, host);
         host.Services.Set(connection);
         host.AddPoller(connection.Client.Service);
         return connection;

@@ -75,15 +75,25 @@ public sealed partial class LeaderBoardManager
     {
         if (SocialUserId() is { } id)
             AppendLog($"{id}\navatar:{avatar}");
-        if (scene.Host.Services.Find<OnlineConnection>() is { Client.IsConnected: true } connection)
-            ServerAccount.SendProfile(connection.Client, Prefs);
+        SendProfile();
     }
 
     public void UpdatePlayerDetails() => LogUser();
 
     public static void synchPlayerDetails() => getInstance()?.UpdatePlayerDetails();
 
-    public void UpdatePlayerStriker() => LogUser();
+    /// <summary>The striker just equipped also goes to the room server, whose board shows it.</summary>
+    public void UpdatePlayerStriker()
+    {
+        LogUser();
+        SendProfile();
+    }
+
+    private void SendProfile()
+    {
+        if (scene.Host.Services.Find<OnlineConnection>() is { Client.IsConnected: true } connection)
+            ServerAccount.SendProfile(connection.Client, scene.Host);
+    }
 
     public void Clear() => LogUser();
 

@@ -8,8 +8,8 @@ namespace Carrom.Game.Profile;
 /// </summary>
 public static class LevelTable
 {
-    /// <summary>The thresholds the game ships with, as the configuration text writes them.</summary>
-    public const string Default = "200:450:750:1100:2900:4400:6400:9000:12800:17000:22000:27800:34000:41000:48500:56500:65250:74500:85000:100000";
+    /// <summary>The thresholds the game ships with, as the configuration text writes them; the server ranks levels by the same ones.</summary>
+    public static readonly string Default = string.Join(':', Carrom.Net.Protocol.PlayerLevels.Thresholds.ToArray());
 
     /// <summary>How many thresholds the generated table has.</summary>
     public const int GeneratedCount = 200;

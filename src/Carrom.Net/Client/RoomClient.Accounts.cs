@@ -53,15 +53,16 @@ public sealed partial class RoomClient
         return Post(ClientOp.RequestAccount, 0, static (_, _) => { });
     }
 
-    /// <summary>Sends the signed-in player's name and picture; the server checks them as the profile does.</summary>
-    public bool SetProfile(string name, string picture)
+    /// <summary>Sends the signed-in player's name, picture and equipped striker; the server checks them as the profile and the store do.</summary>
+    public bool SetProfile(string name, string picture, int striker)
     {
         if (!IsConnected)
             return false;
-        return Post(ClientOp.SetProfile, (name, picture), static (w, p) =>
+        return Post(ClientOp.SetProfile, (name, picture, striker), static (w, p) =>
         {
             w.String(p.name);
             w.String(p.picture);
+            w.Byte((byte)p.striker);
         });
     }
 
@@ -80,14 +81,17 @@ public sealed partial class RoomClient
         });
     }
 
-    public bool RequestLeaderboard(LeaderboardPeriod period, int rows = AccountRules.MaxLeaderboardRows)
+    /// <summary>Asks for up to <paramref name="rows"/> rows of a period after <paramref name="after"/> (the top when null).</summary>
+    public bool RequestLeaderboard(LeaderboardPeriod period, int rows = AccountRules.MaxLeaderboardRows, LeaderboardCursor? after = null)
     {
         if (!IsConnected)
             return false;
-        return Post(ClientOp.LeaderboardRequest, (period, rows), static (w, q) =>
+        return Post(ClientOp.LeaderboardRequest, (period, rows, after: after ?? LeaderboardCursor.Top), static (w, q) =>
         {
             w.Byte((byte)q.period);
             w.Int(q.rows);
+            w.Long(q.after.Points);
+            w.Long(q.after.Player);
         });
     }
 
@@ -131,13 +135,15 @@ public sealed partial class RoomClient
     private static LeaderboardAnswer ReadLeaderboard(ref WireReader r)
     {
         var period = r.Enum<LeaderboardPeriod>();
+        var after = new LeaderboardCursor(r.Long(), r.Long());
         var ownRank = r.Int();
         var ownPoints = r.Long();
+        var more = r.Bool();
         var count = r.Byte();
         var rows = new List<LeaderboardEntry>(count);
         for (var i = 0; i < count; i++)
-            rows.Add(new LeaderboardEntry(r.Int(), r.Long(), r.String(NetDefaults.MaxNameBytes), r.String(NetDefaults.MaxNameBytes), r.Long()));
+            rows.Add(new LeaderboardEntry(r.Int(), r.Long(), r.String(NetDefaults.MaxNameBytes), r.String(NetDefaults.MaxNameBytes), r.Byte(), r.Byte(), r.Long()));
         r.End();
-        return new LeaderboardAnswer(period, rows, ownRank, ownPoints);
+        return new LeaderboardAnswer(period, after, rows, more, ownRank, ownPoints);
     }
 }

@@ -14,6 +14,11 @@ public static class AccountRules
     /// <summary>Most rows of one leaderboard answer.</summary>
     public const int MaxLeaderboardRows = 100;
 
+    /// <summary>How many strikers the store sells, numbered from 0; a row shows the one its player last equipped.</summary>
+    public const int StrikerCount = 10;
+
+    public static bool IsValidStriker(int striker) => striker is >= 0 and < StrikerCount;
+
     public static bool IsValidName(string name) => name.Length is > 0 and <= MaxNameLength && !name.Any(char.IsControl) && name.Trim() == name;
 
     public static bool IsValidPicture(string picture) => picture.Length <= MaxPictureLength && !picture.Any(char.IsControl);

@@ -2,7 +2,7 @@ using Carrom.Server.Storage;
 
 namespace Carrom.Server.Accounts;
 
-/// <summary>The accounts the server issued: who a secret proves, and the name and picture each shows on the board.</summary>
+/// <summary>The accounts the server issued: who a secret proves, and the name, picture and striker each shows on the board.</summary>
 internal sealed class AccountBook(ServerDatabase database, TimeProvider time)
 {
     /// <summary>A new account: its id and the secret to hand to its player, which is not kept here.</summary>
@@ -26,12 +26,13 @@ internal sealed class AccountBook(ServerDatabase database, TimeProvider time)
         return AccountSecret.Matches(secret, stored) && stored.Any(b => b != 0);
     }
 
-    public void SetProfile(long playerId, string name, string picture)
+    public void SetProfile(long playerId, string name, string picture, int striker)
     {
         using var connection = database.Connect();
-        using var command = connection.Command("UPDATE players SET name = @name, picture = @picture WHERE id = @id;")
+        using var command = connection.Command("UPDATE players SET name = @name, picture = @picture, striker = @striker WHERE id = @id;")
             .With("@name", name)
             .With("@picture", picture)
+            .With("@striker", striker)
             .With("@id", playerId);
         command.ExecuteNonQuery();
     }

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Globalization;
 using Carrom.Net.Protocol;
 using Carrom.Server.Storage;
@@ -5,44 +6,63 @@ using Carrom.Server.Storage;
 namespace Carrom.Server.Results;
 
 /// <summary>One ranked player: rank 1 is the most points; players with equal points share a rank.</summary>
-public sealed record RankedPlayer(int Rank, long PlayerId, string Name, string Picture, long Points);
+public sealed record RankedPlayer(int Rank, long PlayerId, string Name, string Picture, int Level, int Striker, long Points);
 
-/// <summary>A period's top rows and the asker's own standing (rank 0 and no points when it has none there).</summary>
-public sealed record LeaderboardPage(LeaderboardPeriod Period, IReadOnlyList<RankedPlayer> Rows, int OwnRank, long OwnPoints);
+/// <summary>
+/// One page of a period's rows after a cursor, whether more follow, and the asker's own standing
+/// (rank 0 and no points when it has none there).
+/// </summary>
+public sealed record LeaderboardPage(LeaderboardPeriod Period, LeaderboardCursor After, IReadOnlyList<RankedPlayer> Rows, bool More, int OwnRank, long OwnPoints);
 
-/// <summary>Ranks players by the points the server recorded for them in a period.</summary>
+/// <summary>
+/// Ranks players by the totals the server keeps for each period. A rank is one more than the players
+/// with a greater total, summed from the per-total counts, so it costs the same at the top as at the bottom.
+/// </summary>
 internal sealed class Ranking(ServerDatabase database)
 {
-    private const string Totals = "totals AS (SELECT player, SUM(points) AS total FROM points WHERE earned_ms >= @since GROUP BY player)";
+    private const string Above = "1 + COALESCE((SELECT SUM(c.players) FROM total_counts c WHERE c.period = @period AND c.starts_ms = @starts AND c.total > {0}), 0)";
 
-    public LeaderboardPage Page(LeaderboardPeriod period, DateTimeOffset now, int count, long? asker)
+    public LeaderboardPage Page(LeaderboardPeriod period, DateTimeOffset now, int count, long? asker, LeaderboardCursor? after = null)
     {
-        var since = LeaderboardPeriods.Start(period, now).ToUnixTimeMilliseconds();
+        var cursor = after ?? LeaderboardCursor.Top;
+        var starts = LeaderboardPeriods.Start(period, now).ToUnixTimeMilliseconds();
         using var connection = database.Connect();
-        var rows = new List<RankedPlayer>();
-        using (var top = connection.Command($"""
-            WITH {Totals}
-            SELECT RANK() OVER (ORDER BY t.total DESC), t.player, p.name, p.picture, t.total
-            FROM totals t JOIN players p ON p.id = t.player
+        var rows = new List<RankedPlayer>(count + 1);
+        // The cursor's bound on the total alone lets the index seek; the rest of the condition only trims equals.
+        using (var page = connection.Command($"""
+            SELECT {string.Format(CultureInfo.InvariantCulture, Above, "t.total")}, t.player, p.name, p.picture, p.level, p.striker, t.total
+            FROM period_totals t JOIN players p ON p.id = t.player
+            WHERE t.period = @period AND t.starts_ms = @starts AND t.total <= @afterPoints AND (t.total < @afterPoints OR t.player > @afterPlayer)
             ORDER BY t.total DESC, t.player
             LIMIT @count;
-            """).With("@since", since).With("@count", count))
-        using (var reader = top.ExecuteReader())
+            """).With("@period", (int)period).With("@starts", starts).With("@afterPoints", cursor.Points).With("@afterPlayer", cursor.Player).With("@count", count + 1))
+        using (var reader = page.ExecuteReader())
         {
             while (reader.Read())
-                rows.Add(new RankedPlayer(Int(reader.GetValue(0)), Long(reader.GetValue(1)), reader.GetString(2), reader.GetString(3), Long(reader.GetValue(4))));
+                rows.Add(new RankedPlayer(Int(reader.GetValue(0)), Long(reader.GetValue(1)), reader.GetString(2), reader.GetString(3), Int(reader.GetValue(4)), Int(reader.GetValue(5)), Long(reader.GetValue(6))));
         }
-        if (asker is not { } me)
-            return new LeaderboardPage(period, rows, 0, 0);
+        var more = rows.Count > count;
+        if (more)
+            rows.RemoveAt(count);
+        var (ownRank, ownPoints) = asker is { } me ? Own(connection, period, starts, me) : (0, 0L);
+        return new LeaderboardPage(period, cursor, rows, more, ownRank, ownPoints);
+    }
+
+    /// <summary>One player's rank (0 when unranked) and points in the period that holds <paramref name="now"/>.</summary>
+    public (int Rank, long Points) Standing(LeaderboardPeriod period, DateTimeOffset now, long player)
+    {
+        using var connection = database.Connect();
+        return Own(connection, period, LeaderboardPeriods.Start(period, now).ToUnixTimeMilliseconds(), player);
+    }
+
+    private static (int Rank, long Points) Own(DbConnection connection, LeaderboardPeriod period, long starts, long player)
+    {
         using var own = connection.Command($"""
-            WITH {Totals}, mine AS (SELECT total FROM totals WHERE player = @me)
-            SELECT (SELECT COUNT(*) FROM totals WHERE total > (SELECT total FROM mine)) + 1, (SELECT total FROM mine)
-            WHERE EXISTS (SELECT 1 FROM mine);
-            """).With("@since", since).With("@me", me);
-        using var ownReader = own.ExecuteReader();
-        return ownReader.Read()
-            ? new LeaderboardPage(period, rows, Int(ownReader.GetValue(0)), Long(ownReader.GetValue(1)))
-            : new LeaderboardPage(period, rows, 0, 0);
+            SELECT {string.Format(CultureInfo.InvariantCulture, Above, "t.total")}, t.total
+            FROM period_totals t WHERE t.period = @period AND t.starts_ms = @starts AND t.player = @me;
+            """).With("@period", (int)period).With("@starts", starts).With("@me", player);
+        using var reader = own.ExecuteReader();
+        return reader.Read() ? (Int(reader.GetValue(0)), Long(reader.GetValue(1))) : (0, 0);
     }
 
     // The providers differ in the integer types they return for ranks, counts and sums.

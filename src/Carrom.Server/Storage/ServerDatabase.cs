@@ -19,6 +19,9 @@ internal sealed class ServerDatabase
 
     private readonly Func<DbConnection> _create;
 
+    /// <summary>The SQLite file once it exists; null for PostgreSQL.</summary>
+    private string? _file;
+
     private ServerDatabase(Func<DbConnection> create, bool postgres)
     {
         _create = create;
@@ -45,6 +48,7 @@ internal sealed class ServerDatabase
         }.ToString();
         var database = new ServerDatabase(() => new SqliteConnection(connectionString), postgres: false);
         database.Migrate();
+        database._file = Path.Combine(folder, FileName);
         return database;
     }
 
@@ -60,6 +64,14 @@ internal sealed class ServerDatabase
     public DbConnection Connect()
     {
         var connection = _create();
+        // A pooled connection would go on writing into a removed file, and a new one would make an
+        // empty file without tables: either way the results would be lost, so a missing file is a fault.
+        if (_file is { } file && !File.Exists(file))
+        {
+            SqliteConnection.ClearPool((SqliteConnection)connection);
+            connection.Dispose();
+            throw new IOException($"the database file {file} is gone");
+        }
         connection.Open();
         return connection;
     }
@@ -79,6 +91,8 @@ internal sealed class ServerDatabase
             throw new InvalidOperationException($"the database is of schema {version}, newer than this server's {ServerSchema.Version}");
         if (version < 1)
             Execute(connection, ServerSchema.Version1(IsPostgres), transaction);
+        if (version < 2)
+            Execute(connection, ServerSchema.Version2, transaction);
         if (version < ServerSchema.Version)
         {
             Execute(connection, "DELETE FROM schema_version;", transaction);
@@ -91,6 +105,8 @@ internal sealed class ServerDatabase
     private static void Execute(DbConnection connection, string sql, DbTransaction? transaction = null)
     {
         using var command = connection.Command(sql, transaction);
+        // A migration reads every point recorded so far; on a large board that takes longer than any query's usual limit.
+        command.CommandTimeout = 0;
         command.ExecuteNonQuery();
     }
 }

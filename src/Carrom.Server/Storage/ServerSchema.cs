@@ -4,7 +4,9 @@ namespace Carrom.Server.Storage;
 internal static class ServerSchema
 {
     /// <summary>Bumped with every change to the tables; an older database is migrated step by step.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
+
+    public const long DayMs = 86_400_000;
 
     public static string Version1(bool postgres) => $"""
         CREATE TABLE players (
@@ -31,4 +33,50 @@ internal static class ServerSchema
         CREATE INDEX points_by_time ON points (earned_ms, player);
         CREATE INDEX points_by_player ON points (player, earned_ms);
         """;
+
+    /// <summary>
+    /// Each player's level and striker, and the totals of every period kept as points are recorded,
+    /// so a page and a rank read a few index entries instead of summing every point: one row per
+    /// player and period (period 0 all time from 0, 1 a UTC day, 2 a week from Monday 00:00 UTC) and,
+    /// per period, how many players hold each total. Filled from the points already recorded.
+    /// </summary>
+    public static string Version2 => $"""
+        ALTER TABLE players ADD COLUMN level INTEGER NOT NULL DEFAULT 1;
+        ALTER TABLE players ADD COLUMN striker INTEGER NOT NULL DEFAULT 0;
+        CREATE TABLE period_totals (
+            period INTEGER NOT NULL,
+            starts_ms BIGINT NOT NULL,
+            player BIGINT NOT NULL REFERENCES players(id),
+            total BIGINT NOT NULL,
+            PRIMARY KEY (period, starts_ms, player));
+        CREATE INDEX period_totals_by_rank ON period_totals (period, starts_ms, total DESC, player);
+        CREATE TABLE total_counts (
+            period INTEGER NOT NULL,
+            starts_ms BIGINT NOT NULL,
+            total BIGINT NOT NULL,
+            players BIGINT NOT NULL,
+            PRIMARY KEY (period, starts_ms, total));
+        INSERT INTO period_totals (period, starts_ms, player, total)
+            SELECT 0, 0, player, SUM(points) FROM points GROUP BY player;
+        INSERT INTO period_totals (period, starts_ms, player, total)
+            SELECT 1, day, player, SUM(points) FROM (SELECT {DayStart("earned_ms")} AS day, player, points FROM points) d GROUP BY day, player;
+        INSERT INTO period_totals (period, starts_ms, player, total)
+            SELECT 2, week, player, SUM(points) FROM (SELECT {WeekStart("earned_ms")} AS week, player, points FROM points) w GROUP BY week, player;
+        INSERT INTO total_counts (period, starts_ms, total, players)
+            SELECT period, starts_ms, total, COUNT(*) FROM period_totals GROUP BY period, starts_ms, total;
+        UPDATE players SET level = COALESCE((SELECT {LevelOf("t.total")} FROM period_totals t WHERE t.period = 0 AND t.starts_ms = 0 AND t.player = players.id), 1);
+        """;
+
+    private static string DayStart(string ms) => $"({ms} - {ms} % {DayMs})";
+
+    // 1 January 1970 was a Thursday: day 0 is three days after a Monday.
+    private static string WeekStart(string ms) => $"(({ms} / {DayMs} - ({ms} / {DayMs} + 3) % 7) * {DayMs})";
+
+    /// <summary>The level of a total as SQL, from the game's own thresholds (constants, never input).</summary>
+    private static string LevelOf(string total)
+    {
+        var thresholds = Carrom.Net.Protocol.PlayerLevels.Thresholds.ToArray();
+        var cases = string.Concat(thresholds.Select((threshold, i) => $" WHEN {total} < {threshold} THEN {i + 1}"));
+        return $"CASE{cases} ELSE {thresholds.Length} END";
+    }
 }

@@ -7,30 +7,34 @@ namespace Carrom.Tests.Net;
 public sealed class EmbeddedServerHostTests
 {
     [Fact]
-    public void StartsAServerProcessWhenNothingAnswersAndReusesOneThatDoes()
+    public void StartsAServerProcessWithItsDatabaseInTheGivenFolderWhenNothingAnswersAndReusesOneThatDoes()
     {
         var port = FreePort.Udp();
-        using var first = EmbeddedServerHost.EnsureServer(port, program: ["dotnet", Path.Combine(AppContext.BaseDirectory, "carrom.dll")]);
+        var folder = Path.Combine(Directory.CreateTempSubdirectory("carrom-embedded-").FullName, "server");
+        using var first = EmbeddedServerHost.EnsureServer(port, program: ["dotnet", Path.Combine(AppContext.BaseDirectory, "carrom.dll")], dataFolder: folder);
         try
         {
             Assert.Null(first.Server);
             Assert.NotNull(first.Process);
 
-            using var client = new RoomClient();
-            using var second = EmbeddedServerHost.ConnectDefault(client, NetHarness.Version, port: port);
+            using var client = new RoomClient { RequestsAccount = true };
+            using var second = EmbeddedServerHost.ConnectDefault(client, NetHarness.Version, port: port, dataFolder: "/nonexistent/elsewhere");
             Assert.Null(second.Server);
             Assert.Null(second.Process);
             var deadline = DateTime.UtcNow.AddSeconds(5);
-            while (!client.IsConnected && DateTime.UtcNow < deadline)
+            while (client.SignedInPlayer == 0 && DateTime.UtcNow < deadline)
             {
                 client.Service();
                 Thread.Sleep(1);
             }
-            Assert.True(client.IsConnected);
+            Assert.NotEqual(0, client.SignedInPlayer);
+            Assert.True(File.Exists(Path.Combine(folder, "carrom.db")), "the account is kept in the folder the server was started with");
         }
         finally
         {
             first.Process?.Kill();
+            first.Process?.WaitForExit();
+            Directory.Delete(Path.GetDirectoryName(folder)!, recursive: true);
         }
     }
 

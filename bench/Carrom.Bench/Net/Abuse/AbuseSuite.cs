@@ -8,7 +8,9 @@ namespace Carrom.Bench.Net.Abuse;
 /// one hostile address (127.0.0.2) that runs each attack in turn (and one flood from many addresses of 127.0.x.y), while an honest pair on 127.0.0.1
 /// measures its call round trip and, every two seconds, a newcomer tries to connect and get into a
 /// room. Three rounds, each on a fresh server; the bystander's p99 is quoted as min / median / max
-/// over the rounds. Target: every newcomer gets in and the p99 stays at most 10 ms.
+/// over the rounds. Target: every newcomer gets in and the p99 stays at most 10 ms. With
+/// <c>--results-stream</c>, matches end all the while (<see cref="ResultStream"/>), so the figures
+/// show whether recording results slows the relay; the server keeps its database in a fresh folder either way.
 /// </summary>
 public sealed class AbuseSuite : IBenchmarkSuite
 {
@@ -21,9 +23,25 @@ public sealed class AbuseSuite : IBenchmarkSuite
     private static readonly TimeSpan NewcomerEvery = TimeSpan.FromSeconds(2);
     private static readonly TimeSpan Pause = TimeSpan.FromSeconds(1);
 
-    public string Name => "abuse";
+    public const string SuiteName = "abuse";
 
-    public void Run(TextWriter output)
+    public string Name => SuiteName;
+
+    public void Run(TextWriter output) => Run(false, output);
+
+    /// <summary>Runs with the options after the suite's name; 2 for a bad option.</summary>
+    public static int Run(string[] args, TextWriter output)
+    {
+        if (args is not ([] or ["--results-stream"]))
+        {
+            Console.Error.WriteLine("abuse [--results-stream]");
+            return 2;
+        }
+        Run(args.Length == 1, output);
+        return 0;
+    }
+
+    private static void Run(bool resultStream, TextWriter output)
     {
         var total = Stopwatch.StartNew();
         var phases = new[] { "quiet" }.Concat(Attacks().Select(a => a.Name)).ToList();
@@ -31,8 +49,10 @@ public sealed class AbuseSuite : IBenchmarkSuite
         var newcomers = phases.ToDictionary(p => p, _ => (Joined: 0, Tried: 0, WorstMs: 0.0));
         for (var round = 1; round <= Rounds; round++)
         {
-            using var server = ServerProcess.Start();
+            using var folder = new Foundation.ScratchFolder("carrom-abuse-");
+            using var server = ServerProcess.Start(["--data-dir", folder.Path]);
             using var bystander = new Bystander(server.Port, $"bystander-{Environment.ProcessId}");
+            using var stream = resultStream ? new ResultStream(server.Port) : null;
             Thread.Sleep(Pause);
             foreach (var attack in new Attack?[] { null }.Concat(Attacks()))
             {
@@ -55,6 +75,8 @@ public sealed class AbuseSuite : IBenchmarkSuite
                 while (!attacker.Join(NewcomerEvery));
                 var samples = bystander.Harvest();
                 var cpu = (server.CpuSeconds - cpuBefore) / phase.Elapsed.TotalSeconds * 100;
+                if (stream is not null)
+                    outcome += $"; {stream.Reported} results reported so far";
                 p99[name].Add(samples.Percentile(99) / 1000);
                 var sum = newcomers[name];
                 newcomers[name] = (sum.Joined + joined, sum.Tried + tried, Math.Max(sum.WorstMs, worst));
@@ -66,6 +88,8 @@ public sealed class AbuseSuite : IBenchmarkSuite
                 }
                 Thread.Sleep(Pause);
             }
+            if (stream is not null)
+                output.WriteLine($"abuse.round{round}.results: {stream.Reported} reported, {RecordedMatches(folder.Path)} recorded ({ResultStream.ResultsPerSecond:0} a second asked)");
         }
         var met = true;
         foreach (var name in phases)
@@ -78,6 +102,20 @@ public sealed class AbuseSuite : IBenchmarkSuite
         }
         output.WriteLine($"abuse.target_met: {(met ? "yes" : "no")} (every newcomer connects, bystander p99 <= {P99TargetMs:0} ms under every attack)");
         output.WriteLine($"abuse.run_time: {total.Elapsed.TotalSeconds:0} s");
+    }
+
+    private static long RecordedMatches(string folder)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection(new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(folder, Carrom.Server.Storage.ServerDatabase.FileName),
+            Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString());
+        connection.Open();
+        using var count = connection.CreateCommand();
+        count.CommandText = "SELECT COUNT(*) FROM matches;";
+        return Convert.ToInt64(count.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
     private static IEnumerable<Attack> Attacks() =>

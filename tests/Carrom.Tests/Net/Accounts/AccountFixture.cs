@@ -8,10 +8,10 @@ namespace Carrom.Tests.Net.Accounts;
 /// <summary>A server with a database in a fresh folder, clients that sign in, and what the file on disk holds.</summary>
 internal sealed class AccountFixture : IDisposable
 {
-    public AccountFixture(ServerOptions? options = null)
+    public AccountFixture(ServerOptions? options = null, TimeProvider? time = null)
     {
         Folder = Directory.CreateTempSubdirectory("carrom-accounts-").FullName;
-        Net = new NetHarness(options: (options ?? new ServerOptions()) with { DataFolder = Folder });
+        Net = new NetHarness(time, (options ?? new ServerOptions()) with { DataFolder = Folder });
     }
 
     public string Folder { get; }

@@ -1,3 +1,4 @@
+using Carrom.Bench.Leaderboard;
 using Carrom.Net.Protocol;
 using Carrom.Server.Accounts;
 using Carrom.Server.Results;
@@ -23,7 +24,7 @@ public sealed class PostgresBoardTests(PostgresCluster cluster) : IClassFixture<
         var (c, _) = accounts.Issue();
         Assert.True(accounts.Verify(a, secret));
         Assert.False(accounts.Verify(b, secret));
-        accounts.SetProfile(a, Hostile, "1");
+        accounts.SetProfile(a, Hostile, "1", 4);
 
         var results = new ResultBook(database);
         var monday = new DateTimeOffset(2026, 1, 5, 0, 0, 0, TimeSpan.Zero);

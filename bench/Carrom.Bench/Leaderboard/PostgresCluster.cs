@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 
-namespace Carrom.Tests.Net.Accounts;
+namespace Carrom.Bench.Leaderboard;
 
 /// <summary>
 /// A throw-away PostgreSQL cluster made with the installed server's own tools in a temporary folder,
@@ -12,10 +12,24 @@ namespace Carrom.Tests.Net.Accounts;
 public sealed class PostgresCluster : IDisposable
 {
     private readonly Lazy<string> _started;
+    private readonly bool _durable;
     private string? _folder;
     private int _databases;
 
-    public PostgresCluster() => _started = new Lazy<string>(Start);
+    private PostgresCluster(bool durable)
+    {
+        _durable = durable;
+        _started = new Lazy<string>(Start);
+    }
+
+    /// <summary>A cluster for tests, which skips flushing to disk; xunit makes it as a fixture.</summary>
+    public PostgresCluster()
+        : this(durable: false)
+    {
+    }
+
+    /// <summary>A cluster that flushes every commit, for figures a real server would see.</summary>
+    public static PostgresCluster Durable() => new(durable: true);
 
     /// <summary>The folder of the installed server's tools, or null when PostgreSQL is not installed.</summary>
     public static string? Tools { get; } = FindTools();
@@ -52,7 +66,7 @@ public sealed class PostgresCluster : IDisposable
         var port = FreePort();
         Run(Path.Combine(Tools!, "initdb"), ["-D", data, "-A", "trust", "-U", "carrom", "-E", "UTF8", "--no-sync"]);
         Run(Path.Combine(Tools!, "pg_ctl"), ["-D", data, "-l", Path.Combine(_folder, "server.log"), "-w", "-o",
-            $"-p {port} -k {_folder} -c listen_addresses=127.0.0.1 -c fsync=off", "start"]);
+            $"-p {port} -k {_folder} -c listen_addresses=127.0.0.1{(_durable ? "" : " -c fsync=off")}", "start"]);
         return new Npgsql.NpgsqlConnectionStringBuilder { Host = "127.0.0.1", Port = port, Username = "carrom", Database = "postgres", Pooling = false }.ToString();
     }
 
@@ -94,15 +108,5 @@ public sealed class PostgresCluster : IDisposable
         {
             Directory.Delete(_folder, recursive: true);
         }
-    }
-}
-
-/// <summary>A test that needs PostgreSQL's server tools; skipped, saying why, where they are not installed.</summary>
-public sealed class PostgresFactAttribute : FactAttribute
-{
-    public PostgresFactAttribute()
-    {
-        if (PostgresCluster.Tools is null)
-            Skip = "PostgreSQL is not installed (the postgresql package provides initdb and pg_ctl)";
     }
 }
