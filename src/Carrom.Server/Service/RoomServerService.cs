@@ -33,11 +33,12 @@ internal sealed class RoomServerService(ServiceSettings settings, RunningServer 
     {
         var server = Server;
         _metrics = new ServerMetrics(server);
-        if (running.Endpoint is not null)
-            ServerLog.Write(_log, LogLevel.Information, $"metrics on http://{new System.Net.IPEndPoint(settings.MetricsBind, settings.MetricsPort)}/metrics, health on /healthz");
         // The host's lifetime turns the first signal into a stop; a second one must cut the drain short.
         foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
             _signals.Add(PosixSignalRegistration.Create(signal, OnSignal));
+        // Said once the signals are ours, so whoever waits for this line may signal at once.
+        if (running.Endpoint is not null)
+            ServerLog.Write(_log, LogLevel.Information, $"metrics on http://{new System.Net.IPEndPoint(settings.MetricsBind, settings.MetricsPort)}/metrics, health on /healthz");
         var idleMs = settings.Server.IdleExitMs;
         if (idleMs > 0)
         {

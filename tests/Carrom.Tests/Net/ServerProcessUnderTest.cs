@@ -34,6 +34,13 @@ internal sealed class ServerProcessUnderTest : IDisposable
             if (_process.HasExited || clock.Elapsed > TimeSpan.FromSeconds(20))
                 throw new Xunit.Sdk.XunitException($"the server did not start:\n{Output}");
         }
+        // A signal that comes before the service has taken the signals over ends the process outright.
+        while (!Output.Contains("health on /healthz", StringComparison.Ordinal))
+        {
+            if (_process.HasExited || clock.Elapsed > TimeSpan.FromSeconds(20))
+                throw new Xunit.Sdk.XunitException($"the server's service did not start:\n{Output}");
+            Thread.Sleep(20);
+        }
     }
 
     public int Port { get; }
