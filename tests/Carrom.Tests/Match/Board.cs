@@ -29,7 +29,7 @@ internal sealed class Board
         }
         else
         {
-            var online = new LockstepSides();
+            var online = new MatchSides(shooterCheckedFirst: true);
             online.Begin(bottomFirst: shooterColor == PuckColorType.WHITE);
             online.bottomShoots = true;
             sides = online;

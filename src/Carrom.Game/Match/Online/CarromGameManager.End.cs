@@ -256,7 +256,7 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
         _deferred.Clear();
         _ownHashes.Clear();
         _shooterHashes.Clear();
-        _state.queenCovered = false;
+        _match.state.queenCovered = false;
         _layoutSeed = null;
         if (queenToken is not null)
             Destroy(queenToken);

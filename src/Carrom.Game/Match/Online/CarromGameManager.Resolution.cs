@@ -34,13 +34,12 @@ public sealed partial class CarromGameManager
             match.hud.ShowFoul(message);
         }
 
-        /// <summary>The spot comes from the board both computers hold, so both send the piece to the same one.</summary>
+        /// <summary>The board has already sent the piece to its spot, the same on both computers.</summary>
         public void ReturnToCentre(int id)
         {
             if (match.PieceObject(id) is not { } piece)
                 return;
-            var spot = match._board.ReturnSpotFor(id);
-            match._board.Move(id, spot);
+            var spot = match._match.board[id].position;
             var animator = piece.GetComponent<PuckAnimator>();
             if (Quiet || animator is null)
             {
@@ -117,8 +116,8 @@ public sealed partial class CarromGameManager
 
         public int SpawnAtShooterSlider(PuckColorType color)
         {
-            var slider = (match._sides.bottomShoots ? match._moverDown : match._moverUp).transform.position;
-            var id = match._board.Add(color, new Vector2(slider.X, slider.Y));
+            var slider = (match._match.sides.bottomShoots ? match._moverDown : match._moverUp).transform.position;
+            var id = match._match.Spawn(color, new Vector2(slider.X, slider.Y));
             var made = match.MakePiece(id, color, slider);
             if (made.GetComponent<CircleCollider2D>() is { } collider)
             {

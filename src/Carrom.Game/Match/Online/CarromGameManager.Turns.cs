@@ -19,14 +19,11 @@ public sealed partial class CarromGameManager
     /// <summary>Calls from the other computer that disagree with this one's board before the match is given to this player.</summary>
     public const int DisagreementsToForfeit = 3;
 
-    /// <summary>The turns played so far; the current turn's number.</summary>
-    private int _turn;
-
     private double _turnStartedAt;
     private int _disagreements;
 
     /// <summary>The current turn's number, the same on both computers.</summary>
-    public int turn => _turn;
+    public int turn => _match.turn;
 
     /// <summary>Calls of the other computer dropped because they disagreed with this one's board.</summary>
     public int disagreements => _disagreements;
@@ -38,7 +35,7 @@ public sealed partial class CarromGameManager
     /// </summary>
     private void StartTurn(bool continued)
     {
-        _turn++;
+        _match.BeginTurn();
         phase = MatchPhase.Aiming;
         _turnStartedAt = client.Clock.NowMs;
         if (client.IsMasterClient && !_replaying && !_watching)
@@ -130,7 +127,7 @@ public sealed partial class CarromGameManager
             return;
         CancelInvoke(nameof(PassTurn));
         var wasMine = shooterActor == ownActor;
-        _sides.bottomShoots = !_sides.bottomShoots;
+        _match.PassTurn();
         if (wasMine)
         {
             SetOwnSlider(false);
@@ -254,7 +251,7 @@ public sealed partial class CarromGameManager
         if (Deferred(() => ShotLaunched(sender, velocity, position)))
             return true;
         CatchUpWith(sender);
-        var baselineY = _sides.bottomShoots ? BoardGeometry.BottomBaseline.Y : BoardGeometry.TopBaseline.Y;
+        var baselineY = _match.sides.bottomShoots ? BoardGeometry.BottomBaseline.Y : BoardGeometry.TopBaseline.Y;
         if (!IsShooter(sender) || phase != MatchPhase.Aiming)
             return Disagree("a shot out of turn", sender);
         if (MathF.Abs(position.Y - baselineY) > BaselineTolerance || MathF.Abs(position.X) > BoardGeometry.BaselineHalfLength + BaselineTolerance)
@@ -263,7 +260,7 @@ public sealed partial class CarromGameManager
             return Disagree("a shot beyond the power limit", sender);
         // Both computers launch from the very same point: the baseline's own height and the slider's range.
         var at = new Vector2(Math.Clamp(position.X, -BoardGeometry.BaselineHalfLength, BoardGeometry.BaselineHalfLength), baselineY);
-        if (_board.pieces.Any(p => Vector2.Distance(p.position, at) < BoardGeometry.StrikerRadius + BoardGeometry.PieceRadius))
+        if (_match.board.pieces.Any(p => Vector2.Distance(p.position, at) < BoardGeometry.StrikerRadius + BoardGeometry.PieceRadius))
             return Disagree("a shot from a place a piece covers", sender);
         if (sender != ownActor)
             BeginWaitForOpponent();

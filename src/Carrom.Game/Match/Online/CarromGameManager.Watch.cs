@@ -88,10 +88,7 @@ public sealed partial class CarromGameManager
         if (queenToken is not null)
             Destroy(queenToken);
         queenToken = null;
-        _state.queenCovered = false;
-        _sides.Begin(bottomFirst: _record.bottomFirst);
-        _turn = 0;
-        LayOutBoard();
+        LayOutBoard(_record.bottomFirst);
         phase = MatchPhase.Aiming;
         StartTurn(continued: false);
         _watchedTurn = 0;
