@@ -56,9 +56,9 @@ public sealed class PlainBoard
             [.. _pieces.Values.Where(p => p.id != except).Select(p => new Disc(p.position, BoardGeometry.PieceRadius))]);
 
     /// <summary>The board for the simulator: the pieces in id order, so body numbers are the same on both computers.</summary>
-    public BoardSnapshot ForShot(SideState shooter, SideState opponent, float baselineY, Vector2 shootingPower, bool queenCovered, int targetScore) =>
+    public BoardSnapshot ForShot(SideState shooter, SideState opponent, float baselineY, Vector2 shootingPower, bool queenCovered, int targetScore, bool shooterCheckedFirst) =>
         new([.. _pieces.Values.Select(p => new PieceSpot(p.position, p.suit))], shooter, opponent, baselineY,
-            -BoardGeometry.BaselineHalfLength, BoardGeometry.BaselineHalfLength, shootingPower, queenCovered, targetScore, true);
+            -BoardGeometry.BaselineHalfLength, BoardGeometry.BaselineHalfLength, shootingPower, queenCovered, targetScore, shooterCheckedFirst);
 
     /// <summary>A fingerprint of the board and the rules' state, to compare two computers' boards, or a match and its replay, by.</summary>
     public string Hash(MatchSides sides, RuleState state, int turn)

@@ -23,13 +23,16 @@ public sealed class PlainMatch
     private readonly TurnRules _rules;
     private ShotSimulator? _simulator;
 
-    /// <param name="view">What the controller shows and schedules for each of the rules' effects.</param>
+    /// <param name="view">What the controller shows and schedules for each of the rules' effects; none for a board whose turns are never judged (the challenge's, the tutorial's).</param>
     /// <param name="shooterCheckedFirst">The winner check takes the shooter first (online), else the bottom player.</param>
-    public PlainMatch(ITurnEffects view, RulesPolicy policy, bool shooterCheckedFirst)
+    public PlainMatch(ITurnEffects? view, RulesPolicy policy, bool shooterCheckedFirst)
     {
+        _shooterCheckedFirst = shooterCheckedFirst;
         sides = new MatchSides(shooterCheckedFirst);
         _rules = new TurnRules(state, sides, new BoardFirst(this, view), policy);
     }
+
+    private readonly bool _shooterCheckedFirst;
 
     public PlainBoard board { get; } = new();
 
@@ -75,7 +78,8 @@ public sealed class PlainMatch
 
     /// <summary>The board as the shooter sees it, for the simulator and the computer.</summary>
     public BoardSnapshot ForShooter(float baselineY, Vector2 shootingPower) =>
-        board.ForShot(Side(sides.shooter), Side(sides.opponent), baselineY, shootingPower, state.queenCovered, state.targetScore);
+        board.ForShot(Side(sides.shooter), Side(sides.opponent), baselineY, shootingPower, state.queenCovered, state.targetScore,
+            _shooterCheckedFirst || sides.bottomShoots);
 
     /// <summary>Simulates the striker launched from <paramref name="at"/> at <paramref name="velocity"/>; the board is not changed yet.</summary>
     public PlainShot Simulate(Vector2 at, Vector2 velocity)
@@ -108,6 +112,17 @@ public sealed class PlainMatch
         }
     }
 
+    /// <summary>On a board whose turns are never judged (the challenge's, the tutorial's): what dropped leaves the board and play.</summary>
+    public void TakeOffPocketed()
+    {
+        foreach (var pocketed in state.pocketedThisTurn)
+        {
+            board.Remove(pocketed.id);
+            state.piecesInPlay.Remove(pocketed.id);
+        }
+        state.pocketedThisTurn.Clear();
+    }
+
     /// <summary>Judges the turn; <paramref name="passDelay"/> is the wait before passing a turn in which nothing went in.</summary>
     public void Judge(float passDelay) => _rules.RoundComplete(passDelay);
 
@@ -117,55 +132,55 @@ public sealed class PlainMatch
     private static SideState Side(IMatchSide side) => new(side.color, side.score, side.queenPending);
 
     /// <summary>Carries out each effect on the board first, then lets the controller show it.</summary>
-    private sealed class BoardFirst(PlainMatch match, ITurnEffects view) : ITurnEffects
+    private sealed class BoardFirst(PlainMatch match, ITurnEffects? view) : ITurnEffects
     {
-        public void WriteFoulDetail(string message) => view.WriteFoulDetail(message);
+        public void WriteFoulDetail(string message) => view?.WriteFoulDetail(message);
 
-        public void ShowFoulMessage(string? message) => view.ShowFoulMessage(message);
+        public void ShowFoulMessage(string? message) => view?.ShowFoulMessage(message);
 
         /// <summary>The spot comes from the board itself, so every computer and every replay sends the piece to the same one.</summary>
         public void ReturnToCentre(int id)
         {
             if (match.board.Contains(id))
                 match.board.Move(id, match.board.ReturnSpotFor(id));
-            view.ReturnToCentre(id);
+            view?.ReturnToCentre(id);
         }
 
         public void PlayerScoredPoint(int newScore, PocketedPiece piece)
         {
             match.board.Remove(piece.id);
-            view.PlayerScoredPoint(newScore, piece);
+            view?.PlayerScoredPoint(newScore, piece);
         }
 
         public void OpponentScoredPoint(int newScore, PocketedPiece piece)
         {
             match.board.Remove(piece.id);
-            view.OpponentScoredPoint(newScore, piece);
+            view?.OpponentScoredPoint(newScore, piece);
         }
 
-        public void PlayerLostPoint(int newScore) => view.PlayerLostPoint(newScore);
+        public void PlayerLostPoint(int newScore) => view?.PlayerLostPoint(newScore);
 
         public void AnimateQueenPuck(PocketedPiece queen)
         {
             match.board.Remove(queen.id);
-            view.AnimateQueenPuck(queen);
+            view?.AnimateQueenPuck(queen);
         }
 
-        public void QueenAcquired(bool withGem) => view.QueenAcquired(withGem);
+        public void QueenAcquired(bool withGem) => view?.QueenAcquired(withGem);
 
-        public void QueenNotAcquired() => view.QueenNotAcquired();
+        public void QueenNotAcquired() => view?.QueenNotAcquired();
 
-        public void DestroyQueen() => view.DestroyQueen();
+        public void DestroyQueen() => view?.DestroyQueen();
 
-        public void ContinueTurn() => view.ContinueTurn();
+        public void ContinueTurn() => view?.ContinueTurn();
 
-        public void PassTurn(float delaySeconds) => view.PassTurn(delaySeconds);
+        public void PassTurn(float delaySeconds) => view?.PassTurn(delaySeconds);
 
-        public void GameOver(IMatchSide winner) => view.GameOver(winner);
+        public void GameOver(IMatchSide winner) => view?.GameOver(winner);
 
-        public void CenterStrikerHandle() => view.CenterStrikerHandle();
+        public void CenterStrikerHandle() => view?.CenterStrikerHandle();
 
         /// <summary>The controller makes the piece with <see cref="Spawn"/>, so the board gives its id.</summary>
-        public int SpawnAtShooterSlider(PuckColorType color) => view.SpawnAtShooterSlider(color);
+        public int SpawnAtShooterSlider(PuckColorType color) => view?.SpawnAtShooterSlider(color) ?? match.Spawn(color, Vector2.Zero);
     }
 }

@@ -14,16 +14,17 @@ internal sealed class Board
 {
     // Ids by name, in the order the names first appear; the striker is the rules' own id.
     private readonly List<string> _names = [];
-    private readonly OfflineSides? _offline;
+    private readonly MatchSides? _offline;
 
     public Board(ControllerKind kind, PuckColorType shooterColor)
     {
         effects = new RecordingEffects(NameOf, Add);
         if (kind == ControllerKind.Offline)
         {
-            _offline = new OfflineSides();
-            if (shooterColor != _offline.currentSide.color)
-                _offline.SwitchSides();
+            _offline = new MatchSides(shooterCheckedFirst: false);
+            _offline.Begin(bottomFirst: true);
+            if (shooterColor != _offline.shooter.color)
+                _offline.bottomShoots = false;
             sides = _offline;
             rules = new TurnRules(state, sides, effects, RulesPolicy.Offline);
         }
@@ -46,7 +47,7 @@ internal sealed class Board
     public TurnRules rules { get; }
 
     /// <summary>Player 2 shoots next on a device shared by two.</summary>
-    public void PassOffline() => _offline!.SwitchSides();
+    public void PassOffline() => _offline!.bottomShoots = !_offline.bottomShoots;
 
     public void PutInPlay(string names)
     {

@@ -45,22 +45,9 @@ public sealed partial class CarromGameManager
         if (striker is not null)
             striker.transform.position = new Vector3(at, 0);
         phase = MatchPhase.InFlight;
-        _playback.Play(_shot.recording, bodies, PocketSounds(), ShotSettled);
+        _playback.Play(_shot.recording, bodies, PocketSounds.Of(scene), ShotSettled);
         if (_replaying)
             _playback.Finish();
-    }
-
-    private AudioSource?[] PocketSounds()
-    {
-        var sounds = new AudioSource?[BoardGeometry.PocketCentres.Length];
-        foreach (var pocket in scene.FindObjectsOfType<HoleHandler>())
-        {
-            var p = pocket.transform.position;
-            var nearest = Array.FindIndex(BoardGeometry.PocketCentres, c => Vector2.Distance(c, new Vector2(p.X, p.Y)) < BoardGeometry.PocketRadius * 2);
-            if (nearest >= 0)
-                sounds[nearest] = pocket.dropSound;
-        }
-        return sounds;
     }
 
     /// <summary>The played-back shot has come to rest: the board takes its outcome and the turn is judged.</summary>
@@ -102,7 +89,9 @@ public sealed partial class CarromGameManager
         var judged = _match.turn;
         if (!_replaying)
             HideWaitingMessage();
+        var pocketed = _match.state.pocketedThisTurn.ToList();
         _match.Judge(0);
+        _record.Judged(pocketed, _match.sides.bottom.score, _match.sides.top.score);
         _match.state.pocketedThisTurn.Clear();
         var hash = BoardHash;
         _ownHashes[judged] = hash;

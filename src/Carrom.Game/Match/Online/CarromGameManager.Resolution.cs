@@ -105,8 +105,12 @@ public sealed partial class CarromGameManager
                 match.Invoke(nameof(CarromGameManager.PassTurn), delaySeconds);
         }
 
-        public void GameOver(IMatchSide winner) =>
+        public void GameOver(IMatchSide winner)
+        {
+            if (!match._watching)
+                match._record.Settled(match._match.Hash);
             match.GameOver(winner == match.OwnSeat ? match.ownActor : match.opponentActor);
+        }
 
         public void CenterStrikerHandle()
         {

@@ -36,6 +36,8 @@ public sealed partial class CarromGameManager
     private void StartTurn(bool continued)
     {
         _match.BeginTurn();
+        if (!_watching)
+            _record.Settled(_match.Hash);
         phase = MatchPhase.Aiming;
         _turnStartedAt = client.Clock.NowMs;
         if (client.IsMasterClient && !_replaying && !_watching)
@@ -115,7 +117,7 @@ public sealed partial class CarromGameManager
         CatchUpWith(sender.Actor);
         if (!IsShooter(sender.Actor) || phase != MatchPhase.Aiming)
             return Disagree("a time-out out of turn", sender.Actor);
-        _record.turns.Add(new PlayedTurn(true, default, default));
+        _record.TimedOut();
         ResolveTurn();
         return true;
     }
@@ -264,7 +266,7 @@ public sealed partial class CarromGameManager
             return Disagree("a shot from a place a piece covers", sender);
         if (sender != ownActor)
             BeginWaitForOpponent();
-        _record.turns.Add(new PlayedTurn(false, at, velocity));
+        _record.Launched(at, velocity);
         PlayShot(sender, at, velocity);
         return true;
     }

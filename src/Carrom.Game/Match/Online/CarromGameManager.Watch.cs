@@ -1,5 +1,6 @@
 using System.Globalization;
 using Carrom.Engine;
+using Carrom.Game.Replays;
 
 namespace Carrom.Game.Match.Online;
 
@@ -15,7 +16,7 @@ public sealed partial class CarromGameManager
     public UIText? watchSpeedLabel;
     public UIText? watchShotLabel;
 
-    private readonly MatchRecord _record = new();
+    private readonly ReplayRecorder _record = new();
     private bool _watching;
     private int _watchedTurn;
     private int _watchSpeed = 1;
@@ -24,7 +25,10 @@ public sealed partial class CarromGameManager
     /// <summary>The match being watched again from its end panel.</summary>
     public bool watching => _watching;
 
-    public MatchRecord record => _record;
+    public ReplayRecorder record => _record;
+
+    /// <summary>The match so far as a replay; none for a match laid out without a seed, which no replay can set up again.</summary>
+    public MatchReplay? replay => _layoutSeed is { } ? _record.Replay() : null;
 
     public void WatchAgain()
     {

@@ -6,6 +6,7 @@ using Carrom.Game.Computer;
 using Carrom.Game.Match.Rules;
 using Carrom.Game.Menu;
 using Carrom.Game.Net;
+using Carrom.Game.Replays;
 using Carrom.Game.Services;
 using Carrom.Net.Client;
 using Carrom.Net.Protocol;
@@ -275,7 +276,7 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
             opponentActor = sender.Actor;
         else if (opponentActor == 0 && room.Players.FirstOrDefault(p => p.ActorNumber != ownActor) is { } other)
             opponentActor = other.ActorNumber;
-        _record.Begin(bottomShootsFirst: first == 0);
+        _record.Begin(ReplayKind.Online, _layoutSeed ?? 0, first == 0, _match.state.targetScore, NameOf(bottomActor), NameOf(bottomActor == ownActor ? opponentActor : ownActor));
         LayOutBoard(bottomFirst: first == 0);
         (IsBottom ? movementPadBottom : movementPadTop).SetActive(true);
         if (!IsBottom)
@@ -338,6 +339,8 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
         _view.Rpc(WireNames.SetUpBoard, RecordedTarget, scene.Host.Random.Next());
         _view.Rpc(WireNames.BeginGame, RecordedTarget, scene.Host.Random.Next(2));
     }
+
+    private string NameOf(int actor) => client.Room?.Find(actor)?.Name ?? "";
 
     private GameObject MakePiece(int id, PuckColorType suit, Vector3 at)
     {
@@ -492,13 +495,6 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
 
     public bool AllowsStrikerPlacement(StrikerMover slider) =>
         MayShoot && slider == OwnMover && ownStriker?.GetComponent<CircleCollider2D>() is { isTrigger: true };
-
-    // Shots are simulated and played back: the scene's pockets report nothing here.
-    public void PiecePocketed(GameObject piece, PuckColorType suit) { }
-
-    public void StrikerPocketed(GameObject striker) { }
-
-    public bool PlaysBackShots => true;
 
     /// <summary>No shot is being played back or judged: the board stands as both computers hold it.</summary>
     public bool BoardSettled => !_playback.isPlaying && phase is not (MatchPhase.InFlight or MatchPhase.Resolving);
