@@ -32,30 +32,33 @@ public sealed class ShotJudge
         var sides = new JudgedSides(shooter, opponent, before.shooterCheckedFirst);
         for (var i = 0; i < before.pieces.Count; i++)
             state.piecesInPlay.Add(IdOf(i), before.pieces[i].suit);
-        var effects = new JudgedEffects(before.pieces.Count + 1);
-        var rules = new TurnRules(state, sides, effects, RulesPolicy.Offline);
+        var firstSpawnedId = before.pieces.Count + 1;
+        var nextId = firstSpawnedId;
+        var rules = new TurnRules(state, sides, () => nextId++, RulesPolicy.Offline);
         foreach (var index in shot.pocketed)
         {
             var color = index == ShotSimulator.StrikerIndex ? PuckColorType.STRIKER_COLOR : before.pieces[index].suit;
             rules.GoaledColor(index == ShotSimulator.StrikerIndex ? PocketedPiece.Striker : new PocketedPiece(IdOf(index), color));
         }
         var foul = rules.EvaluateTurn().foul;
-        rules.RoundComplete(0);
+        var events = rules.RoundComplete(0);
+        var returned = events.OfType<TurnEvent.PieceReturned>().Select(e => e.id).Where(id => id < firstSpawnedId).ToHashSet();
 
         var after = new List<PieceSpot>();
         for (var i = 0; i < before.pieces.Count; i++)
         {
             if (!state.piecesInPlay.Contains(IdOf(i)))
                 continue;
-            var place = effects.returned.Contains(IdOf(i)) ? Vector2.Zero : shot.restingPlaces[i];
+            var place = returned.Contains(IdOf(i)) ? Vector2.Zero : shot.restingPlaces[i];
             after.Add(new PieceSpot(place, before.pieces[i].suit));
         }
-        foreach (var color in effects.spawned)
-            after.Add(new PieceSpot(Vector2.Zero, color));
-        bool? won = effects.winner is null ? null : effects.winner == shooter;
+        foreach (var spawned in events.OfType<TurnEvent.PieceSpawned>())
+            after.Add(new PieceSpot(Vector2.Zero, spawned.color));
+        var winner = events.OfType<TurnEvent.MatchWon>().FirstOrDefault()?.winner;
+        bool? won = winner is null ? null : winner == shooter;
         return new TurnResult(
             foul,
-            effects.continued,
+            events.Any(e => e is TurnEvent.TurnContinues),
             won,
             new SideState(shooter.color, shooter.score, shooter.queenPending),
             new SideState(opponent.color, opponent.score, opponent.queenPending),
@@ -72,52 +75,5 @@ public sealed class ShotJudge
         public IMatchSide opponent { get; } = opponent;
 
         public IEnumerable<IMatchSide> WinnerCheckOrder => shooterCheckedFirst ? [shooter, opponent] : [opponent, shooter];
-    }
-
-    /// <summary>Notes what the rules decided; shows and moves nothing.</summary>
-    private sealed class JudgedEffects(int firstSpawnedId) : ITurnEffects
-    {
-        public readonly HashSet<int> returned = [];
-        public readonly List<PuckColorType> spawned = [];
-        public bool continued;
-        public IMatchSide? winner;
-
-        public void WriteFoulDetail(string message) { }
-
-        public void ShowFoulMessage(string? message) { }
-
-        public void ReturnToCentre(int id)
-        {
-            if (id < firstSpawnedId)
-                returned.Add(id);
-        }
-
-        public void PlayerScoredPoint(int newScore, PocketedPiece piece) { }
-
-        public void OpponentScoredPoint(int newScore, PocketedPiece piece) { }
-
-        public void PlayerLostPoint(int newScore) { }
-
-        public void AnimateQueenPuck(PocketedPiece queen) { }
-
-        public void QueenAcquired(bool withGem) { }
-
-        public void QueenNotAcquired() { }
-
-        public void DestroyQueen() { }
-
-        public void ContinueTurn() => continued = true;
-
-        public void PassTurn(float delaySeconds) { }
-
-        public void GameOver(IMatchSide winner) => this.winner = winner;
-
-        public void CenterStrikerHandle() { }
-
-        public int SpawnAtShooterSlider(PuckColorType color)
-        {
-            spawned.Add(color);
-            return firstSpawnedId + spawned.Count - 1;
-        }
     }
 }

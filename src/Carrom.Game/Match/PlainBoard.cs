@@ -35,10 +35,15 @@ public sealed class PlainBoard
     /// <summary>Adds a piece under the next id and returns that id.</summary>
     public int Add(PuckColorType suit, Vector2 position)
     {
-        var id = nextId++;
-        _pieces[id] = new BoardPiece(id, suit, position);
+        var id = ReserveId();
+        Put(id, suit, position);
         return id;
     }
+
+    /// <summary>Takes the next id for a piece that <see cref="Put"/> places later.</summary>
+    public int ReserveId() => nextId++;
+
+    public void Put(int id, PuckColorType suit, Vector2 position) => _pieces[id] = new BoardPiece(id, suit, position);
 
     public void Remove(int id) => _pieces.Remove(id);
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Carrom.Game.Board;
 using Carrom.Game.Computer;
 using Carrom.Game.Match.Rules;
-using static Carrom.Game.Match.PuckColor;
 
 namespace Carrom.Game.Match;
 
@@ -14,22 +13,21 @@ public sealed record PlainShot(IReadOnlyList<int> ids, ShotRecording recording, 
 /// A match held as plain data, apart from any screen or network: the board, the two sides and
 /// the rules' state. A launch is simulated from this data alone, its outcome taken into the
 /// board and the turn judged by the shared rules, so the same start and the same launches give
-/// the same match, bit for bit, on every computer and in every replay. The controller that
-/// shows the match hears each of the rules' effects once the board already holds it: a scored
-/// or parked piece has left the board, a returned one stands on its spot.
+/// the same match, bit for bit, on every computer and in every replay. A judgement's events
+/// come back to the controller that shows the match once the board already holds them all: a
+/// scored or parked piece has left the board, a returned or new one stands on its spot.
 /// </summary>
 public sealed class PlainMatch
 {
     private readonly TurnRules _rules;
     private ShotSimulator? _simulator;
 
-    /// <param name="view">What the controller shows and schedules for each of the rules' effects; none for a board whose turns are never judged (the challenge's, the tutorial's).</param>
     /// <param name="shooterCheckedFirst">The winner check takes the shooter first (online), else the bottom player.</param>
-    public PlainMatch(ITurnEffects? view, RulesPolicy policy, bool shooterCheckedFirst)
+    public PlainMatch(RulesPolicy policy, bool shooterCheckedFirst)
     {
         _shooterCheckedFirst = shooterCheckedFirst;
         sides = new MatchSides(shooterCheckedFirst);
-        _rules = new TurnRules(state, sides, new BoardFirst(this, view), policy);
+        _rules = new TurnRules(state, sides, board.ReserveId, policy);
     }
 
     private readonly bool _shooterCheckedFirst;
@@ -123,64 +121,36 @@ public sealed class PlainMatch
         state.pocketedThisTurn.Clear();
     }
 
-    /// <summary>Judges the turn; <paramref name="passDelay"/> is the wait before passing a turn in which nothing went in.</summary>
-    public void Judge(float passDelay) => _rules.RoundComplete(passDelay);
-
-    /// <summary>A piece made during the match (a penalty piece, a returned queen) at <paramref name="at"/>; the rules list it in play.</summary>
-    public int Spawn(PuckColorType suit, Vector2 at) => board.Add(suit, at);
+    /// <summary>
+    /// Judges the turn and carries its events out on the board, in their order, so each returned
+    /// piece finds its spot among those already back; the events are the controller's to show.
+    /// <paramref name="passDelay"/> is the wait before passing a turn in which nothing went in.
+    /// </summary>
+    public IReadOnlyList<TurnEvent> Judge(float passDelay)
+    {
+        var events = _rules.RoundComplete(passDelay);
+        foreach (var happened in events)
+        {
+            switch (happened)
+            {
+                // Made at the shooter's baseline; where does not count, since its return follows at once.
+                case TurnEvent.PieceSpawned spawned:
+                    board.Put(spawned.id, spawned.color, new Vector2(0, ShooterBaselineY));
+                    break;
+                // The spot comes from the board itself, so every computer and every replay sends the piece to the same one.
+                case TurnEvent.PieceReturned returned when board.Contains(returned.id):
+                    board.Move(returned.id, board.ReturnSpotFor(returned.id));
+                    break;
+                case TurnEvent.PointScored scored:
+                    board.Remove(scored.piece.id);
+                    break;
+                case TurnEvent.QueenTaken taken:
+                    board.Remove(taken.queen.id);
+                    break;
+            }
+        }
+        return events;
+    }
 
     private static SideState Side(IMatchSide side) => new(side.color, side.score, side.queenPending);
-
-    /// <summary>Carries out each effect on the board first, then lets the controller show it.</summary>
-    private sealed class BoardFirst(PlainMatch match, ITurnEffects? view) : ITurnEffects
-    {
-        public void WriteFoulDetail(string message) => view?.WriteFoulDetail(message);
-
-        public void ShowFoulMessage(string? message) => view?.ShowFoulMessage(message);
-
-        /// <summary>The spot comes from the board itself, so every computer and every replay sends the piece to the same one.</summary>
-        public void ReturnToCentre(int id)
-        {
-            if (match.board.Contains(id))
-                match.board.Move(id, match.board.ReturnSpotFor(id));
-            view?.ReturnToCentre(id);
-        }
-
-        public void PlayerScoredPoint(int newScore, PocketedPiece piece)
-        {
-            match.board.Remove(piece.id);
-            view?.PlayerScoredPoint(newScore, piece);
-        }
-
-        public void OpponentScoredPoint(int newScore, PocketedPiece piece)
-        {
-            match.board.Remove(piece.id);
-            view?.OpponentScoredPoint(newScore, piece);
-        }
-
-        public void PlayerLostPoint(int newScore) => view?.PlayerLostPoint(newScore);
-
-        public void AnimateQueenPuck(PocketedPiece queen)
-        {
-            match.board.Remove(queen.id);
-            view?.AnimateQueenPuck(queen);
-        }
-
-        public void QueenAcquired(bool withGem) => view?.QueenAcquired(withGem);
-
-        public void QueenNotAcquired() => view?.QueenNotAcquired();
-
-        public void DestroyQueen() => view?.DestroyQueen();
-
-        public void ContinueTurn() => view?.ContinueTurn();
-
-        public void PassTurn(float delaySeconds) => view?.PassTurn(delaySeconds);
-
-        public void GameOver(IMatchSide winner) => view?.GameOver(winner);
-
-        public void CenterStrikerHandle() => view?.CenterStrikerHandle();
-
-        /// <summary>The controller makes the piece with <see cref="Spawn"/>, so the board gives its id.</summary>
-        public int SpawnAtShooterSlider(PuckColorType color) => view?.SpawnAtShooterSlider(color) ?? match.Spawn(color, Vector2.Zero);
-    }
 }

@@ -25,7 +25,7 @@ public static class ReplayRunner
         var flow = new TurnFlow();
         var online = replay.kind == ReplayKind.Online;
         var judged = replay.kind is ReplayKind.Offline or ReplayKind.Computer or ReplayKind.Online;
-        var match = new PlainMatch(judged ? flow : null, online ? RulesPolicy.Online : RulesPolicy.Offline, shooterCheckedFirst: online);
+        var match = new PlainMatch(online ? RulesPolicy.Online : RulesPolicy.Offline, shooterCheckedFirst: online);
         flow.match = match;
         match.state.targetScore = replay.targetScore;
         match.Begin(replay.bottomFirst, StartOf(replay));
@@ -42,7 +42,7 @@ public static class ReplayRunner
                 match.TakeOffPocketed();
                 continue;
             }
-            match.Judge(turn.timedOut ? 0 : OfflineGameManager.SettledPassDelay);
+            match.Judge(turn.timedOut ? 0 : OfflineGameManager.SettledPassDelay).ApplyTo(flow);
             // Online every judgement clears the list; offline a won match keeps it, which no fingerprint holds.
             match.state.pocketedThisTurn.Clear();
         }
@@ -95,6 +95,6 @@ public static class ReplayRunner
 
         public void CenterStrikerHandle() { }
 
-        public int SpawnAtShooterSlider(PuckColorType color) => match.Spawn(color, new(0, match.ShooterBaselineY));
+        public void SpawnAtShooterSlider(int id, PuckColorType color) { }
     }
 }

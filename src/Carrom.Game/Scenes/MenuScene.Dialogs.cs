@@ -12,8 +12,7 @@ public static partial class MenuScene
     private static void BuildInvite(GameObject canvas, MenuManager menu)
     {
         var inviteSize = new Vector2(860, 720);
-        var (invite, inviteCard) = Dialog(canvas, "Social Invite Panel", inviteSize);
-        Label(inviteCard, "Invite Title", new Vector2(430, 620), new Vector2(760, 100), "INVITE FRIENDS", 72, Gold);
+        var (invite, inviteCard) = TitledDialog(canvas, "Social Invite Panel", inviteSize, "Invite Title", "INVITE FRIENDS", 72);
         Label(inviteCard, "Invite Text", new Vector2(430, 490), new Vector2(780, 110), $"Earn {SocialLogin.INVITE_COINS} coins for every friend you invite,\nor {SocialLogin.SHARE_COINS} for a post about the game.", 36, Color.white, bold: false);
         var xp = Image(inviteCard, "Invite Xp Badge", new Vector2(430, 385), new Vector2(200, 64), Rounded(200, 64, 32), Purple);
         menu.socialXp = Label(xp.gameObject, "Social Xp", new Vector2(100, 32), new Vector2(180, 56), "", 38, Color.white);
@@ -46,17 +45,13 @@ public static partial class MenuScene
     /// <summary>The alerts over everything: no coins, level-up, quit and the forced update.</summary>
     private static void BuildDialogs(GameObject canvas, MenuManager menu)
     {
-        var (noCoins, noCoinsCard) = Dialog(canvas, "No Coins Panel", new Vector2(860, 600));
-        Label(noCoinsCard, "No Coins Title", new Vector2(430, 500), new Vector2(760, 100), "NOT ENOUGH COINS", 66, Gold);
+        var (noCoins, noCoinsCard) = TitledDialog(canvas, "No Coins Panel", new Vector2(860, 600), "No Coins Title", "NOT ENOUGH COINS", 66);
         Money(noCoinsCard, "No Coins Icon", new Vector2(430, 360), 130);
         menu.noCoinsDetail = Label(noCoinsCard, "No Coins Detail", new Vector2(430, 235), new Vector2(780, 70), "", 46, Color.white);
-        var noCoinsOk = Button(noCoinsCard, "No Coins Ok Button", new Vector2(430, 100), new Vector2(400, 110), "OK", Blue);
-        Bind(noCoinsOk, menu.closeNoCoinsAlert);
-        BackPresses(noCoins, noCoinsOk);
+        WayOut(noCoins, Button(noCoinsCard, "No Coins Ok Button", new Vector2(430, 100), new Vector2(400, 110), "OK", Blue), menu.closeNoCoinsAlert);
         menu.noCoinsPanel = noCoins;
 
-        var (levelUp, levelCard) = Dialog(canvas, "Level Up Panel", new Vector2(860, 820));
-        Label(levelCard, "Level Up Title", new Vector2(430, 720), new Vector2(760, 110), "LEVEL UP!", 96, Gold);
+        var (levelUp, levelCard) = TitledDialog(canvas, "Level Up Panel", new Vector2(860, 820), "Level Up Title", "LEVEL UP!", 96);
         Image(levelCard, "Level Up Glow", new Vector2(430, 480), new Vector2(330, 330), Sprite.Circle(330), Gold.WithAlpha(0.15f));
         Image(levelCard, "Level Up Star", new Vector2(430, 480), new Vector2(300, 300), Sprite.Picture(MenuArt.Star, 1, 1), Gold);
         menu.levelNumber = Label(levelCard, "Level Up Number", new Vector2(430, 470), new Vector2(160, 110), "", 96, Ink);
@@ -64,29 +59,21 @@ public static partial class MenuScene
         var bonus = Element(levelCard, "Level Up Bonus", new Vector2(430, 265), new Vector2(400, 80));
         Money(bonus, "Level Up Coin", new Vector2(80, 40), 72);
         Label(bonus, "Level Up Amount", new Vector2(265, 40), new Vector2(260, 80), "+1000", 64, Color.white, alignment: TextAlign.Left);
-        var collect = Button(levelCard, "Collect Level Up Button", new Vector2(430, 110), new Vector2(460, 120), "COLLECT", Green);
-        Bind(collect, menu.CollectLevelUpCoins);
-        BackPresses(levelUp, collect);
+        WayOut(levelUp, Button(levelCard, "Collect Level Up Button", new Vector2(430, 110), new Vector2(460, 120), "COLLECT", Green), menu.CollectLevelUpCoins);
         menu.levelUpPanel = levelUp;
 
-        var (quit, quitCard) = Dialog(canvas, "Quit Panel", new Vector2(800, 520));
-        Label(quitCard, "Quit Title", new Vector2(400, 410), new Vector2(720, 100), "QUIT CARROM?", 70, Gold);
+        var (quit, quitCard) = TitledDialog(canvas, "Quit Panel", new Vector2(800, 520), "Quit Title", "QUIT CARROM?", 70);
         Label(quitCard, "Quit Text", new Vector2(400, 300), new Vector2(720, 60), "Your coins and strikers are saved.", 38, Color.white, bold: false);
-        var cancelQuit = Button(quitCard, "Cancel Quit Button", new Vector2(210, 110), new Vector2(320, 115), "CANCEL", Green);
-        Bind(cancelQuit, menu.CancelQuit);
-        BackPresses(quit, cancelQuit);
+        WayOut(quit, Button(quitCard, "Cancel Quit Button", new Vector2(210, 110), new Vector2(320, 115), "CANCEL", Green), menu.CancelQuit);
         Bind(Button(quitCard, "Quit Game Button", new Vector2(590, 110), new Vector2(320, 115), "QUIT", Red), menu.QuitGame);
         menu.quitPanel = quit;
 
-        var (update, updateCard) = Dialog(canvas, "Force Update Panel", new Vector2(860, 560));
-        Label(updateCard, "Update Title", new Vector2(430, 460), new Vector2(760, 100), "UPDATE NEEDED", 70, Gold);
+        var (update, updateCard) = TitledDialog(canvas, "Force Update Panel", new Vector2(860, 560), "Update Title", "UPDATE NEEDED", 70);
         menu.forceUpdateText = Label(updateCard, "Force Update Text", new Vector2(430, 300), new Vector2(780, 160), "", 40, Color.white, bold: false);
         Bind(Button(updateCard, "Update Button", new Vector2(625, 100), new Vector2(340, 115), "UPDATE", Green), menu.UpdateApp);
         // The notice cannot be dismissed: this version may no longer speak to the server. Its
         // only other way out is quitting, which the back key offers here as on the bare menu.
-        var leave = Button(updateCard, "Update Quit Button", new Vector2(235, 100), new Vector2(340, 115), "QUIT", Red);
-        Bind(leave, menu.ShowQuitDialog);
-        BackPresses(update, leave);
+        WayOut(update, Button(updateCard, "Update Quit Button", new Vector2(235, 100), new Vector2(340, 115), "QUIT", Red), menu.ShowQuitDialog);
         menu.forceUpdatePanel = update;
 
         // The stake markers: no panel chooses a stake by them (it comes from the arena), so they stay hidden.

@@ -39,9 +39,7 @@ public static partial class MenuScene
         var size = new Vector2(1010, 1700);
         var card = CardAt(panel, "Store Card", new Vector2(540, 930), size);
         Label(card, "Store Title", new Vector2(505, 1610), new Vector2(760, 100), "STRIKER STORE", 76, Gold);
-        var close = CloseButton(card, size);
-        Bind(close, menu.CloseStore);
-        BackPresses(panel, close);
+        WayOut(panel, CloseButton(card, size), menu.CloseStore);
 
         var coins = Image(card, "Store Coins Pill", new Vector2(300, 1490), new Vector2(340, 90), Rounded(340, 90, 45), Color.black.WithAlpha(0.4f));
         Money(coins.gameObject, "Store Coins Icon", new Vector2(46, 45), 76);
@@ -64,21 +62,15 @@ public static partial class MenuScene
         }
         list.contentHeight = (count + 1) / 2 * (EntrySize.Y + 24) + 24;
 
-        var (confirm, confirmCard) = Dialog(panel, "Buy Confirm Dialog", new Vector2(820, 560));
-        Label(confirmCard, "Buy Title", new Vector2(410, 460), new Vector2(740, 100), "NEW STRIKER", 70, Gold);
+        var (confirm, confirmCard) = TitledDialog(panel, "Buy Confirm Dialog", new Vector2(820, 560), "Buy Title", "NEW STRIKER", 70);
         store.buyMessage = Label(confirmCard, "Buy Message", new Vector2(410, 300), new Vector2(740, 110), "", 46, Color.white);
-        var cancelBuy = Button(confirmCard, "Cancel Buy Button", new Vector2(215, 110), new Vector2(320, 115), "CANCEL", Red);
-        Bind(cancelBuy, store.CanceBuyStriker);
-        BackPresses(confirm, cancelBuy);
+        WayOut(confirm, Button(confirmCard, "Cancel Buy Button", new Vector2(215, 110), new Vector2(320, 115), "CANCEL", Red), store.CanceBuyStriker);
         Bind(Button(confirmCard, "Confirm Buy Button", new Vector2(605, 110), new Vector2(320, 115), "BUY", Green), store.BuyStriker);
         store.buyConfirmDialog = confirm;
 
-        var (short_, shortCard) = Dialog(panel, "Store No Coins Panel", new Vector2(820, 520));
-        Label(shortCard, "Store No Coins Title", new Vector2(410, 420), new Vector2(740, 100), "NOT ENOUGH", 70, Gold);
+        var (short_, shortCard) = TitledDialog(panel, "Store No Coins Panel", new Vector2(820, 520), "Store No Coins Title", "NOT ENOUGH", 70);
         store.coinsMessage = Label(shortCard, "Store No Coins Message", new Vector2(410, 280), new Vector2(740, 90), "", 46, Color.white);
-        var shortOk = Button(shortCard, "Store No Coins Ok Button", new Vector2(410, 105), new Vector2(360, 110), "OK", Blue);
-        Bind(shortOk, store.CloseBuyCoins);
-        BackPresses(short_, shortOk);
+        WayOut(short_, Button(shortCard, "Store No Coins Ok Button", new Vector2(410, 105), new Vector2(360, 110), "OK", Blue), store.CloseBuyCoins);
         store.noCoinsPanel = short_;
 
         panel.SetActive(false);

@@ -125,6 +125,20 @@ public static partial class MenuScene
         return (layer, card);
     }
 
+    /// <summary>A <see cref="Dialog"/> with its title in gold along the top of its card.</summary>
+    private static (GameObject Layer, GameObject Card) TitledDialog(GameObject parent, string dialogName, Vector2 size, string titleName, string title, float titleSize)
+    {
+        var (layer, card) = Dialog(parent, dialogName, size);
+        Label(card, titleName, new Vector2(size.X / 2, size.Y - DialogTitleInset), new Vector2(size.X - 2 * DialogTitleMargin, 100), title, titleSize, Gold);
+        return (layer, card);
+    }
+
+    /// <summary>From a dialog card's top edge to its title's middle.</summary>
+    private const float DialogTitleInset = 100;
+
+    /// <summary>Room left and right of a dialog's title.</summary>
+    private const float DialogTitleMargin = 50;
+
     /// <summary>A round button with a white icon and, when given, a caption below it.</summary>
     private static UIButton IconButton(GameObject parent, string buttonName, Vector2 centre, float diameter, ImageData icon, Color color, string caption = "")
     {
@@ -151,4 +165,11 @@ public static partial class MenuScene
 
     /// <summary>While <paramref name="panel"/> is the topmost open panel, the back key presses <paramref name="button"/> on it, as a phone's back button closes what is on top.</summary>
     private static void BackPresses(GameObject panel, UIButton button) => panel.AddComponent(new UIModal { backButton = button });
+
+    /// <summary>The dialog's way out, its OK, CANCEL or close: <paramref name="action"/> on a press, and the back key presses it.</summary>
+    private static void WayOut(GameObject panel, UIButton button, Action action)
+    {
+        Bind(button, action);
+        BackPresses(panel, button);
+    }
 }

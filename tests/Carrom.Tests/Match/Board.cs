@@ -18,7 +18,7 @@ internal sealed class Board
 
     public Board(ControllerKind kind, PuckColorType shooterColor)
     {
-        effects = new RecordingEffects(NameOf, Add);
+        effects = new RecordingEffects(NameOf, (id, color) => _names[id - 1] = "+" + Letter(color));
         if (kind == ControllerKind.Offline)
         {
             _offline = new MatchSides(shooterCheckedFirst: false);
@@ -26,7 +26,7 @@ internal sealed class Board
             if (shooterColor != _offline.shooter.color)
                 _offline.bottomShoots = false;
             sides = _offline;
-            rules = new TurnRules(state, sides, effects, RulesPolicy.Offline);
+            rules = new TurnRules(state, sides, ReserveSpawned, RulesPolicy.Offline);
         }
         else
         {
@@ -34,7 +34,7 @@ internal sealed class Board
             online.Begin(bottomFirst: shooterColor == PuckColorType.WHITE);
             online.bottomShoots = true;
             sides = online;
-            rules = new TurnRules(state, sides, effects, RulesPolicy.Online);
+            rules = new TurnRules(state, sides, ReserveSpawned, RulesPolicy.Online);
         }
     }
 
@@ -45,6 +45,9 @@ internal sealed class Board
     public RecordingEffects effects { get; }
 
     public TurnRules rules { get; }
+
+    /// <summary>Judges the turn and carries out its events on the recording effects.</summary>
+    public void Complete(float passDelay) => rules.RoundComplete(passDelay).ApplyTo(effects);
 
     /// <summary>Player 2 shoots next on a device shared by two.</summary>
     public void PassOffline() => _offline!.bottomShoots = !_offline.bottomShoots;
@@ -78,6 +81,9 @@ internal sealed class Board
         var index = _names.IndexOf(name);
         return index >= 0 ? index + 1 : Add(name);
     }
+
+    // The rules take a spawned piece's id before they name its colour; its spawn event names it.
+    private int ReserveSpawned() => Add("+");
 
     private int Add(string name)
     {

@@ -1,4 +1,5 @@
 using Carrom.Game.Match;
+using Carrom.Game.Match.Rules;
 using static Carrom.Game.Match.PuckColor;
 
 namespace Carrom.Tests.Match;
@@ -14,13 +15,13 @@ public sealed class MatchSequenceTests
         var board = new Board(kind, PuckColorType.WHITE);
         board.PutInPlay("W1 W2 B1 B2 R");
         board.Pocket("R");
-        board.rules.RoundComplete(0);
+        board.Complete(0);
 
         Assert.True(board.sides.shooter.queenPending);
         Assert.False(board.rules.QueenOnBoard());
         board.effects.log.Clear();
 
-        board.rules.RoundComplete(0);
+        board.Complete(0);
 
         Assert.Equal(
             ["WriteFoulDetail()", "SpawnAtShooterSlider(RED)", "ReturnToCentre(+R)", "QueenNotAcquired", "DestroyQueen", "PassTurn(2)"],
@@ -36,7 +37,7 @@ public sealed class MatchSequenceTests
         var board = new Board(ControllerKind.Offline, PuckColorType.WHITE);
         board.PutInPlay("W1 W2 B1 B2 R");
         board.Pocket("R");
-        board.rules.RoundComplete(2);
+        board.Complete(2);
         board.PassOffline();
 
         Assert.False(board.sides.shooter.queenPending);
@@ -50,15 +51,38 @@ public sealed class MatchSequenceTests
         board.PutInPlay("W1 W2 B1 B2 R");
         board.sides.shooter.score = 7;
         board.Pocket("R W1");
-        board.rules.RoundComplete(2);
+        board.Complete(2);
         board.Pocket("W2");
 
         Assert.Equal(new TurnVerdict(1, 2, false, ""), board.rules.EvaluateTurn());
         board.effects.log.Clear();
-        board.rules.RoundComplete(2);
+        board.Complete(2);
 
         Assert.True(board.state.queenCovered);
         Assert.Equal(["WriteFoulDetail()", "PlayerScoredPoint(9, W2)", "CenterStrikerHandle", "ContinueTurn", "GameOver(WHITE)"], board.effects.log);
+    }
+
+    [Fact]
+    public void A_foul_comes_out_as_its_events_in_order_with_the_rules_already_settled()
+    {
+        var board = new Board(ControllerKind.Online, PuckColorType.WHITE);
+        board.PutInPlay("W1 W2 B1 B2 R");
+        board.sides.shooter.score = 2;
+        board.Pocket("W1 S");
+
+        var events = board.rules.RoundComplete();
+
+        var spawned = Assert.IsType<TurnEvent.PieceSpawned>(events[3]);
+        Assert.Equal(
+            [
+                new TurnEvent.FoulDetail(FoulMessages.StrikerPocketed), new TurnEvent.FoulShown(FoulMessages.StrikerPocketed),
+                new TurnEvent.PieceReturned(1), spawned, new TurnEvent.PieceReturned(spawned.id),
+                new TurnEvent.PointLost(1), new TurnEvent.TurnPasses(TurnRules.PassDelayAfterResolution),
+            ],
+            events);
+        Assert.Equal(PuckColorType.WHITE, spawned.color);
+        Assert.Equal(1, board.sides.shooter.score);
+        Assert.Empty(board.effects.log);
     }
 
     [Fact]
@@ -68,7 +92,7 @@ public sealed class MatchSequenceTests
         board.rules.SetWinScore(1);
         board.PutInPlay("W1 W2 B1 B2 R");
         board.Pocket("W1");
-        board.rules.RoundComplete();
+        board.Complete(0);
 
         Assert.Equal("GameOver(WHITE)", board.effects.log[^1]);
     }

@@ -5,7 +5,7 @@ using static Carrom.Game.Match.PuckColor;
 namespace Carrom.Tests.Match;
 
 /// <summary>Writes down every effect the rules ask for, naming pieces as the board does; spawned pieces are named "+" and their colour's letter.</summary>
-internal sealed class RecordingEffects(Func<int, string> nameOf, Func<string, int> add) : ITurnEffects
+internal sealed class RecordingEffects(Func<int, string> nameOf, Action<int, PuckColorType> spawned) : ITurnEffects
 {
     public List<string> log { get; } = [];
 
@@ -37,9 +37,9 @@ internal sealed class RecordingEffects(Func<int, string> nameOf, Func<string, in
 
     public void CenterStrikerHandle() => log.Add("CenterStrikerHandle");
 
-    public int SpawnAtShooterSlider(PuckColorType color)
+    public void SpawnAtShooterSlider(int id, PuckColorType color)
     {
         log.Add($"SpawnAtShooterSlider({color})");
-        return add("+" + Board.Letter(color));
+        spawned(id, color);
     }
 }

@@ -257,7 +257,7 @@ public sealed class TurnCasesTests
         // Judging alone must leave the board as it was, so the resolution below sees the same turn.
         Assert.Equal(turn.verdict, board.rules.EvaluateTurn());
         board.effects.log.Clear();
-        board.rules.RoundComplete(turn.passDelay);
+        board.Complete(turn.passDelay);
 
         Assert.Equal(turn.effects, board.effects.log);
         Assert.Equal(

@@ -122,7 +122,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     private ShotPlayback _playback = null!;
     private PlainShot? _shot;
 
-    public OfflineGameManager() => _match = new PlainMatch(this, RulesPolicy.Offline, shooterCheckedFirst: false);
+    public OfflineGameManager() => _match = new PlainMatch(RulesPolicy.Offline, shooterCheckedFirst: false);
 
     /// <summary>The live scene's running match; one of an unloaded scene counts as absent.</summary>
     public static OfflineGameManager? Instance => s_instance is { gameObject.IsDestroyed: false } live ? live : null;
@@ -213,7 +213,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     {
         phase = MatchPhase.Resolving;
         var pocketed = pocketedThisTurn.ToList();
-        _match.Judge(passDelay);
+        _match.Judge(passDelay).ApplyTo(this);
         record.Judged(pocketed, firstSide.score, secondSide.score);
     }
 
@@ -439,11 +439,9 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
         queenToken = null;
     }
 
-    public int SpawnAtShooterSlider(PuckColorType color)
+    public void SpawnAtShooterSlider(int id, PuckColorType color)
     {
-        var slider = CurrentMover.transform.position;
-        var id = _match.Spawn(color, Flat(slider));
-        var piece = Spawn(id, TemplateFor(color), slider);
+        var piece = Spawn(id, TemplateFor(color), CurrentMover.transform.position);
         // It crosses the frame and the pieces on its way to the centre, so it stays out of
         // play, like a pocketed piece, until its return slide ends.
         if (piece.GetComponent<CircleCollider2D>() is { } collider)
@@ -451,7 +449,6 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
             collider.isTrigger = true;
             collider.enabled = false;
         }
-        return id;
     }
 
     // --- the board's questions ---

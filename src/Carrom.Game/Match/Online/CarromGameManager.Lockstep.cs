@@ -3,6 +3,7 @@ using System.Numerics;
 using Carrom.Engine;
 using Carrom.Game.Board;
 using Carrom.Game.Computer;
+using Carrom.Game.Match.Rules;
 using Carrom.Game.Net;
 using Carrom.Net.Protocol;
 using static Carrom.Game.Match.PuckColor;
@@ -90,7 +91,7 @@ public sealed partial class CarromGameManager
         if (!_replaying)
             HideWaitingMessage();
         var pocketed = _match.state.pocketedThisTurn.ToList();
-        _match.Judge(0);
+        _match.Judge(0).ApplyTo(_effects);
         _record.Judged(pocketed, _match.sides.bottom.score, _match.sides.top.score);
         _match.state.pocketedThisTurn.Clear();
         var hash = BoardHash;

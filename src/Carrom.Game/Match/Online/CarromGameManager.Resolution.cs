@@ -118,17 +118,15 @@ public sealed partial class CarromGameManager
                 match.OwnMover.AnimateStrikerHandlerToCenter();
         }
 
-        public int SpawnAtShooterSlider(PuckColorType color)
+        public void SpawnAtShooterSlider(int id, PuckColorType color)
         {
             var slider = (match._match.sides.bottomShoots ? match._moverDown : match._moverUp).transform.position;
-            var id = match._match.Spawn(color, new Vector2(slider.X, slider.Y));
             var made = match.MakePiece(id, color, slider);
             if (made.GetComponent<CircleCollider2D>() is { } collider)
             {
                 collider.isTrigger = true;
                 collider.enabled = false;
             }
-            return id;
         }
 
         private void Scored(int actor, PocketedPiece piece)

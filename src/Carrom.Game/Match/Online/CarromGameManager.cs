@@ -101,6 +101,7 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
     public int opponentActor;
 
     private readonly PlainMatch _match;
+    private readonly ITurnEffects _effects;
     private readonly Dictionary<int, GameObject> _pieceObjects = [];
     private NetworkIdentity _view = null!;
     private StrikerMover _moverDown = null!;
@@ -108,7 +109,11 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
     private bool _turnClockRunning;
     private ShotPlayback _playback = null!;
 
-    public CarromGameManager() => _match = new PlainMatch(new LockstepTurnEffects(this), RulesPolicy.Online, shooterCheckedFirst: true);
+    public CarromGameManager()
+    {
+        _match = new PlainMatch(RulesPolicy.Online, shooterCheckedFirst: true);
+        _effects = new LockstepTurnEffects(this);
+    }
 
     /// <summary>The live scene's match; one of an unloaded scene counts as absent.</summary>
     public static CarromGameManager? Instance => s_instance is { gameObject.IsDestroyed: false } live ? live : null;

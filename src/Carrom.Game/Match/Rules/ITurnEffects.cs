@@ -3,9 +3,9 @@ using static Carrom.Game.Match.PuckColor;
 namespace Carrom.Game.Match.Rules;
 
 /// <summary>
-/// What the turn rules ask their controller to carry out, in the order they ask it. The rules
-/// have already updated their own state (scores, queen flags, pieces in play) when an effect
-/// is asked for; the controller only shows, moves, sends or schedules.
+/// What a controller carries out for a judged turn's events (<see cref="TurnEvents.ApplyTo"/>),
+/// in their order. The rules have already updated their own state (scores, queen flags, pieces
+/// in play) by then; the controller only shows, moves, sends or schedules.
 /// </summary>
 public interface ITurnEffects
 {
@@ -52,8 +52,8 @@ public interface ITurnEffects
     void CenterStrikerHandle();
 
     /// <summary>
-    /// Creates a new piece of <paramref name="color"/> at the shooter's striker slider, lists it
-    /// with the controller's pieces and returns its id; the rules then return it to the centre.
+    /// Creates a new piece of <paramref name="color"/> under <paramref name="id"/> at the shooter's
+    /// striker slider and lists it with the controller's pieces; a return to the centre follows.
     /// </summary>
-    int SpawnAtShooterSlider(PuckColorType color);
+    void SpawnAtShooterSlider(int id, PuckColorType color);
 }

@@ -4,12 +4,16 @@ namespace Carrom.Game.Match.Rules;
 
 /// <summary>
 /// Judges a turn from what went into the pockets and resolves it: scores, the queen, fouls
-/// and the penalty, then an extra turn, a pass or the end of the match. Both match
-/// controllers run these same rules; <see cref="RulesPolicy"/> and <see cref="ITurnSides"/>
-/// carry the few points where they differ.
+/// and the penalty, then an extra turn, a pass or the end of the match, as an ordered list of
+/// <see cref="TurnEvent"/>s for the controller to carry out. Both match controllers run these
+/// same rules; <see cref="RulesPolicy"/> and <see cref="ITurnSides"/> carry the few points where
+/// they differ. <paramref name="reservePieceId"/> hands out the id of a piece the rules put back
+/// on the board, from the same sequence the controller's board numbers its pieces by.
 /// </summary>
-public sealed class TurnRules(RuleState state, ITurnSides sides, ITurnEffects effects, RulesPolicy policy)
+public sealed class TurnRules(RuleState state, ITurnSides sides, Func<int> reservePieceId, RulesPolicy policy)
 {
+    private readonly List<TurnEvent> _events = [];
+
     /// <summary>Seconds between a resolution and the pass, except for a turn in which nothing went in.</summary>
     public const float PassDelayAfterResolution = 2f;
 
@@ -31,7 +35,7 @@ public sealed class TurnRules(RuleState state, ITurnSides sides, ITurnEffects ef
 
     public bool AnyPocketedThisTurn() => state.pocketedThisTurn.Count > 0;
 
-    /// <summary>Judges the turn without changing anything but the foul text.</summary>
+    /// <summary>Judges the turn without changing anything.</summary>
     public TurnVerdict EvaluateTurn()
     {
         var shooter = sides.shooter;
@@ -39,7 +43,6 @@ public sealed class TurnRules(RuleState state, ITurnSides sides, ITurnEffects ef
         var ownRemaining = state.piecesInPlay.Count(shooter.color);
         var opponentRemaining = state.piecesInPlay.Count(opponent.color);
         var message = FoulFor(ownRemaining, opponentRemaining, shooter.color, opponent.color);
-        effects.WriteFoulDetail(message);
         return new TurnVerdict(ownRemaining, opponentRemaining, message.Length > 0, message);
     }
 
@@ -64,25 +67,28 @@ public sealed class TurnRules(RuleState state, ITurnSides sides, ITurnEffects ef
     /// <paramref name="passDelay"/> is the wait before passing a turn in which nothing went in
     /// and no queen was pending: online 0; offline 2 after settling, 0 after a time-out.
     /// </summary>
-    public void RoundComplete(float passDelay)
+    public IReadOnlyList<TurnEvent> RoundComplete(float passDelay)
     {
+        _events.Clear();
         var verdict = EvaluateTurn();
+        _events.Add(new TurnEvent.FoulDetail(verdict.foulMessage));
         if (verdict.foul)
             ResolveFoul(verdict);
         else if (AnyPocketedThisTurn())
             ResolvePocketed();
         else
             ResolveNothingPocketed(passDelay);
+        return [.. _events];
     }
 
     /// <summary>The online resolution: a turn in which nothing went in passes at once.</summary>
-    public void RoundComplete() => RoundComplete(0f);
+    public IReadOnlyList<TurnEvent> RoundComplete() => RoundComplete(0f);
 
     private void ResolveFoul(TurnVerdict verdict)
     {
         var shooter = sides.shooter;
         var opponent = sides.opponent;
-        effects.ShowFoulMessage(policy.foulMessageWithShow ? verdict.foulMessage : null);
+        _events.Add(new TurnEvent.FoulShown(policy.foulMessageWithShow ? verdict.foulMessage : null));
         if (shooter.queenPending)
             ReturnQueen();
         foreach (var pocketed in state.pocketedThisTurn)
@@ -94,15 +100,15 @@ public sealed class TurnRules(RuleState state, ITurnSides sides, ITurnEffects ef
             var returns = pocketed.color == PuckColorType.RED || pocketed.color == shooter.color
                 || (verdict.opponentRemaining == 1 && QueenOnBoard());
             if (returns)
-                effects.ReturnToCentre(pocketed.id);
+                _events.Add(new TurnEvent.PieceReturned(pocketed.id));
             else
-                Score(opponent, pocketed, effects.OpponentScoredPoint);
+                Score(opponent, pocketed, toShooter: false);
         }
         if (shooter.score > 0)
         {
             SpawnBackToCentre(shooter.color);
             shooter.score--;
-            effects.PlayerLostPoint(shooter.score);
+            _events.Add(new TurnEvent.PointLost(shooter.score));
         }
         if (!CheckForWinner())
             PassAfterResolution();
@@ -117,38 +123,38 @@ public sealed class TurnRules(RuleState state, ITurnSides sides, ITurnEffects ef
         {
             if (pocketed.color == shooter.color)
             {
-                Score(shooter, pocketed, effects.PlayerScoredPoint);
+                Score(shooter, pocketed, toShooter: true);
                 ownWentIn = true;
             }
             else if (pocketed.color == PuckColorType.RED)
             {
                 shooter.queenPending = true;
                 state.piecesInPlay.Remove(pocketed.id);
-                effects.AnimateQueenPuck(pocketed);
+                _events.Add(new TurnEvent.QueenTaken(pocketed));
                 queenWentIn = true;
             }
             else
             {
-                Score(sides.opponent, pocketed, effects.OpponentScoredPoint);
+                Score(sides.opponent, pocketed, toShooter: false);
             }
         }
-        effects.CenterStrikerHandle();
+        _events.Add(new TurnEvent.HandleCentred());
         if (ownWentIn)
         {
             var covers = shooter.queenPending;
             shooter.queenPending = false;
-            effects.ContinueTurn();
+            _events.Add(new TurnEvent.TurnContinues());
             if (covers)
             {
                 state.queenCovered = true;
-                effects.QueenAcquired(policy.gemOnCover);
+                _events.Add(new TurnEvent.QueenCovered(policy.gemOnCover));
             }
             EndUnlessWon();
         }
         else if (queenWentIn)
         {
             // One more shot to cover the queen.
-            effects.ContinueTurn();
+            _events.Add(new TurnEvent.TurnContinues());
             EndUnlessWon();
         }
         else
@@ -165,50 +171,50 @@ public sealed class TurnRules(RuleState state, ITurnSides sides, ITurnEffects ef
         if (sides.shooter.queenPending)
         {
             ReturnQueen();
-            effects.PassTurn(PassDelayAfterResolution);
+            _events.Add(new TurnEvent.TurnPasses(PassDelayAfterResolution));
         }
         else
         {
-            effects.PassTurn(passDelay);
+            _events.Add(new TurnEvent.TurnPasses(passDelay));
         }
         state.pocketedThisTurn.Clear();
     }
 
     /// <summary>The shooter's uncovered queen goes back to the board from the shooter's slider.</summary>
-    public void ReturnQueen()
+    private void ReturnQueen()
     {
         sides.shooter.queenPending = false;
         SpawnBackToCentre(PuckColorType.RED);
-        effects.QueenNotAcquired();
-        effects.DestroyQueen();
+        _events.Add(new TurnEvent.QueenNotCovered());
     }
 
     /// <summary>Ends the match when a score has reached the target; true when it did.</summary>
-    public bool CheckForWinner()
+    private bool CheckForWinner()
     {
         foreach (var side in sides.WinnerCheckOrder)
         {
             if (side.score >= state.targetScore)
             {
-                effects.GameOver(side);
+                _events.Add(new TurnEvent.MatchWon(side));
                 return true;
             }
         }
         return false;
     }
 
-    private void Score(IMatchSide side, PocketedPiece pocketed, Action<int, PocketedPiece> announce)
+    private void Score(IMatchSide side, PocketedPiece pocketed, bool toShooter)
     {
         side.score++;
         state.piecesInPlay.Remove(pocketed.id);
-        announce(side.score, pocketed);
+        _events.Add(new TurnEvent.PointScored(toShooter, side.score, pocketed));
     }
 
     private void SpawnBackToCentre(PuckColorType color)
     {
-        var piece = effects.SpawnAtShooterSlider(color);
+        var piece = reservePieceId();
         state.piecesInPlay.Add(piece, color);
-        effects.ReturnToCentre(piece);
+        _events.Add(new TurnEvent.PieceSpawned(piece, color));
+        _events.Add(new TurnEvent.PieceReturned(piece));
     }
 
     // A finished match keeps its last pocketed list as it was.
@@ -221,6 +227,6 @@ public sealed class TurnRules(RuleState state, ITurnSides sides, ITurnEffects ef
     private void PassAfterResolution()
     {
         state.pocketedThisTurn.Clear();
-        effects.PassTurn(PassDelayAfterResolution);
+        _events.Add(new TurnEvent.TurnPasses(PassDelayAfterResolution));
     }
 }

@@ -90,7 +90,7 @@ public sealed partial class TarvoStrikeManager : Component, IBoardController, IS
     private bool rewardShown;
     private bool roundOver;
     private StrikerMover strikerMover = null!;
-    private readonly PlainMatch table = new(null, RulesPolicy.Offline, shooterCheckedFirst: false);
+    private readonly PlainMatch table = new(RulesPolicy.Offline, shooterCheckedFirst: false);
     private readonly Dictionary<int, GameObject> pieceObjects = [];
     private ShotPlayback playback = null!;
     private PlainShot? shot;

@@ -42,7 +42,7 @@ public sealed class HelpManager : Component, IShotPlayer
     /// <summary>The practice pieces, laid out as the tutorial starts.</summary>
     public IReadOnlyList<PieceSpot> layout = [];
 
-    private readonly PlainMatch _table = new(null, RulesPolicy.Offline, shooterCheckedFirst: false);
+    private readonly PlainMatch _table = new(RulesPolicy.Offline, shooterCheckedFirst: false);
     private readonly Dictionary<int, GameObject> _pieces = [];
     private ShotPlayback _playback = null!;
     private PlainShot? _shot;
