@@ -20,7 +20,7 @@ public static partial class OfflineScene
         public GameObject leftAvatar = null!, rightAvatar = null!;
         public UIImage leftPicture = null!, rightPicture = null!;
         public GameObject home = null!, share = null!, playAgain = null!;
-        public UIButton homeButton = null!, shareButton = null!, playAgainButton = null!;
+        public UIButton homeButton = null!, shareButton = null!, playAgainButton = null!, watchAgainButton = null!;
         public UIText leftScore = null!, rightScore = null!;
     }
 
@@ -76,6 +76,7 @@ public static partial class OfflineScene
         panels.homeButton = Button(panel, "Home", new Vector2(200, 300), new Vector2(300, 130), "HOME", Color.FromHex("#2F80ED"));
         panels.playAgainButton = Button(panel, "Play Again", new Vector2(540, 300), new Vector2(340, 130), "PLAY AGAIN", Color.FromHex("#F2994A"));
         panels.shareButton = Button(panel, "Share", new Vector2(880, 300), new Vector2(300, 130), "SHARE", Color.FromHex("#219653"));
+        panels.watchAgainButton = Button(panel, "Watch Again", new Vector2(540, 450), new Vector2(420, 110), "WATCH AGAIN", Color.FromHex("#2F80ED"));
         panels.home = panels.homeButton.gameObject;
         panels.share = panels.shareButton.gameObject;
         panels.playAgain = panels.playAgainButton.gameObject;

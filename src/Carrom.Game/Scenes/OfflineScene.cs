@@ -103,6 +103,8 @@ public static partial class OfflineScene
         if (computer is { } level)
             managerObject.AddComponent(new ComputerPlayer { level = level });
         panels.curtain.offlinemanager = manager;
+        manager.instantReplay = hud.instantReplay.gameObject;
+        manager.watcher = WatchBarUi.Watcher(scene, manager, WatchBarUi.Build(canvasObject), manager.StopWatching);
         WireButtons(manager, hud, panels);
 
         managerObject.AddComponent(new OfflineAvatar
@@ -177,5 +179,7 @@ public static partial class OfflineScene
         panels.homeButton.onClick += manager.LeaveAndGoHome;
         panels.shareButton.onClick += manager.ShareScore;
         panels.playAgainButton.onClick += manager.PlayAgain;
+        panels.watchAgainButton.onClick += manager.WatchAgain;
+        hud.instantReplay.onClick += manager.InstantReplay;
     }
 }

@@ -20,7 +20,7 @@ namespace Carrom.Game.Match.Offline;
 /// times and switches turns, shows what the turn rules decide with the scene's own means, and
 /// ends the match. Nothing of an offline match is stored.
 /// </summary>
-public sealed class OfflineGameManager : Component, ITurnEffects, IBoardController, IShotPlayer
+public sealed class OfflineGameManager : Component, ITurnEffects, IBoardController, IShotPlayer, IWatchedTable
 {
     /// <summary>Wait before passing a turn in which nothing went in, once the board has settled.</summary>
     public const float SettledPassDelay = 2f;
@@ -58,6 +58,15 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     public UIText rightFinalScore = null!;
 
     public TurnCue? turnCue;
+
+    /// <summary>Plays the match again from its record: WATCH AGAIN at its end, the instant replay of a turn during it.</summary>
+    public ReplayWatcher? watcher;
+
+    /// <summary>Offered at the start of a turn after a foul or a pocketed queen; the next shot takes it away.</summary>
+    public GameObject? instantReplay;
+
+    /// <summary>The turn being judged was a foul or pocketed the queen: worth seeing again.</summary>
+    private bool _worthReplay;
 
     /// <summary>The name shown for Player 2: "Player 2", or the computer's name when it plays that side.</summary>
     public string secondPlayerName = "Player 2";
@@ -183,8 +192,8 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     {
         if (Input.BackPressed)
             quitPanel.SetActive(!quitPanel.activeSelf && !matchOver);
-        // The turn clock stands still behind the quit dialog.
-        if (quitPanel.activeSelf && !turnFinished)
+        // The turn clock stands still behind the quit dialog and while a turn is watched again.
+        if ((quitPanel.activeSelf || watching) && !turnFinished)
             turnStartTime += Time.deltaTime;
         turnTimeLeft = 1f - MathF.Abs(turnStartTime - (float)Time.time) / TurnTime;
         if (turnFinished || activeLoader is null)
@@ -226,6 +235,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     {
         if (phase != MatchPhase.InFlight || striker != CurrentStriker)
             return;
+        instantReplay?.SetActive(false);
         record.Launched(at, velocity);
         _shot = _match.Simulate(at, velocity);
         var bodies = new GameObject?[_shot.recording.bodies];
@@ -315,6 +325,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     {
         _match.BeginTurn();
         record.Settled(_match.Hash);
+        OfferReplay();
         SetCurrentSlider(true);
         turnCue?.Show(FirstShoots, (FirstShoots ? hud.playerNameView : hud.opponentNameView).text);
         CurrentStrikerAnimator?.MoveStrikerIn();
@@ -355,6 +366,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     {
         _match.BeginTurn();
         record.Settled(_match.Hash);
+        OfferReplay();
         RoundBegin();
         CurrentStrikerAnimator?.MoveBackStriker();
     }
@@ -386,6 +398,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
 
     public void ShowFoulMessage(string? message)
     {
+        _worthReplay = true;
         AudioManager.instance?.PlaySound(AudioManager.PLAY_FOUL);
         hud.foulAnimator.SetTrigger("foul");
     }
@@ -408,6 +421,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
 
     public void AnimateQueenPuck(PocketedPiece queen)
     {
+        _worthReplay = true;
         if (PieceObject(queen.id) is not { } piece)
             return;
         Unlist(piece);
@@ -465,10 +479,68 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     /// (the challenge's) binds no strikers and answers by the turn flag alone.
     /// </summary>
     public bool MayShoot(GameObject striker) =>
-        isPlayerTurn && !matchOver && (playerStriker is null || striker == CurrentStriker);
+        isPlayerTurn && !matchOver && !watching && (playerStriker is null || striker == CurrentStriker);
 
     /// <summary>Only the slider of the side whose turn it is places, and only once its striker stands ready.</summary>
-    public bool AllowsStrikerPlacement(StrikerMover slider) => isPlayerTurn && !matchOver && slider == CurrentMover;
+    public bool AllowsStrikerPlacement(StrikerMover slider) => isPlayerTurn && !matchOver && !watching && slider == CurrentMover;
+
+    // --- watching the match again ---
+
+    /// <summary>A replay of this match is being watched.</summary>
+    public bool watching => watcher is { watching: true };
+
+    /// <summary>WATCH AGAIN on the end panel: the whole match from its start.</summary>
+    public void WatchAgain()
+    {
+        MatchHud.Click();
+        if (!matchOver || watching || watcher is null || replay is not { turns.Count: > 0 } played)
+            return;
+        gameOverPanel.SetActive(false);
+        gameOverPartilce.SetActive(false);
+        watcher.Watch(played);
+    }
+
+    /// <summary>Back to the end panel, or back to the match after an instant replay.</summary>
+    public void StopWatching()
+    {
+        MatchHud.Click();
+        watcher?.Stop();
+    }
+
+    /// <summary>The turn just judged, played once more over the board as it stands now.</summary>
+    public void InstantReplay()
+    {
+        MatchHud.Click();
+        instantReplay?.SetActive(false);
+        if (watching || watcher is null || replay is not { turns.Count: > 0 } played)
+            return;
+        watcher.Watch(played, played.turns.Count - 1, played.turns.Count, withBar: false);
+    }
+
+    private void OfferReplay()
+    {
+        instantReplay?.SetActive(_worthReplay && !matchOver);
+        _worthReplay = false;
+    }
+
+    void IWatchedTable.ShowLive(bool shown)
+    {
+        foreach (var piece in _pieces.Values)
+            if (!piece.IsDestroyed)
+                piece.SetActive(shown);
+        playerStriker.SetActive(shown);
+        opponentStriker.SetActive(shown);
+        queenToken?.SetActive(shown);
+    }
+
+    void IWatchedTable.ShowWatched(PlainMatch watched, int shown, int turns) => hud.ShowScores(watched.sides.bottom.score, watched.sides.top.score);
+
+    void IWatchedTable.WatchEnded()
+    {
+        hud.ShowScores(firstSide.score, secondSide.score);
+        if (matchOver)
+            gameOverPanel.SetActive(true);
+    }
 
 
     // --- helpers ---

@@ -124,7 +124,7 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
     private void GemForQueen(int actor)
     {
         var own = actor == ownActor;
-        if (own && !_watching)
+        if (own && !watching)
             Wallet.Add(Prefs, PreferenceKeys.Gems, 0, 1);
         if (gem is not null)
         {
@@ -139,12 +139,6 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
     /// <summary>This computer's own winner check, or the remaining player's win after the other left; only the first counts.</summary>
     public void GameOver(int winner)
     {
-        // The end reached again while the match is watched: it was paid and told when it was played.
-        if (_watching)
-        {
-            phase = MatchPhase.Over;
-            return;
-        }
         if (isGameOver)
             return;
         gameOverPanel.SetActive(true);

@@ -97,9 +97,9 @@ public sealed partial class CarromGameManager
         var hash = BoardHash;
         _ownHashes[judged] = hash;
         // A match watched again sends and compares nothing: it was compared when it was played.
-        if (shooter == ownActor && !_replaying && !_watching)
+        if (shooter == ownActor && !_replaying && !watching)
             _view.Rpc(WireNames.RoundResolved, RpcTarget.Others, judged, hash);
-        else if (shooter != ownActor && !_watching)
+        else if (shooter != ownActor && !watching)
             CompareWithShooter(judged);
         ShowScores();
         RunDeferred();

@@ -25,6 +25,7 @@ public sealed partial class CarromGameManager
 
         public void ShowFoulMessage(string? message)
         {
+            match._worthReplay = !Quiet;
             if (Quiet)
             {
                 if (message is not null)
@@ -60,6 +61,7 @@ public sealed partial class CarromGameManager
 
         public void AnimateQueenPuck(PocketedPiece queen)
         {
+            match._worthReplay = !Quiet;
             var at = match.PieceObject(queen.id)?.transform.position ?? Vector3.Zero;
             match.RemovePiece(queen.id);
             if (!Quiet)
@@ -107,7 +109,7 @@ public sealed partial class CarromGameManager
 
         public void GameOver(IMatchSide winner)
         {
-            if (!match._watching)
+            if (!match.watching)
                 match._record.Settled(match._match.Hash);
             match.GameOver(winner == match.OwnSeat ? match.ownActor : match.opponentActor);
         }

@@ -36,11 +36,12 @@ public sealed partial class CarromGameManager
     private void StartTurn(bool continued)
     {
         _match.BeginTurn();
-        if (!_watching)
-            _record.Settled(_match.Hash);
+        _record.Settled(_match.Hash);
+        if (!_replaying)
+            OfferReplay();
         phase = MatchPhase.Aiming;
         _turnStartedAt = client.Clock.NowMs;
-        if (client.IsMasterClient && !_replaying && !_watching)
+        if (client.IsMasterClient && !_replaying && !watching)
             client.Turns.BeginNextTurn();
         if (shooterActor != ownActor)
         {
@@ -50,7 +51,7 @@ public sealed partial class CarromGameManager
         }
         activeLoader = hud.playerLoader;
         hud.opponentLoader.fillAmount = 1;
-        if (_replaying || _watching)
+        if (_replaying || watching)
             return;
         BeginOwnTurn(continued);
     }
@@ -103,7 +104,7 @@ public sealed partial class CarromGameManager
     /// <summary>Only a shooter who has not shot reacts to the turn clock running out; the other computer hears of it.</summary>
     private void OnTurnTimedOut(int clockTurn)
     {
-        if (turnEnded || _opponentAway || _watching)
+        if (turnEnded || _opponentAway || watching)
             return;
         strikerScript?.CancelAim();
         _view.Rpc(WireNames.TurnTimedOut, RecordedTarget);
@@ -133,7 +134,7 @@ public sealed partial class CarromGameManager
         if (wasMine)
         {
             SetOwnSlider(false);
-            if (!_replaying && !_watching)
+            if (!_replaying && !watching)
             {
                 ownStriker?.GetComponent<NetworkIdentity>()?.Rpc(WireNames.MoveStrikerOut, RpcTarget.All, OwnRest);
                 OwnMover.AnimateStrikerHandlerToCenter();
@@ -215,7 +216,7 @@ public sealed partial class CarromGameManager
     /// <summary>A present opponent who neither shoots nor lets the clock run out holds the match; past a grace it forfeits.</summary>
     private void WatchForStall()
     {
-        if (phase != MatchPhase.Aiming || _replaying || _watching || _opponentAway || shooterActor != opponentActor)
+        if (phase != MatchPhase.Aiming || _replaying || watching || _opponentAway || shooterActor != opponentActor)
             return;
         // The server's clock, as the turn clock runs by it: a frame's time is not a second of the other player's.
         var limitMs = (client.Turns.TurnDuration + StallGraceSeconds) * 1000.0;
@@ -267,6 +268,7 @@ public sealed partial class CarromGameManager
         if (sender != ownActor)
             BeginWaitForOpponent();
         _record.Launched(at, velocity);
+        DismissReplay();
         PlayShot(sender, at, velocity);
         return true;
     }

@@ -226,7 +226,6 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
             ShowQuitDialog();
         UpdateAwayNotice();
         WatchForStall();
-        WatchNextWhenReady();
         if (!_turnClockRunning || activeLoader is null)
             return;
         var turns = client.Turns;
@@ -507,7 +506,7 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
     public bool IsChatPannelOpen() => chatMessagePanel.activeSelf;
 
     /// <summary>The local player's turn is on and its shot not yet taken.</summary>
-    public bool MayShoot => !turnEnded && !_opponentAway && !_replaying && StrikerReady;
+    public bool MayShoot => !turnEnded && !_opponentAway && !_replaying && !watching && StrikerReady;
 
     /// <summary>
     /// The own striker stands on its baseline: a slide that still writes its position would drag
