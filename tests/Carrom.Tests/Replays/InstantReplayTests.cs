@@ -9,11 +9,11 @@ namespace Carrom.Tests.Replays;
 public sealed class InstantReplayTests
 {
     [Fact]
-    public void The_instant_replay_plays_the_last_turn_from_the_board_before_it_and_leaves_the_match_as_it_was()
+    public void A_foul_or_queen_offers_its_turn_again_played_from_the_board_before_it_leaving_the_match_as_it_was()
     {
         var headless = new HeadlessMatch(ComputerLevel.Easy, ComputerLevel.Easy, seed: 4);
         var match = headless.match;
-        headless.host.RunUntil(() => match.record.turns.Count >= 3 && match.isPlayerTurn && match.replay.turns.Count == match.record.turns.Count, 60 * 120);
+        Assert.True(headless.host.RunUntil(() => match.instantReplay!.activeSelf && match.isPlayerTurn, 60 * 600), "no foul or queen in ten minutes of play");
         var replay = match.replay;
         var live = match.match.Hash;
 
@@ -24,6 +24,7 @@ public sealed class InstantReplayTests
         var before = ReplayRunner.Play(replay, replay.turns.Count - 1).board.pieces.Select(p => (p.suit, p.position));
         var shown = headless.host.Scene.FindObjectsOfType<PuckColor>().Select(p => (p.suit, Flat(p.transform.position)));
         Assert.Equal(Sorted(before), Sorted(shown));
+        Assert.False(match.instantReplay!.activeSelf);
         Assert.True(headless.host.RunUntil(() => !match.watching, 60 * 20), "the instant replay did not end");
         Assert.True(match.CurrentStriker.activeSelf);
         Assert.Equal(live, match.match.Hash);

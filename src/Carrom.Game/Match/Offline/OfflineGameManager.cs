@@ -68,6 +68,9 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     /// <summary>The turn being judged was a foul or pocketed the queen: worth seeing again.</summary>
     private bool _worthReplay;
 
+    /// <summary>Turns taken when the instant replay was offered: the last of them is the one it plays.</summary>
+    private int _offeredTurns;
+
     /// <summary>The name shown for Player 2: "Player 2", or the computer's name when it plays that side.</summary>
     public string secondPlayerName = "Player 2";
 
@@ -512,14 +515,15 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     {
         MatchHud.Click();
         instantReplay?.SetActive(false);
-        if (watching || watcher is null || replay is not { turns.Count: > 0 } played)
+        if (watching || watcher is null || _offeredTurns == 0)
             return;
-        watcher.Watch(played, played.turns.Count - 1, played.turns.Count, withBar: false);
+        watcher.Watch(replay, _offeredTurns - 1, _offeredTurns, withBar: false);
     }
 
     private void OfferReplay()
     {
         instantReplay?.SetActive(_worthReplay && !matchOver);
+        _offeredTurns = _worthReplay ? record.turns.Count : 0;
         _worthReplay = false;
     }
 

@@ -40,19 +40,23 @@ public sealed partial class CarromGameManager : IWatchedTable
     /// <summary>The turn being judged was a foul or pocketed the queen: worth seeing again.</summary>
     private bool _worthReplay;
 
+    /// <summary>Turns taken when the instant replay was offered: the last of them is the one it plays.</summary>
+    private int _offeredTurns;
+
     /// <summary>The turn just judged, played once more over the board as it stands now, on this screen alone.</summary>
     public void InstantReplay()
     {
         Click();
         instantReplay?.SetActive(false);
-        if (watching || isGameOver || replay is not { turns.Count: > 0 } played)
+        if (watching || isGameOver || _offeredTurns == 0 || replay is not { } played)
             return;
-        watcher.Watch(played, played.turns.Count - 1, played.turns.Count, withBar: false);
+        watcher.Watch(played, _offeredTurns - 1, _offeredTurns, withBar: false);
     }
 
     private void OfferReplay()
     {
         instantReplay?.SetActive(_worthReplay && !isGameOver);
+        _offeredTurns = _worthReplay ? _record.turns.Count : 0;
         _worthReplay = false;
     }
 
