@@ -173,6 +173,7 @@ public sealed class ReplayWatcher : Component
         for (var end = 0; end < _strikers.Length; end++)
         {
             var striker = Instantiate(BoardPrefabs.ShownStriker, end == 0 ? BoardGeometry.BottomBaseline : BoardGeometry.TopBaseline);
+            StrikerLook.Show(striker, Prefs.GetInt(PreferenceKeys.Striker, 0));
             striker.SetActive(false);
             _strikers[end] = striker;
         }
