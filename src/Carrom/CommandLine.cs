@@ -15,7 +15,8 @@ public sealed record CommandLine(
     ServerAddress? Server = null,
     bool FailVideoLoads = false,
     ComputerLevel? Computer = null,
-    bool Help = false)
+    bool Help = false,
+    string? Replay = null)
 {
     /// <summary>One option: its names, the value it takes (none for a switch), what it does, and how it changes the parsed options.</summary>
     private sealed record Option(string[] Names, string? ValueName, string Does, Func<CommandLine, string, CommandLine> Apply);
@@ -47,6 +48,8 @@ public sealed record CommandLine(
                     ? level
                     : throw new FormatException($"--computer needs {ComputerLevels.ChoicesInWords}, not \"{v}\""),
             }),
+        new(["--replay"], "FILE", "play back the replay in FILE (SHARE at the end of a match saves one in the data folder's replays)",
+            (c, v) => c with { Replay = v.Length > 0 ? v : throw new FormatException("--replay needs a replay file, not an empty name") }),
         new(["--help", "-h"], null, "print this help and exit",
             (c, _) => c with { Help = true }),
     ];

@@ -1,6 +1,7 @@
 using Carrom.Desktop.Backend;
 using Carrom.Engine;
 using Carrom.Game.Profile.Social;
+using Carrom.Game.Replays;
 using Carrom.Game.Services.Ads;
 using Carrom.Game.Services.Links;
 using Carrom.Game.Services.WebImages;
@@ -22,6 +23,7 @@ internal static class DesktopServices
         }
         host.Services.Set<IWebImageDownloader>(new WebImageDownloader(WebImageDownloader.CreateClient()));
         host.Services.Set<IRewardedAds>(new CountdownVideoAds(host) { FailLoads = options.FailVideoLoads });
+        host.Services.Set(ReplayFolder.In(dataFolder));
         if (DesktopOpener.TryFind() is { } opener)
             host.Services.Set<IDesktopOpener>(opener);
     }

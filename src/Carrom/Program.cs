@@ -3,6 +3,7 @@ using Carrom.Engine;
 using Carrom.Game.Menu;
 using Carrom.Game.Net;
 using Carrom.Game.Profile;
+using Carrom.Game.Replays;
 using Carrom.Game.Scenes;
 using Carrom.Net;
 using Carrom.Server;
@@ -34,6 +35,13 @@ public static class Program
         if (options.Screenshot is { } picture && ScreenshotFile.Problem(picture) is { } pictureProblem)
         {
             Console.Error.WriteLine($"carrom: {pictureProblem}");
+            return 2;
+        }
+        // Read before any window opens, so a file that is no replay is told in one line.
+        var replay = options.Replay is { } replayFile ? ReplayFile.Read(replayFile) : null;
+        if (replay?.problem is { } replayProblem)
+        {
+            Console.Error.WriteLine($"carrom: {replayProblem.message}");
             return 2;
         }
 
@@ -75,6 +83,9 @@ public static class Program
         using var connector = new DesktopOnlineConnector(endpoint);
         host.Services.Set<IOnlineConnector>(connector);
         DesktopServices.Install(host, folder, options);
+        // For the replay viewer to take; until one is built the window opens as it would without it.
+        if (replay?.replay is { } watched)
+            host.Services.Set(new PendingReplay(watched));
         // The session outlives scenes, so PLAY AGAIN keeps the computer at the table.
         if (options.Computer is { } computer)
             LevelManager.EnsureExists(host.Scene).computerLevel = computer;

@@ -27,7 +27,8 @@ public sealed class ShareManager : Component
     [ThreadStatic]
     private static ShareManager? s_instance;
 
-    private readonly List<string> _pending = [];
+    /// <summary>Texts waiting for the end of the frame, each with the file offered beside it, if any.</summary>
+    private readonly List<(string text, string? file)> _pending = [];
 
     /// <summary>Subject of every share, for platforms whose share sheet carries one.</summary>
     private readonly string subject = "Subject text";
@@ -40,7 +41,17 @@ public sealed class ShareManager : Component
     public override void Awake() => s_instance = this;
 
     /// <summary>Shares <paramref name="message"/> as plain text; every share of the game goes through here.</summary>
-    public void ShareRoomId(string message) => _pending.Add(message);
+    public void ShareRoomId(string message) => _pending.Add((message, null));
+
+    /// <summary>
+    /// Shares <paramref name="message"/> with the file at <paramref name="file"/>: a phone's share sheet
+    /// attaches it; on the desktop the text goes to the clipboard and the notice says where the file is.
+    /// </summary>
+    public void ShareWithFile(string message, string file) => _pending.Add((message, file));
+
+    public static string FileNotice(string file) => $"Copied to the clipboard; the replay is saved as {file}";
+
+    public static string FileNoticeWithoutClipboard(string file) => $"The replay is saved as {file}";
 
     /// <summary>Opens the game's store page.</summary>
     public void RateUs() => LinkOpener.Open(scene.Host, StoreLink);
@@ -51,15 +62,15 @@ public sealed class ShareManager : Component
             return;
         var host = scene.Host;
         var clipboard = host.Services.Find<IClipboard>();
-        foreach (var message in _pending)
+        foreach (var (message, file) in _pending)
         {
             if (clipboard is null)
             {
-                host.Notices.Show(NoClipboardNotice);
+                host.Notices.Show(file is null ? NoClipboardNotice : FileNoticeWithoutClipboard(file), file is null ? 3f : 8f);
                 continue;
             }
             clipboard.SetText(message);
-            host.Notices.Show(CopiedNotice);
+            host.Notices.Show(file is null ? CopiedNotice : FileNotice(file), file is null ? 3f : 8f);
         }
         _pending.Clear();
     }

@@ -315,10 +315,13 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
         scene.Host.LoadScene(MenuScene);
     }
 
+    /// <summary>The ended match as a replay, which SHARE saves and offers beside its text; null until the match's recorder fills it.</summary>
+    public MatchReplay? replay;
+
     public void ShareScore()
     {
         MatchHud.Click();
-        ShareManager.insatnce?.ShareRoomId(ShareText + ShareManager.SHARE_URL);
+        ReplayShare.Offer(scene.Host, replay, ShareText + ShareManager.SHARE_URL);
     }
 
     // --- turns ---

@@ -4,6 +4,7 @@ using Carrom.Game.Menu;
 using Carrom.Game.Net;
 using Carrom.Game.Profile;
 using Carrom.Game.Profile.Social;
+using Carrom.Game.Replays;
 using Carrom.Game.Services;
 using Carrom.Game.Services.Ads;
 using Carrom.Net.Protocol;
@@ -407,10 +408,13 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
 
     // --- sharing ---
 
+    /// <summary>The ended match as a replay, which SHARE saves and offers beside its text; null until the match's recorder fills it.</summary>
+    public MatchReplay? replay;
+
     public void ShareScore()
     {
         Click();
-        ShareManager.insatnce?.ShareRoomId(ShareTexts.OnlineResult(coinsWon));
+        ReplayShare.Offer(scene.Host, replay, ShareTexts.OnlineResult(coinsWon));
     }
 
     public void ShareMatchCode()
