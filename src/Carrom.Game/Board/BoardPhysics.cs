@@ -15,13 +15,6 @@ namespace Carrom.Game.Board;
 /// </summary>
 public static class BoardPhysics
 {
-    /// <summary>
-    /// The version of how shots play out, kept in every replay: a change to any body, material,
-    /// step or pocket that changes an outcome must change it, since a replay of another version
-    /// cannot be played again exactly.
-    /// </summary>
-    public const string Version = "1";
-
     public const float PieceScale = 0.45f;
 
     public const float StrikerScale = OfflineStrikerAnimator.NormalScale;

@@ -76,7 +76,7 @@ public sealed class ReplayRecorder
 
     /// <summary>The match up to the last time its board stood still between turns, as a replay.</summary>
     public MatchReplay Replay() =>
-        new(ApplicationVersion.Text, BoardPhysics.Version, kind, seed, bottomFirst, targetScore, bottomName, topName,
+        new(ApplicationVersion.Text, PhysicsVersion.Current, kind, seed, bottomFirst, targetScore, bottomName, topName,
             [.. _outcomes.Take(Math.Min(_settled, _outcomes.Count)).Select((outcome, i) => new ReplayTurn(_turns[i].timedOut, _turns[i].at, _turns[i].velocity, outcome))],
             _settledHash);
 }

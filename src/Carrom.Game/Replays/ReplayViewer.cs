@@ -7,12 +7,10 @@ using Carrom.Game.Services;
 
 namespace Carrom.Game.Replays;
 
-/// <summary>The replay a run hands the replay scene, kept with the host's services until the scene takes it.</summary>
-public sealed record ReplayToWatch(MatchReplay replay);
-
 /// <summary>
-/// The replay scene's controller: it plays a <see cref="MatchReplay"/> handed to it with
-/// <see cref="Open"/> (or <see cref="Hand"/> before a run starts in the scene) through the same
+/// The replay scene's controller: it plays the <see cref="MatchReplay"/> handed to it with
+/// <see cref="Open"/> (or <see cref="Hand"/>, or a <see cref="PendingReplay"/> set before a run
+/// starts in the scene, as carrom --replay FILE does) through the same
 /// watcher and controls as WATCH AGAIN, and ends on a panel with the final score, WATCH AGAIN
 /// and BACK to the menu. A replay that cannot be played exactly here is not played: the panel
 /// says why.
@@ -33,7 +31,7 @@ public sealed class ReplayViewer : Component, IWatchedTable
     public MatchReplay? replay => _replay;
 
     /// <summary>Keeps <paramref name="replay"/> for the replay scene, which a run then starts in.</summary>
-    public static void Hand(ServiceRegistry services, MatchReplay replay) => services.Set(new ReplayToWatch(replay));
+    public static void Hand(ServiceRegistry services, MatchReplay replay) => services.Set(new PendingReplay(replay));
 
     /// <summary>Shows <paramref name="replay"/> in the replay scene, leaving the scene running now.</summary>
     public static void Open(GameHost host, MatchReplay replay)
@@ -45,8 +43,8 @@ public sealed class ReplayViewer : Component, IWatchedTable
     /// <summary>Why <paramref name="replay"/> cannot be played exactly in this build; null when it can.</summary>
     public static string? Problem(MatchReplay replay)
     {
-        if (replay.physicsVersion != BoardPhysics.Version)
-            return $"This replay was recorded with physics version {replay.physicsVersion}; this game plays version {BoardPhysics.Version}, so it cannot be shown as it was played.";
+        if (replay.physicsVersion != PhysicsVersion.Current)
+            return $"This replay was recorded with physics version {replay.physicsVersion}; this game plays version {PhysicsVersion.Current}, so it cannot be shown as it was played.";
         if (!Enum.IsDefined(replay.kind))
             return "This replay is of a kind of match this game does not know.";
         foreach (var turn in replay.turns)
@@ -62,7 +60,7 @@ public sealed class ReplayViewer : Component, IWatchedTable
 
     public override void Start()
     {
-        var handed = scene.Host.Services.Find<ReplayToWatch>()?.replay;
+        var handed = scene.Host.Services.Find<PendingReplay>()?.Take();
         if (handed is null || Problem(handed) is { } problem)
         {
             ShowEnd(handed is null ? NothingToWatch : Problem(handed)!);

@@ -315,9 +315,6 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
         scene.Host.LoadScene(MenuScene);
     }
 
-    /// <summary>The ended match as a replay, which SHARE saves and offers beside its text; null until the match's recorder fills it.</summary>
-    public MatchReplay? replay;
-
     public void ShareScore()
     {
         MatchHud.Click();

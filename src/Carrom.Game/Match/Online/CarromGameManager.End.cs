@@ -408,9 +408,6 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
 
     // --- sharing ---
 
-    /// <summary>The ended match as a replay, which SHARE saves and offers beside its text; null until the match's recorder fills it.</summary>
-    public MatchReplay? replay;
-
     public void ShareScore()
     {
         Click();
