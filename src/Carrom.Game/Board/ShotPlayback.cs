@@ -1,5 +1,6 @@
 using System.Numerics;
 using Carrom.Engine;
+using Carrom.Game.Match;
 
 namespace Carrom.Game.Board;
 
@@ -50,6 +51,19 @@ public sealed class ShotPlayback : Component
             rb.angularVelocity = 0;
             rb.enabled = false;
         }
+    }
+
+    /// <summary>
+    /// Plays a shot simulated on a plain-data board: <paramref name="pieceOf"/> gives the scene's
+    /// piece for a board id (none for one not shown), <paramref name="striker"/> flies the striker's part.
+    /// </summary>
+    public void Play(PlainShot shot, Func<int, GameObject?> pieceOf, GameObject? striker, Action done)
+    {
+        var bodies = new GameObject?[shot.recording.bodies];
+        for (var i = 0; i < shot.ids.Count; i++)
+            bodies[i] = pieceOf(shot.ids[i]);
+        bodies[^1] = striker;
+        Play(shot.recording, bodies, PocketSounds.Of(scene), done);
     }
 
     /// <summary>Shows the rest of the shot at once (a player who is not watching, or a replay skipped ahead).</summary>

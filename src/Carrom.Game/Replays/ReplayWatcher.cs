@@ -141,16 +141,12 @@ public sealed class ReplayWatcher : Component
             Invoke(nameof(PlayNext), PauseBetweenShots / _speed);
             return;
         }
-        var bodies = new GameObject?[_shot.recording.bodies];
-        for (var i = 0; i < _shot.ids.Count; i++)
-            bodies[i] = _pieces.GetValueOrDefault(_shot.ids[i]);
         var striker = _strikers[shooter] ?? throw new InvalidOperationException("the replay's striker was not made");
-        striker.transform.position = new Vector3(_shot.recording.PlaceAt(0, _shot.recording.striker), 0);
+        striker.transform.position = new Vector3(_replay!.turns[run.played].at, 0);
         striker.SetActive(true);
-        bodies[^1] = striker;
         Pace();
         ShowCount();
-        _playback.Play(_shot.recording, bodies, PocketSounds.Of(scene), ShotShown);
+        _playback.Play(_shot, _pieces.GetValueOrDefault, striker, ShotShown);
     }
 
     private void ShotShown()

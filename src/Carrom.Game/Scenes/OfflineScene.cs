@@ -103,7 +103,7 @@ public static partial class OfflineScene
         if (computer is { } level)
             managerObject.AddComponent(new ComputerPlayer { level = level });
         panels.curtain.offlinemanager = manager;
-        manager.instantReplay = hud.instantReplay.gameObject;
+        manager.instantReplay.button = hud.instantReplay.gameObject;
         manager.watcher = WatchBarUi.Watcher(scene, manager, WatchBarUi.Build(canvasObject), manager.StopWatching);
         WireButtons(manager, hud, panels);
 

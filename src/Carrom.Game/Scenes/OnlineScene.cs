@@ -114,7 +114,7 @@ public static partial class OnlineScene
         var managerObject = scene.CreateObject("Carrom Game Manager");
         managerObject.AddComponent(manager);
         manager.watcher = WatchBarUi.Watcher(scene, manager, watchBar, manager.StopWatching);
-        manager.instantReplay = hud.instantReplay.gameObject;
+        manager.instantReplay.button = hud.instantReplay.gameObject;
         panels.curtain.manager = manager;
 
         var network = new NetworkManager

@@ -13,7 +13,7 @@ public sealed class InstantReplayTests
     {
         var headless = new HeadlessMatch(ComputerLevel.Easy, ComputerLevel.Easy, seed: 4);
         var match = headless.match;
-        Assert.True(headless.host.RunUntil(() => match.instantReplay!.activeSelf && match.isPlayerTurn, 60 * 600), "no foul or queen in ten minutes of play");
+        Assert.True(headless.host.RunUntil(() => match.instantReplay.button!.activeSelf && match.isPlayerTurn, 60 * 600), "no foul or queen in ten minutes of play");
         var replay = match.replay;
         var live = match.match.Hash;
 
@@ -24,7 +24,7 @@ public sealed class InstantReplayTests
         var before = ReplayRunner.Play(replay, replay.turns.Count - 1).board.pieces.Select(p => (p.suit, p.position));
         var shown = headless.host.Scene.FindObjectsOfType<PuckColor>().Select(p => (p.suit, Flat(p.transform.position)));
         Assert.Equal(Sorted(before), Sorted(shown));
-        Assert.False(match.instantReplay!.activeSelf);
+        Assert.False(match.instantReplay.button!.activeSelf);
         Assert.True(headless.host.RunUntil(() => !match.watching, 60 * 20), "the instant replay did not end");
         Assert.True(match.CurrentStriker.activeSelf);
         Assert.Equal(live, match.match.Hash);

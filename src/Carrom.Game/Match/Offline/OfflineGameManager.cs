@@ -63,13 +63,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     public ReplayWatcher? watcher;
 
     /// <summary>Offered at the start of a turn after a foul or a pocketed queen; the next shot takes it away.</summary>
-    public GameObject? instantReplay;
-
-    /// <summary>The turn being judged was a foul or pocketed the queen: worth seeing again.</summary>
-    private bool _worthReplay;
-
-    /// <summary>Turns taken when the instant replay was offered: the last of them is the one it plays.</summary>
-    private int _offeredTurns;
+    public InstantReplayOffer instantReplay { get; } = new();
 
     /// <summary>The name shown for Player 2: "Player 2", or the computer's name when it plays that side.</summary>
     public string secondPlayerName = "Player 2";
@@ -238,14 +232,10 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     {
         if (phase != MatchPhase.InFlight || striker != CurrentStriker)
             return;
-        instantReplay?.SetActive(false);
+        instantReplay.Dismiss();
         record.Launched(at, velocity);
         _shot = _match.Simulate(at, velocity);
-        var bodies = new GameObject?[_shot.recording.bodies];
-        for (var i = 0; i < _shot.ids.Count; i++)
-            bodies[i] = PieceObject(_shot.ids[i]);
-        bodies[^1] = striker;
-        _playback.Play(_shot.recording, bodies, PocketSounds.Of(scene), ShotPlayedBack);
+        _playback.Play(_shot, PieceObject, striker, ShotPlayedBack);
     }
 
     private void ShotPlayedBack()
@@ -328,7 +318,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     {
         _match.BeginTurn();
         record.Settled(_match.Hash);
-        OfferReplay();
+        instantReplay.TurnBegun(record.turns.Count, matchOver);
         SetCurrentSlider(true);
         turnCue?.Show(FirstShoots, (FirstShoots ? hud.playerNameView : hud.opponentNameView).text);
         CurrentStrikerAnimator?.MoveStrikerIn();
@@ -369,7 +359,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     {
         _match.BeginTurn();
         record.Settled(_match.Hash);
-        OfferReplay();
+        instantReplay.TurnBegun(record.turns.Count, matchOver);
         RoundBegin();
         CurrentStrikerAnimator?.MoveBackStriker();
     }
@@ -401,7 +391,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
 
     public void ShowFoulMessage(string? message)
     {
-        _worthReplay = true;
+        instantReplay.Mark();
         AudioManager.instance?.PlaySound(AudioManager.PLAY_FOUL);
         hud.foulAnimator.SetTrigger("foul");
     }
@@ -424,7 +414,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
 
     public void AnimateQueenPuck(PocketedPiece queen)
     {
-        _worthReplay = true;
+        instantReplay.Mark();
         if (PieceObject(queen.id) is not { } piece)
             return;
         Unlist(piece);
@@ -514,17 +504,8 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     public void InstantReplay()
     {
         MatchHud.Click();
-        instantReplay?.SetActive(false);
-        if (watching || watcher is null || _offeredTurns == 0)
-            return;
-        watcher.Watch(replay, _offeredTurns - 1, _offeredTurns, withBar: false);
-    }
-
-    private void OfferReplay()
-    {
-        instantReplay?.SetActive(_worthReplay && !matchOver);
-        _offeredTurns = _worthReplay ? record.turns.Count : 0;
-        _worthReplay = false;
+        if (watcher is not null)
+            instantReplay.Play(watcher, replay);
     }
 
     void IWatchedTable.ShowLive(bool shown)

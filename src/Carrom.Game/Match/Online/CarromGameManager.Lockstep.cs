@@ -37,16 +37,12 @@ public sealed partial class CarromGameManager
     private void PlayShot(int shooter, Vector2 at, Vector2 velocity)
     {
         _shot = _match.Simulate(at, velocity);
-        var bodies = new GameObject?[_shot.recording.bodies];
-        for (var i = 0; i < _shot.ids.Count; i++)
-            bodies[i] = PieceObject(_shot.ids[i]);
         var striker = shooter == ownActor ? ownStriker : opponentStriker;
-        bodies[^1] = striker;
         striker?.GetComponent<StrikerAnimator>()?.EndSlides();
         if (striker is not null)
             striker.transform.position = new Vector3(at, 0);
         phase = MatchPhase.InFlight;
-        _playback.Play(_shot.recording, bodies, PocketSounds.Of(scene), ShotSettled);
+        _playback.Play(_shot, PieceObject, striker, ShotSettled);
         if (_replaying)
             _playback.Finish();
     }

@@ -25,7 +25,8 @@ public sealed partial class CarromGameManager
 
         public void ShowFoulMessage(string? message)
         {
-            match._worthReplay = !Quiet;
+            if (!Quiet)
+                match.instantReplay.Mark();
             if (Quiet)
             {
                 if (message is not null)
@@ -61,7 +62,8 @@ public sealed partial class CarromGameManager
 
         public void AnimateQueenPuck(PocketedPiece queen)
         {
-            match._worthReplay = !Quiet;
+            if (!Quiet)
+                match.instantReplay.Mark();
             var at = match.PieceObject(queen.id)?.transform.position ?? Vector3.Zero;
             match.RemovePiece(queen.id);
             if (!Quiet)

@@ -38,7 +38,7 @@ public sealed partial class CarromGameManager
         _match.BeginTurn();
         _record.Settled(_match.Hash);
         if (!_replaying)
-            OfferReplay();
+            instantReplay.TurnBegun(_record.turns.Count, isGameOver);
         phase = MatchPhase.Aiming;
         _turnStartedAt = client.Clock.NowMs;
         if (client.IsMasterClient && !_replaying && !watching)

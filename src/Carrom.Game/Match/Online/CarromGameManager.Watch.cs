@@ -35,35 +35,20 @@ public sealed partial class CarromGameManager : IWatchedTable
     }
 
     /// <summary>Offered at the start of a turn after a foul or a pocketed queen; the next shot, on either computer, takes it away.</summary>
-    public GameObject? instantReplay;
+    public InstantReplayOffer instantReplay { get; } = new();
 
-    /// <summary>The turn being judged was a foul or pocketed the queen: worth seeing again.</summary>
-    private bool _worthReplay;
-
-    /// <summary>Turns taken when the instant replay was offered: the last of them is the one it plays.</summary>
-    private int _offeredTurns;
-
-    /// <summary>The turn just judged, played once more over the board as it stands now, on this screen alone.</summary>
+    /// <summary>The offered turn, played once more over the board as it stands now, on this screen alone.</summary>
     public void InstantReplay()
     {
         Click();
-        instantReplay?.SetActive(false);
-        if (watching || isGameOver || _offeredTurns == 0 || replay is not { } played)
-            return;
-        watcher.Watch(played, _offeredTurns - 1, _offeredTurns, withBar: false);
-    }
-
-    private void OfferReplay()
-    {
-        instantReplay?.SetActive(_worthReplay && !isGameOver);
-        _offeredTurns = _worthReplay ? _record.turns.Count : 0;
-        _worthReplay = false;
+        if (!isGameOver)
+            instantReplay.Play(watcher, replay);
     }
 
     /// <summary>A shot is on its way: an instant replay still offered or playing gives way to it.</summary>
     private void DismissReplay()
     {
-        instantReplay?.SetActive(false);
+        instantReplay.Dismiss();
         if (watching && !isGameOver)
             watcher.Stop();
     }

@@ -238,11 +238,7 @@ public sealed partial class TarvoStrikeManager : Component, IBoardController, IS
         canMoveStriker = false;
         record.Launched(at, velocity);
         shot = table.Simulate(at, velocity);
-        var bodies = new GameObject?[shot.recording.bodies];
-        for (var i = 0; i < shot.ids.Count; i++)
-            bodies[i] = pieceObjects.GetValueOrDefault(shot.ids[i]);
-        bodies[^1] = struck;
-        playback.Play(shot.recording, bodies, PocketSounds.Of(scene), StrikePlayedBack);
+        playback.Play(shot, pieceObjects.GetValueOrDefault, struck, StrikePlayedBack);
     }
 
     /// <summary>The strike has been shown to its end: what dropped leaves the board and counts, and the striker settles.</summary>

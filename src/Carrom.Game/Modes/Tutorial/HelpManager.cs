@@ -73,11 +73,7 @@ public sealed class HelpManager : Component, IShotPlayer
             return;
         record.Launched(at, velocity);
         _shot = _table.Simulate(at, velocity);
-        var bodies = new GameObject?[_shot.recording.bodies];
-        for (var i = 0; i < _shot.ids.Count; i++)
-            bodies[i] = _pieces.GetValueOrDefault(_shot.ids[i]);
-        bodies[^1] = shooter;
-        _playback.Play(_shot.recording, bodies, PocketSounds.Of(scene), PlayedBack);
+        _playback.Play(_shot, _pieces.GetValueOrDefault, shooter, PlayedBack);
     }
 
     /// <summary>What dropped stays shown in its pocket but leaves the board's data, so later shots pass over it.</summary>
