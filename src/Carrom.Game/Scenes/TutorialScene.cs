@@ -49,6 +49,7 @@ public static class TutorialScene
         BuildHints(canvas, manager);
         BuildPanels(canvas, manager);
         scene.CreateObject("Help Manager").AddComponent(manager);
+        manager.watcher = WatchBarUi.Watcher(scene, manager, WatchBarUi.Build(canvas), manager.StopWatching);
         HelpStrikerMover.ReplaceSliderOf(handle, manager, striker);
 
         striker.SetActive(false);
@@ -122,6 +123,7 @@ public static class TutorialScene
         Label(complete, "Complete Text", new Vector2(450, 430), new Vector2(820, 260),
             "You are ready for a real match.\nPlay online against another\nplayer for 250 coins.", 46, Color.white, bold: false);
         Button(complete, "Play Game Button", new Vector2(450, 130), new Vector2(500, 120), "PLAY ONLINE", Green).onClick += manager.PlayGame;
+        Button(complete, "Watch Again Button", new Vector2(450, 262), new Vector2(420, 96), "WATCH AGAIN", Blue).onClick += manager.WatchAgain;
         manager.hepCompletePanel.SetActive(false);
 
         manager.gameoverPartile = Layer(canvas, "Game Over Particle");

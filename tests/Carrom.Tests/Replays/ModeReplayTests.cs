@@ -50,4 +50,46 @@ public sealed class ModeReplayTests
         Assert.Single(replay.turns);
         Assert.Equal(replay.finalHash, ReplayRunner.Run(replay));
     }
+
+    // --- watching again from the end panels ---
+
+    [Fact]
+    public void A_round_watched_again_from_the_countdown_plays_its_strikes_and_comes_back_to_it()
+    {
+        var challenge = new Challenge(Challenge.TenOClock);
+        challenge.PlayFree();
+        for (var strike = 0; strike < 3; strike++)
+        {
+            challenge.mode.Pull(challenge.Striker, new Vector2(0, -0.6f));
+            challenge.UntilReady();
+        }
+        var manager = challenge.manager;
+        Assert.True(manager.RoundOver && manager.timerPanel.activeSelf && manager.watchAgain!.activeSelf);
+
+        challenge.mode.Click("Timer Watch Again");
+
+        Assert.True(manager.watching);
+        Assert.False(manager.timerPanel.activeSelf || challenge.Striker.activeSelf);
+        Assert.True(challenge.mode.host.RunUntil(() => !manager.watching, 60 * 60), "the round was not shown to its end");
+        Assert.True(manager.timerPanel.activeSelf && challenge.Striker.activeSelf);
+    }
+
+    [Fact]
+    public void The_tutorials_shot_watched_again_comes_back_to_the_closing_panel()
+    {
+        var mode = new ModeHost(Challenge.TenOClock);
+        mode.Open(TutorialScene.Name);
+        var help = mode.host.Scene.FindObjectOfType<HelpManager>()!;
+        help.ContinueTutorial();
+        mode.DragHandle(help.strikerHandler, 0.3f);
+        mode.Pull(help.striker, new Vector2(0, -1f));
+        Assert.True(mode.host.RunUntil(() => help.hepCompletePanel.activeSelf, 900), "the shot never came to rest");
+
+        mode.Click("Watch Again Button");
+
+        Assert.True(help.watching);
+        Assert.False(help.hepCompletePanel.activeSelf);
+        Assert.True(mode.host.RunUntil(() => !help.watching, 60 * 30), "the shot was not shown to its end");
+        Assert.True(help.hepCompletePanel.activeSelf);
+    }
 }

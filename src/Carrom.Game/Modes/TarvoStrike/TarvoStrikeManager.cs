@@ -21,7 +21,7 @@ namespace Carrom.Game.Modes.TarvoStrike;
 /// before collecting forfeits it. The pieces are held as plain data: every strike is simulated
 /// there and played back, so a round is reproduced exactly by its seed and its strikes.
 /// </summary>
-public sealed partial class TarvoStrikeManager : Component, IBoardController, IShotPlayer
+public sealed partial class TarvoStrikeManager : Component, IBoardController, IShotPlayer, IWatchedTable
 {
     public static readonly string KEY_TIME = PreferenceKeys.TarvoStrikeTime;
 
@@ -106,6 +106,42 @@ public sealed partial class TarvoStrikeManager : Component, IBoardController, IS
 
     /// <summary>The round so far as a replay.</summary>
     public MatchReplay replay => record.Replay();
+
+    /// <summary>Plays the round's strikes again once it is over.</summary>
+    public ReplayWatcher? watcher;
+
+    /// <summary>WATCH AGAIN on the countdown, shown once a round has been played in this visit.</summary>
+    public GameObject? watchAgain;
+
+    public bool watching => watcher is { watching: true };
+
+    public void WatchAgain()
+    {
+        Play(AudioManager.PLAY_CLICK);
+        if (!roundOver || watching || watcher is null || replay is not { turns.Count: > 0 } played)
+            return;
+        timerPanel.SetActive(false);
+        rewardedPanel.SetActive(false);
+        watcher.Watch(played);
+    }
+
+    public void StopWatching()
+    {
+        Play(AudioManager.PLAY_CLICK);
+        watcher?.Stop();
+    }
+
+    void IWatchedTable.ShowLive(bool shown)
+    {
+        foreach (var piece in pieceObjects.Values)
+            if (!piece.IsDestroyed)
+                piece.SetActive(shown);
+        playerStriker.SetActive(shown);
+    }
+
+    void IWatchedTable.ShowWatched(PlainMatch match, int shown, int turns) { }
+
+    void IWatchedTable.WatchEnded() => ShowNextRound();
 
     /// <summary>The live scene's challenge; one of an unloaded scene counts as absent.</summary>
     public static TarvoStrikeManager? Instance => s_instance is { gameObject.IsDestroyed: false } live ? live : null;
@@ -399,6 +435,7 @@ public sealed partial class TarvoStrikeManager : Component, IBoardController, IS
     /// <summary>The countdown to the next free round, with its way home.</summary>
     private void ShowNextRound()
     {
+        watchAgain?.SetActive(record.turns.Count > 0);
         timer.text = TarvoStrikeLock.Countdown(RemainingMilliseconds());
         timerPanel.SetActive(true);
     }

@@ -20,7 +20,7 @@ namespace Carrom.Game.Modes.Tutorial;
 /// pieces are held as plain data: a shot is simulated there and played back, so it is
 /// reproduced exactly by its launch.
 /// </summary>
-public sealed class HelpManager : Component, IShotPlayer
+public sealed class HelpManager : Component, IShotPlayer, IWatchedTable
 {
     public const string SlideHint = "Drag the striker left or right";
     public const string AimHint = "Now pull the striker down to aim and release";
@@ -55,6 +55,38 @@ public sealed class HelpManager : Component, IShotPlayer
 
     /// <summary>The tutorial's shots so far as a replay.</summary>
     public MatchReplay replay => record.Replay();
+
+    /// <summary>Plays the practice shot again from the closing panel.</summary>
+    public ReplayWatcher? watcher;
+
+    public bool watching => watcher is { watching: true };
+
+    public void WatchAgain()
+    {
+        AudioManager.instance?.PlaySound(AudioManager.PLAY_CLICK);
+        if (watching || watcher is null || replay is not { turns.Count: > 0 } played)
+            return;
+        hepCompletePanel.SetActive(false);
+        watcher.Watch(played);
+    }
+
+    public void StopWatching()
+    {
+        AudioManager.instance?.PlaySound(AudioManager.PLAY_CLICK);
+        watcher?.Stop();
+    }
+
+    void IWatchedTable.ShowLive(bool shown)
+    {
+        foreach (var piece in _pieces.Values)
+            if (!piece.IsDestroyed)
+                piece.SetActive(shown);
+        striker.SetActive(shown);
+    }
+
+    void IWatchedTable.ShowWatched(PlainMatch match, int shown, int turns) { }
+
+    void IWatchedTable.WatchEnded() => hepCompletePanel.SetActive(true);
 
     public override void Start()
     {
