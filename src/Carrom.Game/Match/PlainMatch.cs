@@ -38,8 +38,6 @@ public sealed class PlainMatch
 
     public RuleState state { get; } = new();
 
-    public TurnRules rules => _rules;
-
     /// <summary>The turns begun so far; the current turn's number.</summary>
     public int turn { get; set; }
 

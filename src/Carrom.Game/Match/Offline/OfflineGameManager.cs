@@ -18,9 +18,9 @@ namespace Carrom.Game.Match.Offline;
 /// (<see cref="PlainMatch"/>): every launch is simulated there and played back on the scene's
 /// pieces, so a match is reproduced exactly by its seed and its launches. It starts the match,
 /// times and switches turns, shows what the turn rules decide with the scene's own means, and
-/// ends the match. Nothing of an offline match is stored.
+/// ends the match. Nothing of an offline match is stored but the replay SHARE saves.
 /// </summary>
-public sealed class OfflineGameManager : Component, ITurnEffects, IBoardController, IShotPlayer, IWatchedTable
+public sealed partial class OfflineGameManager : Component, ITurnEffects, IBoardController, IShotPlayer
 {
     /// <summary>Wait before passing a turn in which nothing went in, once the board has settled.</summary>
     public const float SettledPassDelay = 2f;
@@ -58,12 +58,6 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     public UIText rightFinalScore = null!;
 
     public TurnCue? turnCue;
-
-    /// <summary>Plays the match again from its record: WATCH AGAIN at its end, the instant replay of a turn during it.</summary>
-    public ReplayWatcher? watcher;
-
-    /// <summary>Offered at the start of a turn after a foul or a pocketed queen; the next shot takes it away.</summary>
-    public InstantReplayOffer instantReplay { get; } = new();
 
     /// <summary>The name shown for Player 2: "Player 2", or the computer's name when it plays that side.</summary>
     public string secondPlayerName = "Player 2";
@@ -476,57 +470,6 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
 
     /// <summary>Only the slider of the side whose turn it is places, and only once its striker stands ready.</summary>
     public bool AllowsStrikerPlacement(StrikerMover slider) => isPlayerTurn && !matchOver && !watching && slider == CurrentMover;
-
-    // --- watching the match again ---
-
-    /// <summary>A replay of this match is being watched.</summary>
-    public bool watching => watcher is { watching: true };
-
-    /// <summary>WATCH AGAIN on the end panel: the whole match from its start.</summary>
-    public void WatchAgain()
-    {
-        MatchHud.Click();
-        if (!matchOver || watching || watcher is null || replay is not { turns.Count: > 0 } played)
-            return;
-        gameOverPanel.SetActive(false);
-        gameOverPartilce.SetActive(false);
-        watcher.Watch(played);
-    }
-
-    /// <summary>Back to the end panel, or back to the match after an instant replay.</summary>
-    public void StopWatching()
-    {
-        MatchHud.Click();
-        watcher?.Stop();
-    }
-
-    /// <summary>The turn just judged, played once more over the board as it stands now.</summary>
-    public void InstantReplay()
-    {
-        MatchHud.Click();
-        if (watcher is not null)
-            instantReplay.Play(watcher, replay);
-    }
-
-    void IWatchedTable.ShowLive(bool shown)
-    {
-        foreach (var piece in _pieces.Values)
-            if (!piece.IsDestroyed)
-                piece.SetActive(shown);
-        playerStriker.SetActive(shown);
-        opponentStriker.SetActive(shown);
-        queenToken?.SetActive(shown);
-    }
-
-    void IWatchedTable.ShowWatched(PlainMatch watched, int shown, int turns) => hud.ShowScores(watched.sides.bottom.score, watched.sides.top.score);
-
-    void IWatchedTable.WatchEnded()
-    {
-        hud.ShowScores(firstSide.score, secondSide.score);
-        if (matchOver)
-            gameOverPanel.SetActive(true);
-    }
-
 
     // --- helpers ---
 
