@@ -78,6 +78,8 @@ public sealed record CommandLine(
             throw new FormatException("--screenshot needs --frames N: how many frames to run before the picture");
         if (parsed.Computer is not null && parsed.Scene is not null && parsed.Scene != SceneNames.Offline)
             throw new FormatException($"--computer plays in the offline match, scene {SceneNames.Offline} (offline), not in \"{parsed.Scene}\"");
+        if (parsed.Replay is not null && parsed.Computer is not null)
+            throw new FormatException("--replay plays back a match already played; it takes no --computer");
         return parsed;
     }
 

@@ -67,7 +67,7 @@ public static class Program
         }
         var prefs = FilePreferences.Open(folder);
         // A program that ended in the middle of an online match goes straight back to it.
-        if (options.Scene is null && options.Computer is null && prefs.GetString(PreferenceKeys.OnlineRejoin, "").Length > 0)
+        if (options.Scene is null && options.Computer is null && options.Replay is null && prefs.GetString(PreferenceKeys.OnlineRejoin, "").Length > 0)
             start = SceneNames.Online;
 
         if (DisplayCheck.Problem() is { } noDisplay)

@@ -8,7 +8,8 @@ namespace Carrom.Game.Replays;
 /// A replay on disk: a header line, "carrom-replay 1", then the replay as one JSON object
 /// (docs/replay-format.md). Reading takes at most <see cref="ReplayLimits.MaxFileBytes"/> and
 /// never throws: whatever is wrong with a file comes back as a <see cref="ReplayProblem"/>.
-/// Writing goes through a temporary file beside the target and never replaces a file already there.
+/// Writing goes through a temporary file beside the target, moved over a claim on the name, and
+/// never replaces a file already there.
 /// </summary>
 public static class ReplayFile
 {
@@ -40,20 +41,36 @@ public static class ReplayFile
     {
         if (ReplayLimits.Problem(replay) is { } problem)
             return $"This replay cannot be saved: {problem}";
-        var full = Path.GetFullPath(path);
-        var temporary = Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
+        string full;
         try
         {
+            full = Path.GetFullPath(path);
+        }
+        catch (ArgumentException)
+        {
+            return "The replay was not saved: no file name was given";
+        }
+        if (Path.GetDirectoryName(full) is not { } folder || Path.GetFileName(full).Length == 0)
+            return $"The replay was not saved: {Shown(full)} is a folder, not a file name";
+        var temporary = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
+        var claimed = false;
+        try
+        {
+            // The name is claimed by creating it, which fails if any file has it, and the move replaces
+            // only that empty claim: a move told not to overwrite looks first and renames after, so a
+            // file made in between would be lost. A crash before the move leaves the claim, an empty file.
+            new FileStream(full, FileMode.CreateNew, FileAccess.Write, FileShare.None).Dispose();
+            claimed = true;
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(Encode(replay));
                 stream.Flush(flushToDisk: true);
             }
-            // Not overwriting is part of the move itself, so a file made meanwhile is not lost either.
-            File.Move(temporary, full, overwrite: false);
+            File.Move(temporary, full, overwrite: true);
+            claimed = false;
             return null;
         }
-        catch (IOException) when (File.Exists(full))
+        catch (IOException) when (!claimed && File.Exists(full))
         {
             return $"The replay was not saved: there is already a file {Shown(full)}";
         }
@@ -64,6 +81,8 @@ public static class ReplayFile
         finally
         {
             TryDelete(temporary);
+            if (claimed)
+                TryDelete(full);
         }
     }
 
@@ -186,7 +205,7 @@ public static class ReplayFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A temporary file left behind is harmless: its name starts with a dot and ends in .tmp.
+            // Left behind, a temporary file is hidden and ends in .tmp, and an empty claim reads as an empty replay.
         }
     }
 

@@ -40,7 +40,7 @@ public sealed class ShareManager : Component
 
     public override void Awake() => s_instance = this;
 
-    /// <summary>Shares <paramref name="message"/> as plain text; every share of the game goes through here.</summary>
+    /// <summary>Shares <paramref name="message"/> as plain text; every share of the game goes through here or <see cref="ShareWithFile"/>.</summary>
     public void ShareRoomId(string message) => _pending.Add((message, null));
 
     /// <summary>
@@ -64,13 +64,15 @@ public sealed class ShareManager : Component
         var clipboard = host.Services.Find<IClipboard>();
         foreach (var (message, file) in _pending)
         {
+            // A file's place is a line to read, not to glance at: it stays longer.
+            var seconds = file is null ? 3f : 8f;
             if (clipboard is null)
             {
-                host.Notices.Show(file is null ? NoClipboardNotice : FileNoticeWithoutClipboard(file), file is null ? 3f : 8f);
+                host.Notices.Show(file is null ? NoClipboardNotice : FileNoticeWithoutClipboard(file), seconds);
                 continue;
             }
             clipboard.SetText(message);
-            host.Notices.Show(file is null ? CopiedNotice : FileNotice(file), file is null ? 3f : 8f);
+            host.Notices.Show(file is null ? CopiedNotice : FileNotice(file), seconds);
         }
         _pending.Clear();
     }

@@ -33,5 +33,6 @@ public sealed class ReplayCommandLineTests : IDisposable
         Assert.Contains("--replay FILE", CommandLine.Usage);
         Assert.Contains("--replay needs a replay file", Assert.Throws<FormatException>(() => CommandLine.Parse(["--replay", ""])).Message);
         Assert.Contains("--replay needs a value", Assert.Throws<FormatException>(() => CommandLine.Parse(["--replay"])).Message);
+        Assert.Contains("it takes no --computer", Assert.Throws<FormatException>(() => CommandLine.Parse(["--replay", "a", "--computer", "hard"])).Message);
     }
 }

@@ -141,6 +141,8 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Equal($"This replay could not be opened: there is no file {_folder}/none", ReplayFile.Read(Path.Combine(_folder, "none"), SampleReplays.Physics).problem?.message);
         Assert.Equal(ReplayProblemKind.Unopened, ReplayFile.Read(_folder, SampleReplays.Physics).problem?.kind);
         Assert.Equal(ReplayProblemKind.Unopened, ReplayFile.Read("", SampleReplays.Physics).problem?.kind);
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(ReplayProblemKind.TooLarge, ReplayFile.Read("/dev/zero", SampleReplays.Physics).problem?.kind);
     }
 
     [Fact]
@@ -155,6 +157,7 @@ public sealed class ReplayFileTests : IDisposable
         var broken = SampleReplays.Short() with { turns = [SampleReplays.Shot(Vector2.Zero, new(float.NaN, 0), [], 0, 0)] };
         Assert.Equal("This replay cannot be saved: turn 1 holds a number that is not finite", ReplayFile.Write(broken, Path.Combine(_folder, "nan" + ReplayFile.Extension)));
         Assert.StartsWith("The replay was not saved: ", ReplayFile.Write(SampleReplays.Short(), Path.Combine(_folder, "no such folder", "x" + ReplayFile.Extension)));
+        Assert.Equal("The replay was not saved: / is a folder, not a file name", ReplayFile.Write(SampleReplays.Short(), "/"));
 
         Assert.Equal([taken], Directory.GetFiles(_folder));
     }

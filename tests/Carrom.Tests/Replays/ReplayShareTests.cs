@@ -37,6 +37,18 @@ public sealed class ReplayShareTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_clipboard_the_notice_still_says_where_the_replay_is()
+    {
+        var bare = new TestHost(scene => scene.CreateObject("Share").AddComponent<ShareManager>(), new DateTime(2026, 12, 29, 21, 5, 9));
+        bare.Host.Services.Set(ReplayFolder.In(_data));
+
+        ReplayShare.Offer(bare.Host, SampleReplays.Short(ReplayKind.Offline), "I won");
+        bare.Host.Frame(FrameTime.FixedStep);
+
+        Assert.Equal([ShareManager.FileNoticeWithoutClipboard(Path.Combine(Replays, "2026-12-29_21-05-09_offline.carrom-replay"))], bare.Host.Notices.Current);
+    }
+
+    [Fact]
     public void Without_a_replay_or_a_place_for_it_the_text_is_shared_as_before()
     {
         ReplayShare.Offer(_table.Host, SampleReplays.Short(), "no folder set");
