@@ -20,6 +20,7 @@ public sealed record PlainShot(IReadOnlyList<int> ids, ShotRecording recording, 
 public sealed class PlainMatch
 {
     private readonly TurnRules _rules;
+    private readonly bool _shooterCheckedFirst;
     private ShotSimulator? _simulator;
 
     /// <param name="shooterCheckedFirst">The winner check takes the shooter first (online), else the bottom player.</param>
@@ -30,8 +31,6 @@ public sealed class PlainMatch
         _rules = new TurnRules(state, sides, board.ReserveId, policy);
     }
 
-    private readonly bool _shooterCheckedFirst;
-
     public PlainBoard board { get; } = new();
 
     public MatchSides sides { get; }
@@ -39,7 +38,7 @@ public sealed class PlainMatch
     public RuleState state { get; } = new();
 
     /// <summary>The turns begun so far; the current turn's number.</summary>
-    public int turn { get; set; }
+    public int turn { get; private set; }
 
     /// <summary>Fingerprint of the board, the sides and the turn now.</summary>
     public string Hash => board.Hash(sides, state, turn);
