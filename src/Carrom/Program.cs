@@ -54,7 +54,7 @@ public static class Program
         // While the window opens; the first scene waits for any picture not yet ready.
         _ = Task.Run(GameScenes.PaintBoardPictures);
         var scenes = GameScenes.CreateRegistry();
-        var start = options.Scene ?? (options.Computer is null ? GameScenes.Start : SceneNames.Offline);
+        var start = options.Scene ?? (replay?.replay is not null ? SceneNames.Replay : options.Computer is null ? GameScenes.Start : SceneNames.Offline);
         if (!scenes.Contains(start))
         {
             Console.Error.WriteLine($"carrom: {new UnknownSceneException(start, scenes.Names).Message}");
@@ -86,7 +86,7 @@ public static class Program
         using var connector = new DesktopOnlineConnector(endpoint, Path.Combine(folder, ServerFolderName));
         host.Services.Set<IOnlineConnector>(connector);
         DesktopServices.Install(host, folder, options);
-        // For the replay viewer to take; until one is built the window opens as it would without it.
+        // For the replay scene, which the window then opens in, to take.
         if (replay?.replay is { } watched)
             host.Services.Set(new PendingReplay(watched));
         // The session outlives scenes, so PLAY AGAIN keeps the computer at the table.

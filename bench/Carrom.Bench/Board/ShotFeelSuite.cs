@@ -47,18 +47,18 @@ public sealed class ShotFeelSuite : IBenchmarkSuite
         var x = 10f;
         foreach (var puck in manager.pucks)
         {
-            puck.body.transform.position = new Vector3(x, 10, 0);
+            manager.SetDown(puck.body.gameObject, new Vector2(x, 10));
             x += 0.5f;
         }
         host.RunFrames(2);
         var striker = manager.playerStriker;
         Shoot(host, input, striker, new Vector3(0, -pull, 0));
         var animator = striker.GetComponent<OfflineStrikerAnimator>()!;
-        var body = striker.GetComponent<Rigidbody2D>()!;
         var travel = 0f;
         var frames = 0;
         var last = striker.transform.position;
-        while (body.velocity != Vector2.Zero && frames < 3600)
+        // The shot is played back from its simulation: it moves until its playback ends.
+        while (animator.isMoving && frames < 3600)
         {
             host.Frame(FrameTime.FixedStep);
             travel += Vector3.Distance(last, striker.transform.position);

@@ -124,6 +124,16 @@ public static class BoardPrefabs
         return striker;
     }
 
+    /// <summary>A striker that only shows a replayed shot: its body, picture and sounds, no aim and no touch.</summary>
+    public static readonly Prefab ShownStriker = new("Shown Striker", striker =>
+    {
+        AddStrikerBody(striker);
+        var image = striker.AddComponent<SpriteRenderer>();
+        image.sprite = Sprite.Circle(BoardPhysics.StrikerColliderRadius * 2);
+        image.sortingOrder = 20;
+        striker.AddComponent<AudioSource>().clip = SoundLibrary.Get(SoundLibrary.Impact);
+    });
+
     /// <summary>The online striker "Ball": each client creates its own over the network; its guide is the separate networked "Trajectory Dots".</summary>
     public static readonly Prefab Ball = new("Ball", striker =>
     {

@@ -1,64 +1,21 @@
 using System.Numerics;
 using Carrom.Engine;
-using Carrom.Game.Match;
-using Carrom.Game.Net;
 
 namespace Carrom.Game.Board;
 
 /// <summary>
-/// A corner pocket. Before each physics step it takes out of play every solid piece or
-/// striker whose centre is over the hole or will pass over it during the step (see
-/// <see cref="Falls"/>): sound, stop, pin on the pocket's centre, shrink, tint, collider off,
-/// and a report to the scene's running controller. A trigger collider means the body is
-/// being placed or is already pocketed, and is left alone.
+/// A corner pocket of a scene. What drops is decided in each shot's simulation (see
+/// <see cref="Falls"/>), never by the scene's own physics; the scene's pocket only holds the drop
+/// sound that the shot's playback plays.
 /// </summary>
 public sealed class HoleHandler : Component
 {
     /// <summary>How much a pocketed body shrinks, in x and y.</summary>
     public const float PocketShrink = 0.05f;
 
-    /// <summary>Tint of a pocketed body.</summary>
-    public Color delected = new(0.55f, 0.55f, 0.55f, 0.85f);
-
     public AudioSource? dropSound;
 
-    /// <summary>Where a pocketed body is pinned: the pocket object's second child, taken on creation.</summary>
-    public Vector3 pocketCenter;
-
-    public override void Awake()
-    {
-        dropSound = GetComponent<AudioSource>();
-        pocketCenter = transform.childCount > 1 ? transform.GetChild(1).position : transform.position;
-    }
-
-    public override void FixedUpdate()
-    {
-        if (BoardControllers.Running is { PlaysBackShots: true })
-            return;
-        // By index: a report may bring a returned piece onto the board, adding a body.
-        var bodies = scene.Physics.bodies;
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            if (Falls(bodies[i], transform.position) is { } circle)
-                Drop(bodies[i].gameObject, circle);
-        }
-    }
-
-    private void Drop(GameObject body, CircleCollider2D circle)
-    {
-        var isPiece = body.tag == "Puck";
-        dropSound?.Play();
-        circle.isTrigger = true;
-        Pin(body);
-        circle.isTrigger = true;
-        circle.enabled = false;
-        if (BoardControllers.Running is not { } controller)
-            return;
-        if (!isPiece)
-            controller.StrikerPocketed(body);
-        else if (body.GetComponent<PuckColor>() is { } color)
-            controller.PiecePocketed(body, color.suit);
-    }
+    public override void Awake() => dropSound = GetComponent<AudioSource>();
 
     /// <summary>
     /// The collider of a body that drops into the pocket at <paramref name="pocket"/> in the
@@ -89,24 +46,5 @@ public sealed class HoleHandler : Component
         var along = step.LengthSquared() > 0 ? Math.Clamp(Vector2.Dot(hole - at, step) / step.LengthSquared(), 0, reach) : 0;
         var nearest = at + step * along;
         return Vector2.DistanceSquared(nearest, hole) <= BoardGeometry.PocketRadius * BoardGeometry.PocketRadius ? circle : null;
-    }
-
-    private void Pin(GameObject body)
-    {
-        var rb = body.GetComponent<Rigidbody2D>();
-        var image = body.GetComponent<SpriteRenderer>();
-        var s = body.transform.localScale;
-        var frozen = body.GetComponent<INetworkIdentity>() is not null
-            ? RigidbodyConstraints2D.FreezeAll
-            : RigidbodyConstraints2D.FreezePosition;
-        if (image is not null)
-            image.color = delected;
-        body.transform.localScale = new Vector3(s.X - PocketShrink, s.Y - PocketShrink, 0);
-        if (rb is not null)
-        {
-            rb.velocity = Vector2.Zero;
-            rb.constraints = frozen;
-        }
-        body.transform.position = pocketCenter;
     }
 }

@@ -1,27 +1,15 @@
 using Carrom.Engine;
-using static Carrom.Game.Match.PuckColor;
 
 namespace Carrom.Game.Board;
 
 /// <summary>
-/// The scene's running controller (a match or the challenge) as the board's shared parts
-/// see it: the slider asks it whether the striker may be placed now, the pockets tell it what
-/// went in. Each controller answers in its own way (online only the shooter records a
-/// piece; the challenge ignores a pocketed striker).
+/// The scene's running controller (a match or the challenge) as the board's shared parts see
+/// it: the slider asks it whether the striker may be placed now.
 /// </summary>
 public interface IBoardController
 {
     /// <summary>Whether the slider may move its striker in this frame.</summary>
     bool AllowsStrikerPlacement(StrikerMover slider);
-
-    /// <summary>A piece of <paramref name="suit"/> has just been pinned in a pocket.</summary>
-    void PiecePocketed(GameObject piece, PuckColorType suit);
-
-    /// <summary>The striker has just been pinned in a pocket.</summary>
-    void StrikerPocketed(GameObject striker);
-
-    /// <summary>Shots are decided by a simulation and played back, so the pockets leave the scene's bodies alone.</summary>
-    bool PlaysBackShots => false;
 }
 
 /// <summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Carrom.Engine;
 using Carrom.Game.Match.Offline;
 using Carrom.Game.Profile;
@@ -80,5 +81,12 @@ public sealed class OfflineStriker : StrikerAim
     protected override void OnShot()
     {
         matchController!.ShotTaken();
+    }
+
+    /// <summary>The scene's controller (the match's or the challenge's) simulates the shot and plays it back.</summary>
+    protected override void Launch(Vector2 velocity, Vector3 position, float rotation)
+    {
+        StandForShot(position, rotation);
+        (BoardControllers.Running as IShotPlayer)?.PlayShot(gameObject, new Vector2(position.X, position.Y), velocity);
     }
 }

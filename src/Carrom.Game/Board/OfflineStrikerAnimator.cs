@@ -5,8 +5,8 @@ using Carrom.Game.Match.Offline;
 namespace Carrom.Game.Board;
 
 /// <summary>
-/// The settling controller of a striker without a network: it notices that every body has
-/// stopped after a shot and hands the turn to the match controller, and it moves the striker
+/// The settling controller of a striker without a network: once its shot has been played back
+/// it hands the turn to the match controller, and it moves the striker
 /// between its places (onto the baseline at a turn's start, back to it for another shot, out
 /// to its resting place beside the board when the turn passes). The challenge's variant
 /// derives from it and replaces <see cref="Update"/>, reusing the protected steps.
@@ -138,7 +138,6 @@ public class OfflineStrikerAnimator : Component
         slideOut.target = RestPosition;
         slideOut.Step(transform, Time.deltaTime);
         slideIn.Step(transform, Time.deltaTime);
-        Settle();
         if (IsStill && strikeSound is { isPlaying: true })
             strikeSound.Stop();
     }
@@ -176,10 +175,13 @@ public class OfflineStrikerAnimator : Component
         matchController?.StrikerReady();
     }
 
-    /// <summary>After a shot: once every body has stopped, the turn is judged.</summary>
-    protected virtual void Settle()
+    /// <summary>
+    /// The shot has been played back to its end: the turn is judged, or, when the striker
+    /// dropped (its collider is off), a second later once it has left its pocket.
+    /// </summary>
+    public virtual void Settled()
     {
-        if (!isMoving || !IsStill || !PiecesStill())
+        if (!isMoving)
             return;
         isMoving = false;
         if (strikerCollider.enabled)
@@ -191,16 +193,6 @@ public class OfflineStrikerAnimator : Component
         {
             Invoke(nameof(ReturnPocketedStriker), 1f);
         }
-    }
-
-    private bool PiecesStill()
-    {
-        if (matchController is not { } running)
-            return true;
-        foreach (var puck in running.pucks)
-            if (puck.body.velocity.Length() > 0)
-                return false;
-        return true;
     }
 
     /// <summary>A second after a pocketed striker settled: it leaves the pocket for its resting place and the turn is judged.</summary>

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Carrom.Engine;
+using Carrom.Game.Match;
 
 namespace Carrom.Game.Board;
 
 /// <summary>
 /// Plays a recorded shot onto the scene's pieces and striker, one recorded step per physics
 /// step: each body stands where the simulation had it, a body that dropped is shown pocketed
-/// (sound, tint, shrink) and a hit sounds as loud as it was. Played bodies are taken out of the
+/// (sound, tint, shrink) and a hit sounds as loud as it was, on the piece or the frame it was heard from. Played bodies are taken out of the
 /// scene's own physics, which must not add motion of its own to a shot already decided.
 /// </summary>
 public sealed class ShotPlayback : Component
@@ -20,6 +21,7 @@ public sealed class ShotPlayback : Component
     private GameObject?[] _bodies = [];
     private AudioSource?[] _pocketSounds = [];
     private Action? _done;
+    private AudioSource? _frameSound;
     private int _step;
     private int _nextDrop;
     private int _nextImpact;
@@ -39,6 +41,7 @@ public sealed class ShotPlayback : Component
         _bodies = bodies;
         _pocketSounds = pocketSounds;
         _done = done;
+        _frameSound = scene.FindObjectOfType<BoardEdge>()?.source;
         _step = 0;
         _nextDrop = 0;
         _nextImpact = 0;
@@ -50,6 +53,19 @@ public sealed class ShotPlayback : Component
             rb.angularVelocity = 0;
             rb.enabled = false;
         }
+    }
+
+    /// <summary>
+    /// Plays a shot simulated on a plain-data board: <paramref name="pieceOf"/> gives the scene's
+    /// piece for a board id (none for one not shown), <paramref name="striker"/> flies the striker's part.
+    /// </summary>
+    public void Play(PlainShot shot, Func<int, GameObject?> pieceOf, GameObject? striker, Action done)
+    {
+        var bodies = new GameObject?[shot.recording.bodies];
+        for (var i = 0; i < shot.ids.Count; i++)
+            bodies[i] = pieceOf(shot.ids[i]);
+        bodies[^1] = striker;
+        Play(shot.recording, bodies, PocketSounds.Of(scene), done);
     }
 
     /// <summary>Shows the rest of the shot at once (a player who is not watching, or a replay skipped ahead).</summary>
@@ -87,7 +103,7 @@ public sealed class ShotPlayback : Component
         {
             var impact = recording.impacts[_nextImpact++];
             if (playSounds && _bodies[impact.body] is { IsDestroyed: false } body)
-                ImpactSound.PlayAt(impact.speed, body.GetComponent<AudioSource>(), soundOn);
+                ImpactSound.PlayAt(impact.speed, impact.frame ? _frameSound : body.GetComponent<AudioSource>(), soundOn);
         }
         _step++;
     }

@@ -5,8 +5,11 @@ namespace Carrom.Game.Board;
 /// <summary>A body of a recorded shot dropped into a pocket in the step <c>step</c> (0 is the first step).</summary>
 public readonly record struct RecordedDrop(int step, int body, int pocket);
 
-/// <summary>A body of a recorded shot hit something at <c>speed</c> units per second in step <c>step</c>.</summary>
-public readonly record struct RecordedImpact(int step, int body, float speed);
+/// <summary>
+/// A body of a recorded shot hit something at <c>speed</c> units per second in step <c>step</c>:
+/// another body, or the frame (<c>frame</c>), which then knocks in place of the body.
+/// </summary>
+public readonly record struct RecordedImpact(int step, int body, float speed, bool frame);
 
 /// <summary>
 /// Every physics step of one simulated shot: where each body stood after it, what dropped and

@@ -309,14 +309,20 @@ public abstract class StrikerAim : Component, IAimGuide
         Launch(shotVelocity, transform.position, transform.rotation);
     }
 
-    /// <summary>Sends the striker off from <paramref name="position"/>; online every client does this from the shooter's values.</summary>
-    protected virtual void Launch(Vector2 velocity, Vector3 position, float rotation)
+    /// <summary>
+    /// Sends the striker off from <paramref name="position"/>. No striker flies in the scene's own
+    /// physics: the shot is simulated on the board's data and played back (online on every client
+    /// from the shooter's values), so it can be played again exactly.
+    /// </summary>
+    protected abstract void Launch(Vector2 velocity, Vector3 position, float rotation);
+
+    /// <summary>The striker stands where it is let go, solid, with the strike sound, ready for its shot to be played back.</summary>
+    protected void StandForShot(Vector3 position, float rotation)
     {
         transform.position = position;
         transform.rotation = rotation;
         strikerAnimator?.SetStrikerMoving();
         DisableBallTrigger();
-        body.velocity = velocity;
         body.isKinematic = false;
     }
 

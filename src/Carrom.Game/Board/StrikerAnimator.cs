@@ -84,9 +84,6 @@ public sealed class StrikerAnimator : OfflineStrikerAnimator, IRemoteCalls
     /// <summary>Online the turn is given by the match controller, not by the striker reaching its baseline.</summary>
     protected override void GiveTurn() { }
 
-    /// <summary>Online a shot is simulated and played back; the match knows when it has settled.</summary>
-    protected override void Settle() { }
-
     private void ColliderTriggerEverywhere(RpcTarget target)
     {
         if (_view.IsMine)

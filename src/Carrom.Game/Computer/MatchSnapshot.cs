@@ -10,15 +10,16 @@ namespace Carrom.Game.Computer;
 /// <summary>Copies a running match into a <see cref="BoardSnapshot"/>; to be called on the frame loop only.</summary>
 public static class MatchSnapshot
 {
-    /// <summary>The board as the side now shooting sees it.</summary>
+    /// <summary>The board as the side now shooting sees it: the match's own data, which its shots are simulated on.</summary>
     public static BoardSnapshot Take(OfflineGameManager match)
     {
         var first = match.currentSide == match.firstSide;
         var striker = first ? match.playerStriker : match.opponentStriker;
         var slider = (first ? match.hud.strikerMoverDown : match.hud.strikerMoverUp).RequireComponent<StrikerMover>();
-        var other = first ? match.secondSide : match.firstSide;
-        return Build(match.pucks, Side(match.currentSide), Side(other), striker.RequireComponent<OfflineStrikerAnimator>().Baseline.Y,
-            slider, striker.RequireComponent<StrikerAim>(), match.queenCovered, match.targetScore, first);
+        var aim = striker.RequireComponent<StrikerAim>();
+        return match.match.ForShooter(striker.RequireComponent<OfflineStrikerAnimator>().Baseline.Y, new Vector2(aim.shootingPowerX, aim.shootingPowerY))
+            with
+        { sliderMinX = slider.leftEnd.position.X, sliderMaxX = slider.rightEnd.position.X };
     }
 
     /// <summary>
@@ -36,22 +37,4 @@ public static class MatchSnapshot
             baseline.Y, slider.leftEnd.position.X, slider.rightEnd.position.X,
             new Vector2(aim.shootingPowerX, aim.shootingPowerY), match.queenCovered, match.targetScore, true);
     }
-
-    private static BoardSnapshot Build(IEnumerable<Puck> pucks, SideState shooter, SideState opponent, float baselineY,
-        StrikerMover slider, StrikerAim aim, bool queenCovered, int targetScore, bool shooterCheckedFirst)
-    {
-        var pieces = new List<PieceSpot>();
-        foreach (var puck in pucks)
-        {
-            // A piece on its way back to the centre is out of play until it lands; it is asked for only once the board is still.
-            if (puck.body.gameObject.GetComponent<CircleCollider2D>() is not { enabled: true })
-                continue;
-            var p = puck.body.transform.position;
-            pieces.Add(new PieceSpot(new Vector2(p.X, p.Y), puck.puckcolor.suit));
-        }
-        return new BoardSnapshot(pieces, shooter, opponent, baselineY, slider.leftEnd.position.X, slider.rightEnd.position.X,
-            new Vector2(aim.shootingPowerX, aim.shootingPowerY), queenCovered, targetScore, shooterCheckedFirst);
-    }
-
-    private static SideState Side(OfflineSide side) => new(side.color, side.score, side.queenPending);
 }

@@ -13,7 +13,7 @@ public sealed class OfflineSeat(OfflineGameManager match, bool firstSide) : ICom
 
     public StrikerMover Slider => (firstSide ? match.hud.strikerMoverDown : match.hud.strikerMoverUp).RequireComponent<StrikerMover>();
 
-    public bool Paused => match.quitPanel.activeSelf;
+    public bool Paused => match.quitPanel.activeSelf || match.watching;
 
     public bool MyTurn => !match.matchOver && match.currentSide == (firstSide ? match.firstSide : match.secondSide) && !match.turnFinished;
 

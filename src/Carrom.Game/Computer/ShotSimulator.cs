@@ -103,12 +103,18 @@ public sealed class ShotSimulator
         _recording?.drops.Add(new RecordedDrop(_step, index == StrikerIndex ? _recording.striker : index, pocket));
     }
 
-    internal void Hit(GameObject body, float speed)
+    /// <summary>
+    /// A hit sounds as it does on a board played live: a piece sounds when it meets another body,
+    /// the frame when anything meets a cushion; the striker meeting a piece is the piece's sound.
+    /// </summary>
+    internal void Hit(GameObject body, float speed, bool withBody)
     {
         if (_recording is null)
             return;
         var index = IndexOf(body);
-        _recording.impacts.Add(new RecordedImpact(_step, index == StrikerIndex ? _recording.striker : index, speed));
+        if (index == StrikerIndex && withBody)
+            return;
+        _recording.impacts.Add(new RecordedImpact(_step, index == StrikerIndex ? _recording.striker : index, speed, !withBody));
     }
 
     private int IndexOf(GameObject body) => body == _striker.gameObject ? StrikerIndex : _pieces.FindIndex(p => p.gameObject == body);
@@ -180,5 +186,5 @@ internal sealed class SimulatedImpacts : Component
 {
     public ShotSimulator simulator = null!;
 
-    public override void OnCollisionEnter2D(Collision2D collision) => simulator.Hit(gameObject, collision.relativeVelocity.Length());
+    public override void OnCollisionEnter2D(Collision2D collision) => simulator.Hit(gameObject, collision.relativeVelocity.Length(), collision.rigidbody is not null);
 }

@@ -17,7 +17,14 @@ public enum ReplayKind
 /// <param name="pocketed">The suits that dropped, in the order they dropped; the striker included.</param>
 /// <param name="bottomScore">The bottom side's score once the turn was judged.</param>
 /// <param name="topScore">The top side's score once the turn was judged.</param>
-public sealed record TurnOutcome(IReadOnlyList<PuckColorType> pocketed, int bottomScore, int topScore);
+public sealed record TurnOutcome(IReadOnlyList<PuckColorType> pocketed, int bottomScore, int topScore)
+{
+    /// <summary>Two outcomes are the same when the same suits dropped in the same order, whatever list holds them.</summary>
+    public bool Equals(TurnOutcome? other) =>
+        other is not null && bottomScore == other.bottomScore && topScore == other.topScore && pocketed.SequenceEqual(other.pocketed);
+
+    public override int GetHashCode() => HashCode.Combine(bottomScore, topScore, pocketed.Count);
+}
 
 /// <summary>One turn: a launch from a point at a velocity, or a turn whose time ran out, and what it did.</summary>
 public sealed record ReplayTurn(bool timedOut, Vector2 at, Vector2 velocity, TurnOutcome outcome);

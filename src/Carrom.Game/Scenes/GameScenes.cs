@@ -19,6 +19,7 @@ public static class GameScenes
         OnlineScene.Register(registry);
         TarvoStrikeScene.Register(registry);
         TutorialScene.Register(registry);
+        ReplayScene.Register(registry);
         return registry;
     }
 

@@ -22,6 +22,7 @@ public static partial class OfflineScene
         public UIText foulDetail = null!;
         public Animator foulAnimator = null!;
         public UIButton quit = null!;
+        public UIButton instantReplay = null!;
         public Animator bottomBanner = null!, topBanner = null!;
         public UIText bottomBannerText = null!, topBannerText = null!;
     }
@@ -84,6 +85,9 @@ public static partial class OfflineScene
         hud.quit = Button(canvas, "Quit Button", quitCentre, new Vector2(96, 96), "", Color.FromHex("#B7282E"));
         Image(hud.quit.gameObject, "Quit Bar Left", new Vector2(36, 48), new Vector2(14, 44), Rounded(14, 44, 5), Color.white);
         Image(hud.quit.gameObject, "Quit Bar Right", new Vector2(60, 48), new Vector2(14, 44), Rounded(14, 44, 5), Color.white);
+        // Beside the end of the bottom slider's track, where no hand that places the striker reaches.
+        hud.instantReplay = Button(canvas, "Instant Replay", new Vector2(1010, CanvasAt(0, -3.24f).Y), new Vector2(130, 96), "REPLAY", Color.FromHex("#2F80ED"));
+        hud.instantReplay.gameObject.SetActive(false);
         return hud;
     }
 

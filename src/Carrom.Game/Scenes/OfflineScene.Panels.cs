@@ -20,7 +20,7 @@ public static partial class OfflineScene
         public GameObject leftAvatar = null!, rightAvatar = null!;
         public UIImage leftPicture = null!, rightPicture = null!;
         public GameObject home = null!, share = null!, playAgain = null!;
-        public UIButton homeButton = null!, shareButton = null!, playAgainButton = null!;
+        public UIButton homeButton = null!, shareButton = null!, playAgainButton = null!, watchAgainButton = null!;
         public UIText leftScore = null!, rightScore = null!;
     }
 
@@ -76,6 +76,8 @@ public static partial class OfflineScene
         panels.homeButton = Button(panel, "Home", new Vector2(200, 300), new Vector2(300, 130), "HOME", Color.FromHex("#2F80ED"));
         panels.playAgainButton = Button(panel, "Play Again", new Vector2(540, 300), new Vector2(340, 130), "PLAY AGAIN", Color.FromHex("#F2994A"));
         panels.shareButton = Button(panel, "Share", new Vector2(880, 300), new Vector2(300, 130), "SHARE", Color.FromHex("#219653"));
+        // Between the loser's score, which the end of the match brings down to 488, and the row of buttons.
+        panels.watchAgainButton = Button(panel, "Watch Again", new Vector2(540, 410), new Vector2(380, 80), "WATCH AGAIN", Color.FromHex("#2F80ED"));
         panels.home = panels.homeButton.gameObject;
         panels.share = panels.shareButton.gameObject;
         panels.playAgain = panels.playAgainButton.gameObject;

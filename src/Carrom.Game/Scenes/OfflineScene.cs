@@ -5,6 +5,7 @@ using Carrom.Game.Computer;
 using Carrom.Game.Match;
 using Carrom.Game.Match.Offline;
 using Carrom.Game.Menu;
+using Carrom.Game.Replays;
 using Carrom.Game.Services;
 using static Carrom.Game.Board.BoardGeometry;
 using static Carrom.Game.Match.PuckColor;
@@ -58,6 +59,7 @@ public static partial class OfflineScene
         var hud = BuildHud(canvasObject);
         var panels = BuildPanels(canvasObject, secondPlayerName);
 
+        var seed = scene.Host.Random.Next();
         var matchHud = scene.CreateObject("Match HUD").AddComponent(OfflineScene.MatchHudFor(hud, handleDown, handleUp, stripDown, stripUp));
         var manager = new OfflineGameManager
         {
@@ -77,7 +79,9 @@ public static partial class OfflineScene
             home = panels.home,
             share = panels.share,
             // Each match is set down afresh, so no two open alike; the host's draw keeps a match reproducible from its seed.
-            puckPositions = StartLayout(scene, StartArrangement.Jittered(scene.Host.Random.Next())),
+            puckPositions = StartLayout(scene, StartArrangement.Jittered(seed)),
+            seed = seed,
+            replayKind = computer is null ? ReplayKind.Offline : ReplayKind.Computer,
             leftFinalScore = panels.leftScore,
             rightFinalScore = panels.rightScore,
             playAgain = panels.playAgain,
@@ -99,6 +103,8 @@ public static partial class OfflineScene
         if (computer is { } level)
             managerObject.AddComponent(new ComputerPlayer { level = level });
         panels.curtain.offlinemanager = manager;
+        manager.instantReplay.button = hud.instantReplay.gameObject;
+        manager.watcher = WatchBarUi.Watcher(scene, manager, WatchBarUi.Build(canvasObject), manager.StopWatching);
         WireButtons(manager, hud, panels);
 
         managerObject.AddComponent(new OfflineAvatar
@@ -173,5 +179,7 @@ public static partial class OfflineScene
         panels.homeButton.onClick += manager.LeaveAndGoHome;
         panels.shareButton.onClick += manager.ShareScore;
         panels.playAgainButton.onClick += manager.PlayAgain;
+        panels.watchAgainButton.onClick += manager.WatchAgain;
+        hud.instantReplay.onClick += manager.InstantReplay;
     }
 }

@@ -49,10 +49,6 @@ public static partial class OnlineScene
         public UIButton rewardClose = null!;
         public UIText winnings = null!;
         public UIButton doubleCoins = null!;
-        public UIButton watchAgain = null!;
-        public GameObject watchBar = null!;
-        public UIButton watchPrevious = null!, watchPause = null!, watchNext = null!, watchSpeed = null!, watchBack = null!;
-        public UIText watchSpeedLabel = null!, watchShotLabel = null!;
     }
 
     private static MatchUi BuildMatchUi(GameObject canvas)
@@ -117,8 +113,6 @@ public static partial class OnlineScene
         ui.winnings = Label(gameOver, "Winner Coins", new Vector2(540, 968), new Vector2(900, 70), "", 50, Gold);
         ui.doubleCoins = Button(gameOver, "Double Coins", new Vector2(540, 150), new Vector2(520, 110), "DOUBLE COINS", Color.FromHex("#9B51E0"));
         ui.doubleCoins.gameObject.SetActive(false);
-        ui.watchAgain = Button(gameOver, "Watch Again", new Vector2(540, 450), new Vector2(420, 110), "WATCH AGAIN", Blue);
-        BuildWatchBar(canvas, ui);
 
         BuildSearching(canvas, ui);
         ui.joinFailed = Notice(canvas, "Join Failed Panel", "Could not join the room", "The code is wrong, or that match is full or over.", out _, out ui.joinFailedHome, "HOME");
@@ -136,22 +130,6 @@ public static partial class OnlineScene
         ui.rewardClose = Button(rewardCard, "Reward Close", new Vector2(400, 90), new Vector2(300, 110), "OK", Green);
         ui.reward.SetActive(false);
         return ui;
-    }
-
-    /// <summary>The controls of a match watched again: over the bottom player's panel, the board left clear.</summary>
-    private static void BuildWatchBar(GameObject canvas, OnlinePanels ui)
-    {
-        ui.watchBar = Element(canvas, "Watch Bar", new Vector2(540, 150), new Vector2(1060, 260));
-        Image(ui.watchBar, "Watch Bar Back", new Vector2(530, 130), new Vector2(1060, 260), Rounded(1060, 260, 30), Ink.WithAlpha(0.92f), catchesPointer: true);
-        ui.watchShotLabel = Label(ui.watchBar, "Watch Shot", new Vector2(530, 215), new Vector2(900, 56), "", 38, Cream);
-        var size = new Vector2(190, 100);
-        ui.watchPrevious = Button(ui.watchBar, "Watch Previous", new Vector2(120, 100), size, "PREV", Blue);
-        ui.watchPause = Button(ui.watchBar, "Watch Pause", new Vector2(325, 100), size, "PAUSE", Blue);
-        ui.watchNext = Button(ui.watchBar, "Watch Next", new Vector2(530, 100), size, "NEXT", Blue);
-        ui.watchSpeed = Button(ui.watchBar, "Watch Speed", new Vector2(735, 100), size, "1×", Gold);
-        ui.watchSpeedLabel = ui.watchSpeed.GetComponentInChildren<UIText>(includeInactive: true)!;
-        ui.watchBack = Button(ui.watchBar, "Watch Back", new Vector2(940, 100), size, "BACK", Color.FromHex("#B7282E"));
-        ui.watchBar.SetActive(false);
     }
 
     private static void BuildSearching(GameObject canvas, OnlinePanels ui)

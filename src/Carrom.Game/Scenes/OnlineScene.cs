@@ -49,6 +49,7 @@ public static partial class OnlineScene
         var match = BuildMatchUi(canvas);
         var panels = OfflineScene.BuildPanels(canvas);
         var online = BuildOnlinePanels(canvas);
+        var watchBar = WatchBarUi.Build(canvas);
         // A resumed match asks its give-up question from the waiting overlay, so the dialog must lie over it.
         panels.quit.transform.SetParent(null, keepWorldPosition: false);
         panels.quit.transform.SetParent(canvas.transform, keepWorldPosition: false);
@@ -92,9 +93,6 @@ public static partial class OnlineScene
             rematch = panels.playAgain,
             rematchLabel = panels.playAgainButton.GetComponentInChildren<UIText>(includeInactive: true),
             doubleCoins = online.doubleCoins.gameObject,
-            watchBar = online.watchBar,
-            watchSpeedLabel = online.watchSpeedLabel,
-            watchShotLabel = online.watchShotLabel,
             adRewardedPanel = online.reward,
             rewardMessage = online.rewardMessage,
             quitPanel = panels.quit,
@@ -115,6 +113,8 @@ public static partial class OnlineScene
         };
         var managerObject = scene.CreateObject("Carrom Game Manager");
         managerObject.AddComponent(manager);
+        manager.watcher = WatchBarUi.Watcher(scene, manager, watchBar, manager.StopWatching);
+        manager.instantReplay.button = hud.instantReplay.gameObject;
         panels.curtain.manager = manager;
 
         var network = new NetworkManager
@@ -158,12 +158,8 @@ public static partial class OnlineScene
         panels.shareButton.onClick += manager.ShareScore;
         panels.playAgainButton.onClick += manager.OnRematchClicked;
         online.doubleCoins.onClick += manager.OnDoubleCoinsClicked;
-        online.watchAgain.onClick += manager.WatchAgain;
-        online.watchPrevious.onClick += manager.WatchPrevious;
-        online.watchPause.onClick += manager.WatchPause;
-        online.watchNext.onClick += manager.WatchNext;
-        online.watchSpeed.onClick += manager.WatchSpeed;
-        online.watchBack.onClick += manager.StopWatching;
+        panels.watchAgainButton.onClick += manager.WatchAgain;
+        hud.instantReplay.onClick += manager.InstantReplay;
         online.rewardClose.onClick += manager.OnCloseRewardedPanel;
         online.playOffline.onClick += manager.PlayOffline;
         online.shareCode.onClick += manager.ShareMatchCode;

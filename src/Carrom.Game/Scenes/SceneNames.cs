@@ -8,4 +8,5 @@ public static class SceneNames
     public const string Offline = "离线";
     public const string Tutorial = "教程";
     public const string TarvoStrike = "CarromTarvoStrike";
+    public const string Replay = "Replay";
 }

@@ -35,6 +35,7 @@ public static partial class TarvoStrikeScene
         public GameObject timer = null!;
         public UIText timerText = null!;
         public UIButton timerHome = null!;
+        public UIButton timerWatchAgain = null!;
         public GameObject reward = null!;
         public UIText rewardMessage = null!;
         public GameObject rewardCoin = null!;
@@ -117,7 +118,10 @@ public static partial class TarvoStrikeScene
         Label(timer, "Timer Title", new Vector2(450, 600), new Vector2(800, 100), "TARVO STRIKE", 72, Gold);
         Label(timer, "Timer Caption", new Vector2(450, 500), new Vector2(800, 60), "Next free round in", 44, Cream, bold: false);
         panels.timerText = Label(timer, "Timer", new Vector2(450, 370), new Vector2(820, 140), "", 110, Color.white);
-        panels.timerHome = Button(timer, "Timer Home Button", new Vector2(450, 130), new Vector2(420, 120), "HOME", Blue);
+        panels.timerHome = Button(timer, "Timer Home Button", new Vector2(680, 130), new Vector2(360, 120), "HOME", Blue);
+        // Only after a round played in this visit, which is what it shows again.
+        panels.timerWatchAgain = Button(timer, "Timer Watch Again", new Vector2(240, 130), new Vector2(380, 120), "WATCH AGAIN", Green);
+        panels.timerWatchAgain.gameObject.SetActive(false);
         panels.timer.SetActive(false);
 
         // The top bar's home and replay buttons stay in reach (the bar lies above every panel): leaving without collecting is the player's choice.

@@ -78,6 +78,9 @@ public static partial class TarvoStrikeScene
             overFlowMinCoinsText = hud.tiers.minCoins,
         });
         ChallengeTurnFlag.AttachTo(managerObject);
+        manager.watchAgain = panels.timerWatchAgain.gameObject;
+        manager.watcher = WatchBarUi.Watcher(scene, manager, WatchBarUi.Build(canvas), manager.StopWatching);
+        panels.timerWatchAgain.onClick += manager.WatchAgain;
         TarvoStrikeStrikerAnimator.ReplaceSettlingOf(striker, manager);
 
         panels.play.onClick += manager.PlayFree;

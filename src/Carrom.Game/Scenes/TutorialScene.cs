@@ -1,12 +1,14 @@
 using System.Numerics;
 using Carrom.Engine;
 using Carrom.Game.Board;
+using Carrom.Game.Computer;
 using Carrom.Game.Match.Offline;
 using Carrom.Game.Menu;
 using Carrom.Game.Modes.Tutorial;
 using Carrom.Game.Profile;
 using Carrom.Game.Services;
 using static Carrom.Game.Board.BoardGeometry;
+using static Carrom.Game.Match.PuckColor;
 using static Carrom.Game.Scenes.SceneUi;
 
 namespace Carrom.Game.Scenes;
@@ -31,7 +33,6 @@ public static class TutorialScene
     private static void Build(Scene scene)
     {
         PlayingBoard.Build(scene);
-        LayOutPracticePieces(scene);
 
         // A striker that drops into a pocket comes back to the baseline rather than to a place beside the board.
         scene.CreateObject("RestPositionBottom", BottomBaseline);
@@ -44,10 +45,11 @@ public static class TutorialScene
         StrikerLook.Show(handle, strikerNumber);
 
         var canvas = Canvas(scene);
-        var manager = new HelpManager { striker = striker, strikerHandler = handle };
+        var manager = new HelpManager { striker = striker, strikerHandler = handle, layout = PracticeLayout() };
         BuildHints(canvas, manager);
         BuildPanels(canvas, manager);
         scene.CreateObject("Help Manager").AddComponent(manager);
+        manager.watcher = WatchBarUi.Watcher(scene, manager, WatchBarUi.Build(canvas), manager.StopWatching);
         HelpStrikerMover.ReplaceSliderOf(handle, manager, striker);
 
         striker.SetActive(false);
@@ -55,15 +57,16 @@ public static class TutorialScene
     }
 
     /// <summary>The queen in the centre with a ring of six, colours alternating: something to break with the first shot.</summary>
-    private static void LayOutPracticePieces(Scene scene)
+    public static IReadOnlyList<PieceSpot> PracticeLayout()
     {
-        scene.Instantiate(BoardPrefabs.RedPuck, Vector3.Zero);
+        var spots = new List<PieceSpot> { new(Vector2.Zero, PuckColorType.RED) };
         var spacing = PieceRadius * 2 + 0.004f;
         for (var k = 0; k < 6; k++)
         {
             var (sin, cos) = MathF.SinCos((90 + 60 * k) * MathF.PI / 180f);
-            scene.Instantiate(k % 2 == 0 ? BoardPrefabs.WhitePuck : BoardPrefabs.BlackPuck, new Vector3(spacing * cos, spacing * sin, 0));
+            spots.Add(new PieceSpot(new Vector2(spacing * cos, spacing * sin), k % 2 == 0 ? PuckColorType.WHITE : PuckColorType.BLACK));
         }
+        return spots;
     }
 
     private static void BuildHints(GameObject canvas, HelpManager manager)
@@ -120,6 +123,7 @@ public static class TutorialScene
         Label(complete, "Complete Text", new Vector2(450, 430), new Vector2(820, 260),
             "You are ready for a real match.\nPlay online against another\nplayer for 250 coins.", 46, Color.white, bold: false);
         Button(complete, "Play Game Button", new Vector2(450, 130), new Vector2(500, 120), "PLAY ONLINE", Green).onClick += manager.PlayGame;
+        Button(complete, "Watch Again Button", new Vector2(450, 262), new Vector2(420, 96), "WATCH AGAIN", Blue).onClick += manager.WatchAgain;
         manager.hepCompletePanel.SetActive(false);
 
         manager.gameoverPartile = Layer(canvas, "Game Over Particle");

@@ -19,17 +19,16 @@ public sealed class AimTests
 
         match.Pull(match.BottomStriker, new Vector2(0, -pullLength));
 
-        var body = match.BottomStriker.GetComponent<Rigidbody2D>()!;
         if (shoots)
         {
-            Assert.Equal(pullLength * BoardPhysics.ShootingPower, body.velocity.Y, 2);
+            Assert.Equal(pullLength * BoardPhysics.ShootingPower, Assert.Single(match.manager.record.turns).velocity.Y, 2);
             Assert.False(match.manager.isPlayerTurn);
             Assert.True(match.manager.turnFinished);
             Assert.False(match.BottomStriker.GetComponent<CircleCollider2D>()!.isTrigger);
         }
         else
         {
-            Assert.Equal(Vector2.Zero, body.velocity);
+            Assert.Empty(match.manager.record.turns);
             Assert.True(match.manager.isPlayerTurn);
         }
         Assert.False(match.BottomAim.trajectoryDots!.activeSelf);
@@ -75,7 +74,7 @@ public sealed class AimTests
 
         var travel = 0f;
         var last = striker.transform.position;
-        for (var frame = 0; frame < 600 && body.velocity != Vector2.Zero; frame++)
+        for (var frame = 0; frame < 600 && match.BottomAnimator.isMoving; frame++)
         {
             match.host.Frame(FrameTime.FixedStep);
             travel += Vector3.Distance(last, striker.transform.position);
@@ -100,7 +99,7 @@ public sealed class AimTests
         match.input.Release();
         match.Play();
 
-        var speed = match.BottomStriker.GetComponent<Rigidbody2D>()!.velocity.Length();
+        var speed = Assert.Single(match.manager.record.turns).velocity.Length();
         Assert.Equal(ShotAim.MaxPull * BoardPhysics.ShootingPower, speed, 2);
     }
 

@@ -1,97 +1,77 @@
 using System.Numerics;
 using Carrom.Engine;
 using Carrom.Game.Board;
-using Carrom.Game.Match;
+using Carrom.Game.Computer;
 using Carrom.Tests.Offline;
 using static Carrom.Game.Match.PuckColor;
 
 namespace Carrom.Tests.Board;
 
+/// <summary>
+/// The pockets decide a shot in its simulation, which every scene plays back: these cases run the
+/// simulator itself, the striker as the moving body (it falls by its centre as a piece does), and
+/// one case the offline scene, for how a drop looks there.
+/// </summary>
 public sealed class PocketTests
 {
-    private static readonly Vector3 BottomLeftPocket = new(BoardGeometry.PocketCentres[0], 0);
+    private static readonly Vector2 BottomLeftPocket = BoardGeometry.PocketCentres[0];
+
+    /// <summary>The bottom cushion's line for the striker's centre: the nearest it comes to the frame.</summary>
+    private static readonly float StrikerAlongCushion = -(BoardGeometry.SurfaceHalf - BoardGeometry.StrikerRadius) + 0.001f;
+
+    private static SimulatedShot Run(IReadOnlyList<PieceSpot> pieces, Vector2 strikerAt, Vector2 velocity) =>
+        new ShotSimulator().Run(new BoardSnapshot(pieces, new SideState(PuckColorType.WHITE, 0, false), new SideState(PuckColorType.BLACK, 0, false),
+            -BoardGeometry.BaselineY, -BoardGeometry.BaselineHalfLength, BoardGeometry.BaselineHalfLength, Vector2.One, false, 9, true), strikerAt, velocity, null);
 
     [Fact]
-    public void A_piece_running_into_a_pocket_is_pinned_shrunk_switched_off_and_reported()
+    public void A_piece_that_drops_is_shown_pinned_shrunk_and_switched_off_and_is_judged()
     {
         var match = new OfflineMatch();
         match.ClearBoard();
         var piece = match.Piece(PuckColorType.BLACK);
-        match.Place(piece, -1.9f, -1.9f);
+        match.Place(piece, BottomLeftPocket.X, BottomLeftPocket.Y);
 
-        piece.GetComponent<Rigidbody2D>()!.velocity = new Vector2(-6, -6);
-        match.Seconds(0.5f);
+        match.Pull(match.BottomStriker, new Vector2(0, -0.6f));
+        match.host.RunFrames(2);
 
-        Assert.Equal(BottomLeftPocket, piece.transform.position);
+        Assert.Equal(new Vector3(BottomLeftPocket, 0), piece.transform.position);
         Assert.Equal(BoardPhysics.PieceScale - HoleHandler.PocketShrink, piece.transform.localScale.X, 4);
-        Assert.Equal(RigidbodyConstraints2D.FreezePosition, piece.GetComponent<Rigidbody2D>()!.constraints);
         Assert.False(piece.GetComponent<CircleCollider2D>()!.enabled);
-        var pocketed = Assert.Single(match.manager.pocketedThisTurn);
-        Assert.Same(piece, match.manager.PieceObject(pocketed.id));
-        Assert.Equal(PuckColorType.BLACK, pocketed.color);
+        match.UntilSettled();
+        Assert.Equal(1, match.manager.secondSide.score);
+        Assert.DoesNotContain(match.manager.match.board.pieces, p => p.position == BottomLeftPocket);
     }
 
     [Theory]
     [InlineData(-1.5f, -12f)] // runs past the hole into the side cushion and back
     [InlineData(-2.2f, -1.1f)] // comes to rest beside the hole, past its centre line
-    public void A_piece_passing_by_the_painted_rim_stays_on_the_board(float startX, float speed)
+    public void A_body_passing_by_the_painted_rim_stays_on_the_board(float startX, float speed)
     {
-        var match = new OfflineMatch();
-        match.ClearBoard();
-        var piece = match.Piece(PuckColorType.WHITE);
         // Along the bottom cushion, its centre passes just outside the hole's radius.
         var y = -BoardGeometry.PocketCentre + BoardGeometry.PocketRadius + 0.01f;
-        match.Place(piece, startX, y);
 
-        var body = piece.GetComponent<Rigidbody2D>()!;
-        body.velocity = new Vector2(speed, 0);
-        var furthest = 0f;
-        var bounced = false;
-        for (var frame = 0; frame < 60; frame++)
-        {
-            match.host.Frame(FrameTime.FixedStep);
-            furthest = MathF.Min(furthest, piece.transform.position.X);
-            bounced |= body.velocity.X > 0;
-        }
+        var shot = Run([], new Vector2(startX, MathF.Max(y, StrikerAlongCushion)), new Vector2(speed, 0));
 
-        Assert.True(bounced || furthest < -BoardGeometry.PocketCentre, $"the piece stopped at x = {furthest}, short of the pocket");
-        Assert.Empty(match.manager.pocketedThisTurn);
-        Assert.True(piece.GetComponent<CircleCollider2D>()!.enabled);
+        Assert.Empty(shot.pocketed);
     }
 
-    /// <summary>A fast piece crosses more than the hole's width in one step; it must drop, not run over the hole and bounce out of the corner.</summary>
+    /// <summary>A fast body crosses more than the hole's width in one step; it must drop, not run over the hole and bounce out of the corner.</summary>
     [Theory]
-    [InlineData(-1.2f, -2.44f, -30f, 0f)] // along the bottom cushion, past the whole hole in one step
-    [InlineData(-2.2f, -2.44f, -6f, 0f)]
-    [InlineData(-1.6f, -1.6f, -25f, -25f)] // straight into the corner
-    [InlineData(-0.5f, -2.1f, -32f, -5.4f)] // a shallow cut off the bottom cushion's line
-    public void A_piece_whose_centre_passes_over_the_hole_drops_at_any_speed(float x, float y, float vx, float vy)
+    [InlineData(-1.2f, -30f, 0f)] // along the bottom cushion, past the whole hole in one step
+    [InlineData(-2.2f, -6f, 0f)]
+    [InlineData(-1.6f, -25f, -25f)] // straight into the corner
+    [InlineData(-0.5f, -32f, -5.4f)] // a shallow cut off the bottom cushion's line
+    public void A_body_whose_centre_passes_over_the_hole_drops_at_any_speed(float x, float vx, float vy)
     {
-        var match = new OfflineMatch();
-        match.ClearBoard();
-        var piece = match.Piece(PuckColorType.BLACK);
-        match.Place(piece, x, y);
+        var y = vy == 0 ? StrikerAlongCushion : vx == vy ? x : -2.1f;
 
-        piece.GetComponent<Rigidbody2D>()!.velocity = new Vector2(vx, vy);
-        match.Seconds(0.5f);
+        var shot = Run([], new Vector2(x, y), new Vector2(vx, vy));
 
-        Assert.Equal(BottomLeftPocket, piece.transform.position);
-        Assert.Same(piece, match.manager.PieceObject(Assert.Single(match.manager.pocketedThisTurn).id));
+        Assert.Equal([ShotSimulator.StrikerIndex], shot.pocketed);
+        Assert.Equal(BottomLeftPocket, shot.strikerRest);
     }
 
-    [Fact]
-    public void A_striker_being_placed_slides_over_a_pocket_without_dropping()
-    {
-        var match = new OfflineMatch();
-
-        match.BottomStriker.transform.position = BottomLeftPocket;
-        match.Seconds(0.2f);
-
-        Assert.Empty(match.manager.pocketedThisTurn);
-        Assert.True(match.BottomStriker.GetComponent<CircleCollider2D>()!.enabled);
-    }
-
-    /// <summary>Centre distance from the pocket's centre, in units of the hole's radius.</summary>
+    /// <summary>Centre distance from the pocket's centre, in units of the hole's radius, of a body at rest there.</summary>
     [Theory]
     [InlineData(false, 0.95f, true)]
     [InlineData(false, 1.05f, false)]
@@ -100,17 +80,26 @@ public sealed class PocketTests
     [InlineData(true, 1.4f, false)]
     public void A_body_drops_once_its_centre_is_over_the_hole_whatever_its_size(bool striker, float distance, bool drops)
     {
-        var match = new OfflineMatch();
-        match.ClearBoard();
-        var body = striker ? match.BottomStriker : match.Piece(PuckColorType.WHITE);
-        body.GetComponent<CircleCollider2D>()!.isTrigger = false;
         // Towards the board's centre from the bottom-left pocket.
-        var inward = Vector3.Normalize(-BottomLeftPocket);
-        body.transform.position = BottomLeftPocket + inward * (distance * BoardGeometry.PocketRadius);
-        body.GetComponent<Rigidbody2D>()!.WakeUp();
-        match.host.RunFrames(3);
+        var at = BottomLeftPocket + Vector2.Normalize(-BottomLeftPocket) * (distance * BoardGeometry.PocketRadius);
+        var elsewhere = new Vector2(0, -BoardGeometry.BaselineY);
 
-        var id = striker ? PocketedPiece.StrikerId : match.manager.IdOf(body);
-        Assert.Equal(drops, match.manager.pocketedThisTurn.Any(p => p.id == id));
+        var shot = striker
+            ? Run([], at, Vector2.Zero)
+            : Run([new PieceSpot(at, PuckColorType.WHITE)], elsewhere, Vector2.Zero);
+
+        Assert.Equal(drops, shot.pocketed.Contains(striker ? ShotSimulator.StrikerIndex : 0));
+    }
+
+    [Fact]
+    public void A_striker_being_placed_slides_over_a_pocket_without_dropping()
+    {
+        var match = new OfflineMatch();
+
+        match.BottomStriker.transform.position = new Vector3(BottomLeftPocket, 0);
+        match.Seconds(0.2f);
+
+        Assert.Empty(match.manager.pocketedThisTurn);
+        Assert.True(match.BottomStriker.GetComponent<CircleCollider2D>()!.enabled);
     }
 }

@@ -81,17 +81,15 @@ public sealed class ReturnSpotTests
         match.manager.firstSide.score = 1;
         var whites = match.manager.pucks.Where(p => p.puckcolor.suit == PuckColorType.WHITE).Take(2).Select(p => p.body.gameObject).ToList();
         var queen = match.Piece(PuckColorType.RED);
-        foreach (var piece in new[] { whites[0], whites[1], queen })
-        {
-            match.Place(piece, -2.2f, -2.2f);
-            piece.GetComponent<Rigidbody2D>()!.velocity = new Vector2(-5, -5);
-            match.Seconds(0.3f);
-        }
-        Assert.Equal(3, match.manager.pocketedThisTurn.Count);
-        match.manager.StrikerPocketed(match.BottomStriker);
+        // Over the three other pockets, where they drop in the shot's first step.
+        var pockets = new[] { PocketCentres[0], PocketCentres[2], PocketCentres[3] };
+        for (var i = 0; i < pockets.Length; i++)
+            match.Place(new[] { whites[0], whites[1], queen }[i], pockets[i].X, pockets[i].Y);
 
-        match.manager.RoundComplete(0);
-        match.Seconds(1.2f);
+        match.StrikeIntoBottomRightPocket();
+        match.UntilSettled();
+        Assert.Equal(4, match.manager.pocketedThisTurn.Count);
+        match.Seconds(2.2f);
 
         // Two whites, the queen and the penalty white, around the black that kept the centre.
         var onBoard = match.manager.pucks.Select(p => p.body.gameObject).Where(g => g.transform.position.Length() < 1).ToList();

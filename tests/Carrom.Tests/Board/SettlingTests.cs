@@ -32,11 +32,9 @@ public sealed class SettlingTests
     {
         var match = new OfflineMatch();
         match.ClearBoard();
-        match.DragHandle(match.BottomSlider, BoardGeometry.BaselineHalfLength);
         var pocket = new Vector3(BoardGeometry.PocketCentres[1], 0);
-        var towards = Vector3.Normalize(pocket - match.BottomStriker.transform.position);
 
-        match.Pull(match.BottomStriker, -new Vector2(towards.X, towards.Y) * 0.9f);
+        match.StrikeIntoBottomRightPocket();
         match.UntilSettled();
 
         var striker = match.BottomStriker;

@@ -44,7 +44,7 @@ internal sealed class ComputerTable
         var x = 10f;
         foreach (var puck in match.pucks)
         {
-            puck.body.transform.position = new Vector3(x, 10, 0);
+            match.SetDown(puck.body.gameObject, new Vector2(x, 10));
             x += 0.5f;
         }
     }
@@ -53,7 +53,7 @@ internal sealed class ComputerTable
     public GameObject Lay(PuckColorType suit, float x, float y)
     {
         var piece = match.pucks.First(p => p.puckcolor.suit == suit && p.body.transform.position.Y >= 10).body.gameObject;
-        piece.transform.position = new Vector3(x, y, 0);
+        match.SetDown(piece, new Vector2(x, y));
         return piece;
     }
 

@@ -14,22 +14,23 @@ internal sealed class Board
 {
     // Ids by name, in the order the names first appear; the striker is the rules' own id.
     private readonly List<string> _names = [];
-    private readonly OfflineSides? _offline;
+    private readonly MatchSides? _offline;
 
     public Board(ControllerKind kind, PuckColorType shooterColor)
     {
         effects = new RecordingEffects(NameOf, (id, color) => _names[id - 1] = "+" + Letter(color));
         if (kind == ControllerKind.Offline)
         {
-            _offline = new OfflineSides();
-            if (shooterColor != _offline.currentSide.color)
-                _offline.SwitchSides();
+            _offline = new MatchSides(shooterCheckedFirst: false);
+            _offline.Begin(bottomFirst: true);
+            if (shooterColor != _offline.shooter.color)
+                _offline.bottomShoots = false;
             sides = _offline;
             rules = new TurnRules(state, sides, ReserveSpawned, RulesPolicy.Offline);
         }
         else
         {
-            var online = new LockstepSides();
+            var online = new MatchSides(shooterCheckedFirst: true);
             online.Begin(bottomFirst: shooterColor == PuckColorType.WHITE);
             online.bottomShoots = true;
             sides = online;
@@ -49,7 +50,7 @@ internal sealed class Board
     public void Complete(float passDelay) => rules.RoundComplete(passDelay).ApplyTo(effects);
 
     /// <summary>Player 2 shoots next on a device shared by two.</summary>
-    public void PassOffline() => _offline!.SwitchSides();
+    public void PassOffline() => _offline!.bottomShoots = !_offline.bottomShoots;
 
     public void PutInPlay(string names)
     {

@@ -16,13 +16,14 @@ internal sealed class Challenge
     public readonly ModeHost mode;
 
     /// <param name="lastStart">When the last round began, stored before the scene opens; none means a first launch.</param>
-    public Challenge(DateTime now, DateTime? lastStart = null)
+    /// <param name="seed">The host's draw, which places the pieces.</param>
+    public Challenge(DateTime now, DateTime? lastStart = null, int seed = 11)
     {
         mode = new ModeHost(now, prefs =>
         {
             if (lastStart is { } at)
                 prefs.SetString(TarvoStrikeManager.KEY_TIME, at.Ticks.ToString(CultureInfo.InvariantCulture));
-        });
+        }, seed);
         mode.Open(TarvoStrikeScene.Name);
     }
 
@@ -37,26 +38,17 @@ internal sealed class Challenge
     /// <summary>
     /// Slides the striker to the left end of its baseline and shoots it straight into the
     /// bottom-left pocket, which it reaches within a few frames, touching no piece; the pieces
-    /// that <paramref name="whileRolling"/> drops count for this strike.
+    /// in <paramref name="dropping"/> are set over the top pockets first, so they drop in the
+    /// strike's first step and count for it.
     /// </summary>
-    public void StrikeIntoPocket(params GameObject[] whileRolling)
+    public void StrikeIntoPocket(params GameObject[] dropping)
     {
         mode.DragHandle(manager.strikerMoverDown, -BaselineHalfLength);
+        for (var i = 0; i < dropping.Length; i++)
+            manager.SetDown(dropping[i], PocketCentres[2 + i % 2]);
         var towardPocket = Vector2.Normalize(PocketCentres[0] - new Vector2(-BaselineHalfLength, -BaselineY));
         mode.Pull(Striker, -towardPocket);
-        DropInPockets(whileRolling);
         UntilReady();
-    }
-
-    /// <summary>Puts pieces over the top pockets, moving, so that the pockets take them in the next step.</summary>
-    public void DropInPockets(GameObject[] pieces)
-    {
-        for (var i = 0; i < pieces.Length; i++)
-        {
-            pieces[i].transform.position = new Vector3(PocketCentres[2 + i % 2], 0);
-            pieces[i].GetComponent<Rigidbody2D>()!.velocity = new Vector2(0.05f, 0.05f);
-        }
-        mode.Frames(1);
     }
 
     /// <summary>Runs until the strike has been counted and the striker stands on its baseline again.</summary>

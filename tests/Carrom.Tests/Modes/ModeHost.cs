@@ -15,7 +15,7 @@ internal sealed class ModeHost
     public readonly RecordingAudio audio;
     public readonly GameHost host;
 
-    public ModeHost(DateTime now, Action<IPreferences>? storedBefore = null)
+    public ModeHost(DateTime now, Action<IPreferences>? storedBefore = null, int seed = 11)
     {
         var scenes = new SceneRegistry();
         TarvoStrikeScene.Register(scenes);
@@ -23,7 +23,7 @@ internal sealed class ModeHost
         scenes.Register(SceneNames.Menu, scene => scene.CreateObject("Menu Stand-In"));
         scenes.Register(SceneNames.Online, scene => scene.CreateObject("Online Stand-In"));
         clock = new ManualClock(now);
-        host = new GameHost(scenes, input, clock, new Random(11));
+        host = new GameHost(scenes, input, clock, new Random(seed));
         audio = new RecordingAudio(host.Time);
         host.Audio = audio;
         storedBefore?.Invoke(host.Prefs);

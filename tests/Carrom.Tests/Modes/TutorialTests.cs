@@ -19,7 +19,6 @@ public sealed class TutorialTests
 
     private GameObject Handle => help.strikerHandler;
 
-    private Vector2 StrikerVelocity => Striker.GetComponent<Rigidbody2D>()!.velocity;
 
     private void Continue()
     {
@@ -48,7 +47,7 @@ public sealed class TutorialTests
     {
         Continue();
         mode.Pull(Striker, new Vector2(0, -1f));
-        Assert.Equal(Vector2.Zero, StrikerVelocity);
+        Assert.Empty(help.record.turns);
         Assert.False(help.isDragged);
 
         mode.DragHandle(Handle, 0.6f);
@@ -70,7 +69,7 @@ public sealed class TutorialTests
         Assert.Equal(HelpStriker.PowerRingGrowth * 1.5f + 1, Striker.GetComponent<HelpStriker>()!.powerRing!.transform.localScale.X, 3);
         mode.input.Release();
         mode.Play();
-        Assert.True(StrikerVelocity.Y > 0);
+        Assert.True(Assert.Single(help.record.turns).velocity.Y > 0);
     }
 
     [Theory]
@@ -81,7 +80,7 @@ public sealed class TutorialTests
         Continue();
         mode.DragHandle(Handle, 0.3f);
         mode.Pull(Striker, new Vector2(dragX, dragY));
-        Assert.NotEqual(Vector2.Zero, StrikerVelocity);
+        Assert.NotEqual(Vector2.Zero, Assert.Single(help.record.turns).velocity);
         Assert.False(help.hepCompletePanel.activeSelf);
 
         Assert.True(mode.host.RunUntil(() => help.hepCompletePanel.activeSelf, 900), "the shot never came to rest");

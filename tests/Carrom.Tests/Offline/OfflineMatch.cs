@@ -77,6 +77,15 @@ internal sealed class OfflineMatch
         Play();
     }
 
+    /// <summary>Shoots Player 1's striker from the right end of its baseline straight into the bottom-right pocket.</summary>
+    public void StrikeIntoBottomRightPocket()
+    {
+        DragHandle(BottomSlider, BoardGeometry.BaselineHalfLength);
+        var pocket = new Vector3(BoardGeometry.PocketCentres[1], 0);
+        var towards = Vector3.Normalize(pocket - BottomStriker.transform.position);
+        Pull(BottomStriker, -new Vector2(towards.X, towards.Y) * 0.9f);
+    }
+
     /// <summary>Runs until the shot's turn has been judged and the board is ready again (or the match ended).</summary>
     public void UntilSettled(int maxFrames = 900) =>
         Assert.True(host.RunUntil(() => !BottomAnimator.isMoving && !TopStriker.GetComponent<OfflineStrikerAnimator>()!.isMoving, maxFrames), "the board did not settle");
@@ -87,7 +96,7 @@ internal sealed class OfflineMatch
         var x = 10f;
         foreach (var puck in manager.pucks)
         {
-            puck.body.transform.position = new Vector3(x, 10, 0);
+            manager.SetDown(puck.body.gameObject, new Vector2(x, 10));
             x += 0.5f;
         }
         host.RunFrames(2);
@@ -101,7 +110,7 @@ internal sealed class OfflineMatch
         for (var i = 0; i < spots.Length; i++)
         {
             Assert.Equal(spots[i].suit, manager.pucks[i].puckcolor.suit);
-            manager.pucks[i].body.transform.position = new Vector3(spots[i].position, 0);
+            manager.SetDown(manager.pucks[i].body.gameObject, spots[i].position);
         }
         host.RunFrames(2);
     }
@@ -110,7 +119,7 @@ internal sealed class OfflineMatch
 
     public void Place(GameObject piece, float x, float y)
     {
-        piece.transform.position = new Vector3(x, y, 0);
+        manager.SetDown(piece, new Vector2(x, y));
         host.RunFrames(2);
     }
 }

@@ -68,12 +68,12 @@ public sealed class OfflineTurnTests
         var match = new OfflineMatch();
         var piece = match.Piece(PuckColorType.WHITE);
         match.ClearBoard();
-        match.Place(piece, -2.2f, -2.2f);
-        piece.GetComponent<Rigidbody2D>()!.velocity = new Vector2(-5, -5);
-        match.manager.StrikerPocketed(match.BottomStriker);
-        match.Seconds(0.3f);
+        match.Place(piece, BoardGeometry.PocketCentres[2].X, BoardGeometry.PocketCentres[2].Y);
 
-        match.manager.RoundComplete(OfflineGameManager.SettledPassDelay);
+        match.StrikeIntoBottomRightPocket();
+        match.UntilSettled();
+        // A pocketed striker has the turn judged a second after the board settled.
+        match.Seconds(1.02f);
         Assert.Equal(Carrom.Game.Match.Rules.FoulMessages.StrikerPocketed, match.manager.hud.foulDetail.text);
         match.Seconds(0.5f);
         Assert.False(piece.GetComponent<CircleCollider2D>()!.enabled);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Carrom.Game.Computer;
 using Carrom.Game.Net;
+using Carrom.Game.Replays;
 using Carrom.Server;
 using static Carrom.Game.Board.BoardGeometry;
 
@@ -54,6 +55,13 @@ public sealed class OnlineComputerTests
             Assert.Equal(player.Get(() => player.match.IsBottom), board.shooterBaselineY < 0);
         }
         Assert.All(m.Both, p => Assert.Equal("", p.Get(() => p.match.link.lastDroppedCall)));
+        // Each computer's record of the match replays, with no scene, to the board it ended on.
+        foreach (var player in m.Both)
+        {
+            var replay = player.Get(() => player.match.replay) ?? throw new Xunit.Sdk.XunitException($"{player.name}'s client kept no replay");
+            Assert.Equal(player.Get(() => player.match.record.turns.Count), replay.turns.Count);
+            Assert.Equal(replay.finalHash, ReplayRunner.Run(replay));
+        }
     }
 
     /// <summary>Seeds of the master client's draw: 3 lets the master client (the unturned board) shoot first, 1 the joiner (the turned one).</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Carrom.Engine;
 using Carrom.Game.Board;
+using Carrom.Game.Computer;
 using Carrom.Game.Match.Rules;
 using Carrom.Game.Menu;
 using Carrom.Game.Profile;
@@ -13,11 +14,13 @@ namespace Carrom.Game.Match.Offline;
 
 /// <summary>
 /// Runs a match between two people sharing one device: Player 1 at the bottom plays white
-/// and shoots first, Player 2 at the top plays black. It starts the match, times and
-/// switches turns, carries out what the turn rules decide with the scene's own means, and
-/// ends the match. Nothing of an offline match is stored.
+/// and shoots first, Player 2 at the top plays black. The match is held as plain data
+/// (<see cref="PlainMatch"/>): every launch is simulated there and played back on the scene's
+/// pieces, so a match is reproduced exactly by its seed and its launches. It starts the match,
+/// times and switches turns, shows what the turn rules decide with the scene's own means, and
+/// ends the match. Nothing of an offline match is stored but the replay SHARE saves.
 /// </summary>
-public sealed class OfflineGameManager : Component, ITurnEffects, IBoardController
+public sealed partial class OfflineGameManager : Component, ITurnEffects, IBoardController, IShotPlayer
 {
     /// <summary>Wait before passing a turn in which nothing went in, once the board has settled.</summary>
     public const float SettledPassDelay = 2f;
@@ -64,6 +67,18 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
 
     public CarromCoin[] puckPositions = [];
 
+    /// <summary>The seed the start arrangement was drawn from, kept with the match's launches.</summary>
+    public int seed;
+
+    /// <summary>Two people at one screen, or one of them the computer.</summary>
+    public ReplayKind replayKind = ReplayKind.Offline;
+
+    /// <summary>The match's set-up and every turn taken, as it is played.</summary>
+    public ReplayRecorder record { get; } = new();
+
+    /// <summary>The match so far as a replay.</summary>
+    public MatchReplay replay => record.Replay();
+
     public readonly List<Puck> pucks = [];
 
     public GameObject? queenToken;
@@ -101,44 +116,51 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
 
     public UIImage? activeLoader;
 
-    private readonly OfflineSides _sides = new();
-    private readonly RuleState _state = new();
-    private TurnRules _rules = null!;
+    private readonly PlainMatch _match;
     private StrikerMover _moverDown = null!;
     private StrikerMover _moverUp = null!;
+    private ShotPlayback _playback = null!;
+    private PlainShot? _shot;
+
+    public OfflineGameManager() => _match = new PlainMatch(RulesPolicy.Offline, shooterCheckedFirst: false);
 
     /// <summary>The live scene's running match; one of an unloaded scene counts as absent.</summary>
     public static OfflineGameManager? Instance => s_instance is { gameObject.IsDestroyed: false } live ? live : null;
 
-    public OfflineSide firstSide => _sides.firstSide;
+    public OfflineSide firstSide => _match.sides.bottom;
 
-    public OfflineSide secondSide => _sides.secondSide;
+    public OfflineSide secondSide => _match.sides.top;
 
-    public OfflineSide currentSide => _sides.currentSide;
+    public OfflineSide currentSide => _match.sides.Of(FirstShoots);
 
-    public List<PocketedPiece> pocketedThisTurn => _state.pocketedThisTurn;
+    private OfflineSide OtherSide => _match.sides.Of(!FirstShoots);
 
-    public int targetScore => _state.targetScore;
+    /// <summary>The match as plain data, which every shot is simulated on.</summary>
+    public PlainMatch match => _match;
 
-    public bool queenCovered => _state.queenCovered;
+    public List<PocketedPiece> pocketedThisTurn => _match.state.pocketedThisTurn;
 
-    private bool FirstShoots => _sides.currentSide == _sides.firstSide;
+    public int targetScore => _match.state.targetScore;
+
+    public bool queenCovered => _match.state.queenCovered;
+
+    private bool FirstShoots => _match.sides.bottomShoots;
 
     public override void Start()
     {
         _moverDown = hud.strikerMoverDown.RequireComponent<StrikerMover>();
         _moverUp = hud.strikerMoverUp.RequireComponent<StrikerMover>();
 
-        _state.targetScore = TargetScore.FromLayout(puckPositions.Length);
+        _playback = gameObject.GetComponent<ShotPlayback>() ?? gameObject.AddComponent<ShotPlayback>();
+        _playback.soundOn = Prefs.GetInt(PreferenceKeys.Audio, 1) == 1;
+        _match.state.targetScore = TargetScore.FromLayout(puckPositions.Length);
         s_instance = this;
         BoardControllers.Publish(this);
-        _rules = new TurnRules(_state, _sides, () => _nextId++, RulesPolicy.Offline);
 
-        foreach (var entry in puckPositions)
-        {
-            var piece = Spawn(TemplateFor(entry.template.name), entry.template.transform.position, _nextId++);
-            _state.piecesInPlay.Add(IdOf(piece), piece.GetComponent<PuckColor>()!.suit);
-        }
+        _match.Begin(bottomFirst: true, puckPositions.Select(entry => new PieceSpot(Flat(entry.template.transform.position), SuitOf(entry.template.name))));
+        foreach (var piece in _match.board.pieces)
+            Spawn(piece.id, TemplateFor(piece.suit), new Vector3(piece.position, 0));
+        record.Begin(replayKind, seed, bottomShootsFirst: true, targetScore, "Player 1", secondPlayerName);
 
         var strikerNumber = Prefs.GetInt(PreferenceKeys.Striker, 0);
         firstStrikerAnimator = Dress(playerStriker, _moverDown, strikerNumber);
@@ -161,8 +183,8 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     {
         if (Input.BackPressed)
             quitPanel.SetActive(!quitPanel.activeSelf && !matchOver);
-        // The turn clock stands still behind the quit dialog.
-        if (quitPanel.activeSelf && !turnFinished)
+        // The turn clock stands still behind the quit dialog and while a turn is watched again.
+        if ((quitPanel.activeSelf || watching) && !turnFinished)
             turnStartTime += Time.deltaTime;
         turnTimeLeft = 1f - MathF.Abs(turnStartTime - (float)Time.time) / TurnTime;
         if (turnFinished || activeLoader is null)
@@ -170,6 +192,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
         if (turnTimeLeft < 0 && !matchOver)
         {
             EndHeldGestures();
+            record.TimedOut();
             RoundComplete(0);
         }
         else if (turnTimeLeft > 0)
@@ -182,12 +205,6 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
 
     // --- entry points of the board and the scene ---
 
-    public void GoaledColor(PocketedPiece pocketed)
-    {
-        _rules.GoaledColor(pocketed);
-        Pocketed?.Invoke(pocketed);
-    }
-
     /// <summary>Something went into a pocket and was recorded for the turn; for watchers such as headless matches.</summary>
     public event Action<PocketedPiece>? Pocketed;
 
@@ -195,7 +212,35 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     public void RoundComplete(float passDelay)
     {
         phase = MatchPhase.Resolving;
-        _rules.RoundComplete(passDelay).ApplyTo(this);
+        var pocketed = pocketedThisTurn.ToList();
+        _match.Judge(passDelay).ApplyTo(this);
+        record.Judged(pocketed, firstSide.score, secondSide.score);
+    }
+
+    /// <summary>
+    /// The striker was let go: the shot is simulated on the match's data and played back on the
+    /// scene's pieces; once it has been shown to its end the board takes its outcome and the
+    /// striker's settling has the turn judged.
+    /// </summary>
+    public void PlayShot(GameObject striker, Vector2 at, Vector2 velocity)
+    {
+        if (phase != MatchPhase.InFlight || striker != CurrentStriker)
+            return;
+        instantReplay.Dismiss();
+        record.Launched(at, velocity);
+        _shot = _match.Simulate(at, velocity);
+        _playback.Play(_shot, PieceObject, striker, ShotPlayedBack);
+    }
+
+    private void ShotPlayedBack()
+    {
+        if (_shot is not { } shot)
+            return;
+        _shot = null;
+        _match.Land(shot);
+        foreach (var pocketed in pocketedThisTurn)
+            Pocketed?.Invoke(pocketed);
+        CurrentStrikerAnimator?.Settled();
     }
 
     /// <summary>The shot has been taken: the turn clock stops and nothing more is shot until the turn is judged.</summary>
@@ -216,7 +261,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
 
     public void SetOpponentStrikerAnimator(OfflineStrikerAnimator animator) => secondStrikerAnimator = animator;
 
-    public void SetWinScore(int score) => _state.targetScore = score;
+    public void SetWinScore(int score) => _match.state.targetScore = score;
 
     /// <summary>The game-over panel's curtain has closed.</summary>
     public void CurtainClosed()
@@ -254,9 +299,6 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
         scene.Host.LoadScene(MenuScene);
     }
 
-    /// <summary>The ended match as a replay, which SHARE saves and offers beside its text; null until the match's recorder fills it.</summary>
-    public MatchReplay? replay;
-
     public void ShareScore()
     {
         MatchHud.Click();
@@ -268,6 +310,9 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     /// <summary>A side's turn begins: its slider comes alive and its striker moves in.</summary>
     public void PlayerTurn()
     {
+        _match.BeginTurn();
+        record.Settled(_match.Hash);
+        instantReplay.TurnBegun(record.turns.Count, matchOver);
         SetCurrentSlider(true);
         turnCue?.Show(FirstShoots, (FirstShoots ? hud.playerNameView : hud.opponentNameView).text);
         CurrentStrikerAnimator?.MoveStrikerIn();
@@ -291,7 +336,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
         CurrentMover.AnimateStrikerHandlerToCenter();
         // The next player waits for their striker to reach the baseline, as after a shot.
         phase = MatchPhase.Placing;
-        _sides.SwitchSides();
+        _match.PassTurn();
         PlayerTurn();
         if (activeLoader is not null)
             activeLoader.fillAmount = 1;
@@ -306,6 +351,9 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
 
     public void ContinueTurn()
     {
+        _match.BeginTurn();
+        record.Settled(_match.Hash);
+        instantReplay.TurnBegun(record.turns.Count, matchOver);
         RoundBegin();
         CurrentStrikerAnimator?.MoveBackStriker();
     }
@@ -314,6 +362,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
 
     public void GameOver(IMatchSide winner)
     {
+        record.Settled(_match.Hash);
         if (activeLoader is not null)
             activeLoader.fillAmount = 1;
         activeLoader = null;
@@ -336,27 +385,30 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
 
     public void ShowFoulMessage(string? message)
     {
+        instantReplay.Mark();
         AudioManager.instance?.PlaySound(AudioManager.PLAY_FOUL);
         hud.foulAnimator.SetTrigger("foul");
     }
 
+    /// <summary>The board has already set the piece on its spot; the piece slides there.</summary>
     public void ReturnToCentre(int id)
     {
-        if (PieceObject(id) is not { } piece)
+        if (PieceObject(id) is not { } piece || !_match.board.Contains(id))
             return;
         if (piece.GetComponent<Rigidbody2D>() is { } body)
             body.constraints = RigidbodyConstraints2D.None;
-        piece.GetComponent<PuckAnimator>()?.AnimatePuck(Vector3.Zero);
+        piece.GetComponent<PuckAnimator>()?.AnimatePuckTo(new Vector3(_match.board[id].position, 0));
     }
 
-    public void PlayerScoredPoint(int newScore, PocketedPiece piece) => Scored(_sides.currentSide, newScore, piece);
+    public void PlayerScoredPoint(int newScore, PocketedPiece piece) => Scored(currentSide, newScore, piece);
 
-    public void OpponentScoredPoint(int newScore, PocketedPiece piece) => Scored(_sides.otherSide, newScore, piece);
+    public void OpponentScoredPoint(int newScore, PocketedPiece piece) => Scored(OtherSide, newScore, piece);
 
-    public void PlayerLostPoint(int newScore) => ScoreView(_sides.currentSide).text = MatchHud.Text(newScore);
+    public void PlayerLostPoint(int newScore) => ScoreView(currentSide).text = MatchHud.Text(newScore);
 
     public void AnimateQueenPuck(PocketedPiece queen)
     {
+        instantReplay.Mark();
         if (PieceObject(queen.id) is not { } piece)
             return;
         Unlist(piece);
@@ -390,14 +442,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
 
     public void SpawnAtShooterSlider(int id, PuckColorType color)
     {
-        var template = color switch
-        {
-            PuckColorType.WHITE => whitePuck,
-            PuckColorType.BLACK => blackPuck,
-            PuckColorType.RED => redPuck,
-            _ => throw new ArgumentOutOfRangeException(nameof(color), color, "only pieces are spawned"),
-        };
-        var piece = Spawn(template, CurrentMover.transform.position, id);
+        var piece = Spawn(id, TemplateFor(color), CurrentMover.transform.position);
         // It crosses the frame and the pieces on its way to the centre, so it stays out of
         // play, like a pocketed piece, until its return slide ends.
         if (piece.GetComponent<CircleCollider2D>() is { } collider)
@@ -421,18 +466,10 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
     /// (the challenge's) binds no strikers and answers by the turn flag alone.
     /// </summary>
     public bool MayShoot(GameObject striker) =>
-        isPlayerTurn && !matchOver && (playerStriker is null || striker == CurrentStriker);
+        isPlayerTurn && !matchOver && !watching && (playerStriker is null || striker == CurrentStriker);
 
     /// <summary>Only the slider of the side whose turn it is places, and only once its striker stands ready.</summary>
-    public bool AllowsStrikerPlacement(StrikerMover slider) => isPlayerTurn && !matchOver && slider == CurrentMover;
-
-    public void PiecePocketed(GameObject piece, PuckColorType suit)
-    {
-        if (IdOf(piece) is var id and not 0)
-            GoaledColor(new PocketedPiece(id, suit));
-    }
-
-    public void StrikerPocketed(GameObject striker) => GoaledColor(PocketedPiece.Striker);
+    public bool AllowsStrikerPlacement(StrikerMover slider) => isPlayerTurn && !matchOver && !watching && slider == CurrentMover;
 
     // --- helpers ---
 
@@ -444,14 +481,34 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
 
     private static string FinalScore(int score) => score == 1 ? "1 piece" : $"{MatchHud.Text(score)} pieces";
 
-    private Prefab TemplateFor(string templateName) =>
-        templateName == whitePuck.Name ? whitePuck
-        : templateName == blackPuck.Name ? blackPuck
-        : templateName == redPuck.Name ? redPuck
+    private PuckColorType SuitOf(string templateName) =>
+        templateName == whitePuck.Name ? PuckColorType.WHITE
+        : templateName == blackPuck.Name ? PuckColorType.BLACK
+        : templateName == redPuck.Name ? PuckColorType.RED
         : throw new InvalidOperationException($"start layout entry \"{templateName}\" names no piece template");
 
+    private Prefab TemplateFor(PuckColorType suit) => suit switch
+    {
+        PuckColorType.WHITE => whitePuck,
+        PuckColorType.BLACK => blackPuck,
+        PuckColorType.RED => redPuck,
+        _ => throw new ArgumentOutOfRangeException(nameof(suit), suit, "only pieces are made"),
+    };
+
+    private static Vector2 Flat(Vector3 at) => new(at.X, at.Y);
+
     private readonly Dictionary<int, GameObject> _pieces = [];
-    private int _nextId = 1;
+
+    /// <summary>
+    /// Sets a piece down at <paramref name="at"/>, on the board the shots are simulated on and on
+    /// the screen alike: for setting up a position by hand.
+    /// </summary>
+    public void SetDown(GameObject piece, Vector2 at)
+    {
+        if (IdOf(piece) is var id and not 0 && _match.board.Contains(id))
+            _match.board.Move(id, at);
+        piece.transform.position = new Vector3(at, 0);
+    }
 
     /// <summary>The piece the rules know as <paramref name="id"/>; null once it has left the board.</summary>
     public GameObject? PieceObject(int id) => _pieces.GetValueOrDefault(id) is { IsDestroyed: false } piece ? piece : null;
@@ -465,7 +522,7 @@ public sealed class OfflineGameManager : Component, ITurnEffects, IBoardControll
         return 0;
     }
 
-    private GameObject Spawn(Prefab template, Vector3 position, int id)
+    private GameObject Spawn(int id, Prefab template, Vector3 position)
     {
         var piece = Instantiate(template, position);
         _pieces[id] = piece;

@@ -125,7 +125,7 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
     private void GemForQueen(int actor)
     {
         var own = actor == ownActor;
-        if (own && !_watching)
+        if (own && !watching)
             Wallet.Add(Prefs, PreferenceKeys.Gems, 0, 1);
         if (gem is not null)
         {
@@ -140,12 +140,6 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
     /// <summary>This computer's own winner check, or the remaining player's win after the other left; only the first counts.</summary>
     public void GameOver(int winner)
     {
-        // The end reached again while the match is watched: it was paid and told when it was played.
-        if (_watching)
-        {
-            phase = MatchPhase.Over;
-            return;
-        }
         if (isGameOver)
             return;
         gameOverPanel.SetActive(true);
@@ -257,7 +251,7 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
         _deferred.Clear();
         _ownHashes.Clear();
         _shooterHashes.Clear();
-        _state.queenCovered = false;
+        _match.state.queenCovered = false;
         _layoutSeed = null;
         if (queenToken is not null)
             Destroy(queenToken);
@@ -413,9 +407,6 @@ public sealed partial class CarromGameManager : ICurtainListener, IMatchRewardPa
     }
 
     // --- sharing ---
-
-    /// <summary>The ended match as a replay, which SHARE saves and offers beside its text; null until the match's recorder fills it.</summary>
-    public MatchReplay? replay;
 
     public void ShareScore()
     {

@@ -22,9 +22,7 @@ public sealed partial class CarromGameManager
     /// <summary>Farthest a healed piece may move: a board that differs by more is not drift but a different match.</summary>
     public const float HealTolerance = 0.25f;
 
-    private ShotSimulator? _simulator;
-    private int[] _shotIds = [];
-    private SimulatedShot? _shot;
+    private PlainShot? _shot;
     private readonly Dictionary<int, string> _ownHashes = [];
     private readonly Dictionary<int, string> _shooterHashes = [];
     private readonly List<BoardPiece> _healPieces = [];
@@ -34,44 +32,19 @@ public sealed partial class CarromGameManager
     public int heals => _heals;
 
     /// <summary>Fingerprint of the board and the rules' state now.</summary>
-    public string BoardHash => _board.Hash(_sides, _state, _turn);
+    public string BoardHash => _match.Hash;
 
     private void PlayShot(int shooter, Vector2 at, Vector2 velocity)
     {
-        var shooterSeat = _sides.shooter;
-        var snapshot = _board.ForShot(
-            new SideState(shooterSeat.color, shooterSeat.score, shooterSeat.queenPending),
-            new SideState(_sides.opponent.color, _sides.opponent.score, _sides.opponent.queenPending),
-            at.Y, Vector2.One, _state.queenCovered, _state.targetScore);
-        _shotIds = [.. _board.pieces.Select(p => p.id)];
-        var recording = new ShotRecording(_shotIds.Length + 1);
-        _simulator ??= new ShotSimulator();
-        _shot = _simulator.Run(snapshot, at, velocity, recording);
-        var bodies = new GameObject?[recording.bodies];
-        for (var i = 0; i < _shotIds.Length; i++)
-            bodies[i] = PieceObject(_shotIds[i]);
+        _shot = _match.Simulate(at, velocity);
         var striker = shooter == ownActor ? ownStriker : opponentStriker;
-        bodies[^1] = striker;
         striker?.GetComponent<StrikerAnimator>()?.EndSlides();
         if (striker is not null)
             striker.transform.position = new Vector3(at, 0);
         phase = MatchPhase.InFlight;
-        _playback.Play(recording, bodies, PocketSounds(), ShotSettled);
+        _playback.Play(_shot, PieceObject, striker, ShotSettled);
         if (_replaying)
             _playback.Finish();
-    }
-
-    private AudioSource?[] PocketSounds()
-    {
-        var sounds = new AudioSource?[BoardGeometry.PocketCentres.Length];
-        foreach (var pocket in scene.FindObjectsOfType<HoleHandler>())
-        {
-            var p = pocket.transform.position;
-            var nearest = Array.FindIndex(BoardGeometry.PocketCentres, c => Vector2.Distance(c, new Vector2(p.X, p.Y)) < BoardGeometry.PocketRadius * 2);
-            if (nearest >= 0)
-                sounds[nearest] = pocket.dropSound;
-        }
-        return sounds;
     }
 
     /// <summary>The played-back shot has come to rest: the board takes its outcome and the turn is judged.</summary>
@@ -80,18 +53,7 @@ public sealed partial class CarromGameManager
         // A match stopped while its last shot still played has no turn left to judge.
         if (phase == MatchPhase.Over)
             return;
-        var shot = _shot!;
-        for (var i = 0; i < _shotIds.Length; i++)
-            if (!shot.pocketed.Contains(i))
-                _board.Move(_shotIds[i], shot.restingPlaces[i]);
-        _state.pocketedThisTurn.Clear();
-        foreach (var index in shot.pocketed)
-        {
-            if (index == ShotSimulator.StrikerIndex)
-                _rules.GoaledColor(PocketedPiece.Striker);
-            else
-                _rules.GoaledColor(new PocketedPiece(_shotIds[index], _board[_shotIds[index]].suit));
-        }
+        _match.Land(_shot!);
         RestoreStriker(shooterActor == ownActor ? ownStriker : opponentStriker);
         ResolveTurn();
     }
@@ -121,17 +83,19 @@ public sealed partial class CarromGameManager
     {
         phase = MatchPhase.Resolving;
         var shooter = shooterActor;
-        var judged = _turn;
+        var judged = _match.turn;
         if (!_replaying)
             HideWaitingMessage();
-        _rules.RoundComplete().ApplyTo(_effects);
-        _state.pocketedThisTurn.Clear();
+        var pocketed = _match.state.pocketedThisTurn.ToList();
+        _match.Judge(0).ApplyTo(_effects);
+        _record.Judged(pocketed, _match.sides.bottom.score, _match.sides.top.score);
+        _match.state.pocketedThisTurn.Clear();
         var hash = BoardHash;
         _ownHashes[judged] = hash;
         // A match watched again sends and compares nothing: it was compared when it was played.
-        if (shooter == ownActor && !_replaying && !_watching)
+        if (shooter == ownActor && !_replaying && !watching)
             _view.Rpc(WireNames.RoundResolved, RpcTarget.Others, judged, hash);
-        else if (shooter != ownActor && !_watching)
+        else if (shooter != ownActor && !watching)
             CompareWithShooter(judged);
         ShowScores();
         RunDeferred();
@@ -140,7 +104,7 @@ public sealed partial class CarromGameManager
     /// <summary>The shooter's fingerprint of the board its judgement of <paramref name="judged"/> left.</summary>
     private bool RoundResolved(int judged, string hash, NetSender sender)
     {
-        if (sender.Actor == ownActor || !IsPlayerOfMatch(sender.Actor) || judged <= 0 || judged > _turn + 1 || hash.Length != 16)
+        if (sender.Actor == ownActor || !IsPlayerOfMatch(sender.Actor) || judged <= 0 || judged > _match.turn + 1 || hash.Length != 16)
             return false;
         _shooterHashes[judged] = hash;
         CompareWithShooter(judged);
@@ -161,17 +125,17 @@ public sealed partial class CarromGameManager
     /// <summary>The other computer's board differs from this one's after <paramref name="judged"/>: it gets this one's pieces.</summary>
     private bool HealRequest(int judged, NetSender sender)
     {
-        if (sender.Actor != opponentActor || judged != _turn && judged != _turn - 1 || !BoardSettled)
+        if (sender.Actor != opponentActor || judged != _match.turn && judged != _match.turn - 1 || !BoardSettled)
             return false;
-        foreach (var piece in _board.pieces)
+        foreach (var piece in _match.board.pieces)
             _view.Rpc(WireNames.HealPiece, RpcTarget.Others, piece.id, (int)piece.suit, piece.position);
-        _view.Rpc(WireNames.HealEnd, RpcTarget.Others, _turn, BoardHash);
+        _view.Rpc(WireNames.HealEnd, RpcTarget.Others, _match.turn, BoardHash);
         return true;
     }
 
     private bool HealPiece(int id, int suit, Vector2 position, NetSender sender)
     {
-        if (sender.Actor != opponentActor || _healPieces.Count > _board.Count + 4)
+        if (sender.Actor != opponentActor || _healPieces.Count > _match.board.Count + 4)
             return false;
         _healPieces.Add(new BoardPiece(id, (PuckColorType)suit, position));
         return true;
@@ -188,19 +152,19 @@ public sealed partial class CarromGameManager
         _healPieces.Clear();
         if (sender.Actor != opponentActor)
             return false;
-        if (atTurn != _turn || !BoardSettled)
+        if (atTurn != _match.turn || !BoardSettled)
             return true;
-        var fits = pieces.Count == _board.Count && pieces.All(p => _board.Contains(p.id) && _board[p.id].suit == p.suit
-            && Vector2.Distance(_board[p.id].position, p.position) <= HealTolerance);
+        var fits = pieces.Count == _match.board.Count && pieces.All(p => _match.board.Contains(p.id) && _match.board[p.id].suit == p.suit
+            && Vector2.Distance(_match.board[p.id].position, p.position) <= HealTolerance);
         if (!fits)
             return Disagree("a board that differs by more than drift", sender.Actor);
-        var before = pieces.Select(p => _board[p.id]).ToList();
+        var before = pieces.Select(p => _match.board[p.id]).ToList();
         foreach (var p in pieces)
-            _board.Move(p.id, p.position);
+            _match.board.Move(p.id, p.position);
         if (BoardHash != hash)
         {
             foreach (var p in before)
-                _board.Move(p.id, p.position);
+                _match.board.Move(p.id, p.position);
             return Disagree("a board whose fingerprint does not match it", sender.Actor);
         }
         foreach (var p in pieces)

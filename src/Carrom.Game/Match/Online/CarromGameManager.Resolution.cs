@@ -25,6 +25,8 @@ public sealed partial class CarromGameManager
 
         public void ShowFoulMessage(string? message)
         {
+            if (!Quiet)
+                match.instantReplay.Mark();
             if (Quiet)
             {
                 if (message is not null)
@@ -34,13 +36,12 @@ public sealed partial class CarromGameManager
             match.hud.ShowFoul(message);
         }
 
-        /// <summary>The spot comes from the board both computers hold, so both send the piece to the same one.</summary>
+        /// <summary>The board has already sent the piece to its spot, the same on both computers.</summary>
         public void ReturnToCentre(int id)
         {
             if (match.PieceObject(id) is not { } piece)
                 return;
-            var spot = match._board.ReturnSpotFor(id);
-            match._board.Move(id, spot);
+            var spot = match._match.board[id].position;
             var animator = piece.GetComponent<PuckAnimator>();
             if (Quiet || animator is null)
             {
@@ -61,6 +62,8 @@ public sealed partial class CarromGameManager
 
         public void AnimateQueenPuck(PocketedPiece queen)
         {
+            if (!Quiet)
+                match.instantReplay.Mark();
             var at = match.PieceObject(queen.id)?.transform.position ?? Vector3.Zero;
             match.RemovePiece(queen.id);
             if (!Quiet)
@@ -106,8 +109,12 @@ public sealed partial class CarromGameManager
                 match.Invoke(nameof(CarromGameManager.PassTurn), delaySeconds);
         }
 
-        public void GameOver(IMatchSide winner) =>
+        public void GameOver(IMatchSide winner)
+        {
+            if (!match.watching)
+                match._record.Settled(match._match.Hash);
             match.GameOver(winner == match.OwnSeat ? match.ownActor : match.opponentActor);
+        }
 
         public void CenterStrikerHandle()
         {
@@ -117,8 +124,7 @@ public sealed partial class CarromGameManager
 
         public void SpawnAtShooterSlider(int id, PuckColorType color)
         {
-            var slider = (match._sides.bottomShoots ? match._moverDown : match._moverUp).transform.position;
-            match._board.Put(id, color, new Vector2(slider.X, slider.Y));
+            var slider = (match._match.sides.bottomShoots ? match._moverDown : match._moverUp).transform.position;
             var made = match.MakePiece(id, color, slider);
             if (made.GetComponent<CircleCollider2D>() is { } collider)
             {

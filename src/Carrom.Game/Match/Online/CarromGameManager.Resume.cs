@@ -65,6 +65,7 @@ public sealed partial class CarromGameManager
         CancelInvoke(nameof(PassTurn));
         _playback.Finish();
         ClearPieces();
+        _match.Clear();
         _layoutSeed = null;
         phase = MatchPhase.Waiting;
         _deferred.Clear();
@@ -88,7 +89,7 @@ public sealed partial class CarromGameManager
         (IsBottom ? movementPadBottom : movementPadTop).SetActive(true);
         ShowSides();
         ShowScores();
-        if (_state.queenCovered is false && (OwnSeat.queenPending || OtherSeat.queenPending))
+        if (_match.state.queenCovered is false && (OwnSeat.queenPending || OtherSeat.queenPending))
             ShowQueenToken(OwnSeat.queenPending ? ownActor : opponentActor, default);
         SetOwnSlider(shooterActor == ownActor);
         if (isGameOver)

@@ -19,14 +19,11 @@ public sealed partial class CarromGameManager
     /// <summary>Calls from the other computer that disagree with this one's board before the match is given to this player.</summary>
     public const int DisagreementsToForfeit = 3;
 
-    /// <summary>The turns played so far; the current turn's number.</summary>
-    private int _turn;
-
     private double _turnStartedAt;
     private int _disagreements;
 
     /// <summary>The current turn's number, the same on both computers.</summary>
-    public int turn => _turn;
+    public int turn => _match.turn;
 
     /// <summary>Calls of the other computer dropped because they disagreed with this one's board.</summary>
     public int disagreements => _disagreements;
@@ -38,10 +35,13 @@ public sealed partial class CarromGameManager
     /// </summary>
     private void StartTurn(bool continued)
     {
-        _turn++;
+        _match.BeginTurn();
+        _record.Settled(_match.Hash);
+        if (!_replaying)
+            instantReplay.TurnBegun(_record.turns.Count, isGameOver);
         phase = MatchPhase.Aiming;
         _turnStartedAt = client.Clock.NowMs;
-        if (client.IsMasterClient && !_replaying && !_watching)
+        if (client.IsMasterClient && !_replaying && !watching)
             client.Turns.BeginNextTurn();
         if (shooterActor != ownActor)
         {
@@ -51,7 +51,7 @@ public sealed partial class CarromGameManager
         }
         activeLoader = hud.playerLoader;
         hud.opponentLoader.fillAmount = 1;
-        if (_replaying || _watching)
+        if (_replaying || watching)
             return;
         BeginOwnTurn(continued);
     }
@@ -104,7 +104,7 @@ public sealed partial class CarromGameManager
     /// <summary>Only a shooter who has not shot reacts to the turn clock running out; the other computer hears of it.</summary>
     private void OnTurnTimedOut(int clockTurn)
     {
-        if (turnEnded || _opponentAway || _watching)
+        if (turnEnded || _opponentAway || watching)
             return;
         strikerScript?.CancelAim();
         _view.Rpc(WireNames.TurnTimedOut, RecordedTarget);
@@ -118,7 +118,7 @@ public sealed partial class CarromGameManager
         CatchUpWith(sender.Actor);
         if (!IsShooter(sender.Actor) || phase != MatchPhase.Aiming)
             return Disagree("a time-out out of turn", sender.Actor);
-        _record.turns.Add(new PlayedTurn(true, default, default));
+        _record.TimedOut();
         ResolveTurn();
         return true;
     }
@@ -130,11 +130,11 @@ public sealed partial class CarromGameManager
             return;
         CancelInvoke(nameof(PassTurn));
         var wasMine = shooterActor == ownActor;
-        _sides.bottomShoots = !_sides.bottomShoots;
+        _match.PassTurn();
         if (wasMine)
         {
             SetOwnSlider(false);
-            if (!_replaying && !_watching)
+            if (!_replaying && !watching)
             {
                 ownStriker?.GetComponent<NetworkIdentity>()?.Rpc(WireNames.MoveStrikerOut, RpcTarget.All, OwnRest);
                 OwnMover.AnimateStrikerHandlerToCenter();
@@ -216,7 +216,7 @@ public sealed partial class CarromGameManager
     /// <summary>A present opponent who neither shoots nor lets the clock run out holds the match; past a grace it forfeits.</summary>
     private void WatchForStall()
     {
-        if (phase != MatchPhase.Aiming || _replaying || _watching || _opponentAway || shooterActor != opponentActor)
+        if (phase != MatchPhase.Aiming || _replaying || watching || _opponentAway || shooterActor != opponentActor)
             return;
         // The server's clock, as the turn clock runs by it: a frame's time is not a second of the other player's.
         var limitMs = (client.Turns.TurnDuration + StallGraceSeconds) * 1000.0;
@@ -254,7 +254,7 @@ public sealed partial class CarromGameManager
         if (Deferred(() => ShotLaunched(sender, velocity, position)))
             return true;
         CatchUpWith(sender);
-        var baselineY = _sides.bottomShoots ? BoardGeometry.BottomBaseline.Y : BoardGeometry.TopBaseline.Y;
+        var baselineY = _match.sides.bottomShoots ? BoardGeometry.BottomBaseline.Y : BoardGeometry.TopBaseline.Y;
         if (!IsShooter(sender) || phase != MatchPhase.Aiming)
             return Disagree("a shot out of turn", sender);
         if (MathF.Abs(position.Y - baselineY) > BaselineTolerance || MathF.Abs(position.X) > BoardGeometry.BaselineHalfLength + BaselineTolerance)
@@ -263,11 +263,12 @@ public sealed partial class CarromGameManager
             return Disagree("a shot beyond the power limit", sender);
         // Both computers launch from the very same point: the baseline's own height and the slider's range.
         var at = new Vector2(Math.Clamp(position.X, -BoardGeometry.BaselineHalfLength, BoardGeometry.BaselineHalfLength), baselineY);
-        if (_board.pieces.Any(p => Vector2.Distance(p.position, at) < BoardGeometry.StrikerRadius + BoardGeometry.PieceRadius))
+        if (_match.board.pieces.Any(p => Vector2.Distance(p.position, at) < BoardGeometry.StrikerRadius + BoardGeometry.PieceRadius))
             return Disagree("a shot from a place a piece covers", sender);
         if (sender != ownActor)
             BeginWaitForOpponent();
-        _record.turns.Add(new PlayedTurn(false, at, velocity));
+        _record.Launched(at, velocity);
+        DismissReplay();
         PlayShot(sender, at, velocity);
         return true;
     }

@@ -1,159 +1,81 @@
-using System.Globalization;
 using Carrom.Engine;
+using Carrom.Game.Replays;
 
 namespace Carrom.Game.Match.Online;
 
 /// <summary>
-/// WATCH AGAIN: the ended match played once more on the same board from its record, through the
-/// very engine that played it, shot by shot, with pause, previous and next shot and three speeds.
-/// Nothing is sent, paid or stored while it plays; closing it plays the rest at once, which
-/// leaves the board as the match ended it.
+/// WATCH AGAIN: the ended match played once more from its record by the scene's
+/// <see cref="ReplayWatcher"/>, through the very core that played it, each screen from its own
+/// end. The match itself is not touched while it plays: nothing is sent, paid or stored, and
+/// stopping leaves the board as the match ended it. The instant replay plays the last shot so
+/// (<see cref="CarromGameManager"/>'s instant replay part).
 /// </summary>
-public sealed partial class CarromGameManager
+public sealed partial class CarromGameManager : IWatchedTable
 {
-    public GameObject? watchBar;
-    public UIText? watchSpeedLabel;
-    public UIText? watchShotLabel;
+    public ReplayWatcher watcher = null!;
 
-    private readonly MatchRecord _record = new();
-    private bool _watching;
-    private int _watchedTurn;
-    private int _watchSpeed = 1;
-    private bool _watchPaused;
+    private readonly ReplayRecorder _record = new();
 
-    /// <summary>The match being watched again from its end panel.</summary>
-    public bool watching => _watching;
+    /// <summary>A replay of this match is being watched.</summary>
+    public bool watching => watcher is { watching: true };
 
-    public MatchRecord record => _record;
+    public ReplayRecorder record => _record;
+
+    /// <summary>The match so far as a replay; none for a match laid out without a seed, which no replay can set up again.</summary>
+    public MatchReplay? replay => _layoutSeed is { } ? _record.Replay() : null;
 
     public void WatchAgain()
     {
         Click();
-        if (!isGameOver || _watching || _record.turns.Count == 0)
+        if (!isGameOver || watching || replay is not { turns.Count: > 0 } played)
             return;
-        _watching = true;
         gameOverPanel.SetActive(false);
         gameOverParticle.SetActive(false);
-        watchBar?.SetActive(true);
-        WatchFrom(0, animated: true);
+        watcher.Watch(played);
     }
 
-    public void WatchPrevious()
+    /// <summary>Offered at the start of a turn after a foul or a pocketed queen; the next shot, on either computer, takes it away.</summary>
+    public InstantReplayOffer instantReplay { get; } = new();
+
+    /// <summary>The offered turn, played once more over the board as it stands now, on this screen alone.</summary>
+    public void InstantReplay()
     {
         Click();
-        if (_watching)
-            WatchFrom(Math.Max(0, _watchedTurn - 2), animated: true);
+        if (!isGameOver)
+            instantReplay.Play(watcher, replay);
     }
 
-    public void WatchNext()
+    /// <summary>A shot is on its way: an instant replay still offered or playing gives way to it.</summary>
+    private void DismissReplay()
     {
-        Click();
-        if (_watching)
-            _playback.Finish();
-    }
-
-    public void WatchPause()
-    {
-        Click();
-        _watchPaused = !_watchPaused;
-        _playback.stepsPerTick = _watchPaused ? 0 : _watchSpeed;
-    }
-
-    public void WatchSpeed()
-    {
-        Click();
-        _watchSpeed = _watchSpeed >= 4 ? 1 : _watchSpeed * 2;
-        if (!_watchPaused)
-            _playback.stepsPerTick = _watchSpeed;
-        if (watchSpeedLabel is not null)
-            watchSpeedLabel.text = _watchSpeed.ToString(CultureInfo.InvariantCulture) + "×";
+        instantReplay.Dismiss();
+        if (watching && !isGameOver)
+            watcher.Stop();
     }
 
     /// <summary>Back to the end panel, on the board the match ended with.</summary>
     public void StopWatching()
     {
         Click();
-        if (!_watching)
-            return;
-        WatchFrom(_record.turns.Count, animated: false);
-        EndWatching();
+        watcher.Stop();
     }
 
-    /// <summary>The board from its start, with the first <paramref name="turn"/> turns played at once; the rest follow at the chosen pace.</summary>
-    private void WatchFrom(int turn, bool animated)
+    void IWatchedTable.ShowLive(bool shown)
     {
-        CancelInvoke(nameof(PassTurn));
-        _playback.Finish();
-        _replaying = true;
-        if (queenToken is not null)
-            Destroy(queenToken);
-        queenToken = null;
-        _state.queenCovered = false;
-        _sides.Begin(bottomFirst: _record.bottomFirst);
-        _turn = 0;
-        LayOutBoard();
-        phase = MatchPhase.Aiming;
-        StartTurn(continued: false);
-        _watchedTurn = 0;
-        while (_watchedTurn < turn && PlayRecordedTurn())
-        {
-        }
-        _replaying = false;
-        _playback.stepsPerTick = _watchPaused ? 0 : _watchSpeed;
+        foreach (var piece in _pieceObjects.Values)
+            piece.SetActive(shown);
+        ownStriker?.SetActive(shown);
+        opponentStriker?.SetActive(shown);
+        queenToken?.SetActive(shown);
+    }
+
+    void IWatchedTable.ShowWatched(PlainMatch watched, int shown, int turns) =>
+        hud.ShowScores(watched.sides.Of(IsBottom).score, watched.sides.Of(!IsBottom).score);
+
+    void IWatchedTable.WatchEnded()
+    {
         ShowScores();
-        if (!animated)
-            return;
-        ShowWatchedShot();
-    }
-
-    /// <summary>Plays the next recorded turn; false when none is left or the board cannot take it.</summary>
-    private bool PlayRecordedTurn()
-    {
-        if (_watchedTurn >= _record.turns.Count || phase != MatchPhase.Aiming)
-            return false;
-        var played = _record.turns[_watchedTurn++];
-        if (played.timedOut)
-            ResolveTurn();
-        else
-            PlayShot(shooterActor, played.at, played.velocity);
-        return true;
-    }
-
-    /// <summary>Each frame while watching: once the last shot has settled and its pass is made, the next one.</summary>
-    private void WatchNextWhenReady()
-    {
-        if (!_watching || _watchPaused || !BoardSettled)
-            return;
-        if (phase == MatchPhase.Over)
-        {
-            EndWatching();
-            return;
-        }
-        if (phase != MatchPhase.Aiming)
-            return;
-        if (_watchedTurn >= _record.turns.Count)
-        {
-            EndWatching();
-            return;
-        }
-        PlayRecordedTurn();
-        ShowWatchedShot();
-    }
-
-    private void ShowWatchedShot()
-    {
-        if (watchShotLabel is not null)
-            watchShotLabel.text = $"Shot {_watchedTurn.ToString(CultureInfo.InvariantCulture)} of {_record.turns.Count.ToString(CultureInfo.InvariantCulture)}";
-    }
-
-    private void EndWatching()
-    {
-        _watching = false;
-        _playback.stepsPerTick = 1;
-        phase = MatchPhase.Over;
-        CancelInvoke(nameof(PassTurn));
-        watchBar?.SetActive(false);
-        gameOverPanel.SetActive(true);
-        ShowScores();
+        if (isGameOver)
+            gameOverPanel.SetActive(true);
     }
 }

@@ -2,9 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using Carrom.Engine;
 using Carrom.Game.Board;
+using Carrom.Game.Computer;
 using Carrom.Game.Match.Rules;
 using Carrom.Game.Menu;
 using Carrom.Game.Net;
+using Carrom.Game.Replays;
 using Carrom.Game.Services;
 using Carrom.Net.Client;
 using Carrom.Net.Protocol;
@@ -14,7 +16,7 @@ namespace Carrom.Game.Match.Online;
 
 /// <summary>
 /// Runs a match between two players on two computers as lockstep: both computers hold the
-/// same board as plain data (<see cref="OnlineBoard"/>), hear the same launch and simulate it
+/// same match as plain data (<see cref="PlainMatch"/>), hear the same launch and simulate it
 /// the same way, then judge the turn with the shared rules, each on its own. What crosses the
 /// network is only what a computer cannot know by itself: the match's start, each launch, a
 /// turn that ran out, and a fingerprint of the board after every turn. Every call from the
@@ -98,17 +100,20 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
 
     public int opponentActor;
 
-    private readonly LockstepSides _sides = new();
-    private readonly RuleState _state = new();
-    private readonly OnlineBoard _board = new();
+    private readonly PlainMatch _match;
+    private readonly ITurnEffects _effects;
     private readonly Dictionary<int, GameObject> _pieceObjects = [];
-    private TurnRules _rules = null!;
-    private ITurnEffects _effects = null!;
     private NetworkIdentity _view = null!;
     private StrikerMover _moverDown = null!;
     private StrikerMover _moverUp = null!;
     private bool _turnClockRunning;
     private ShotPlayback _playback = null!;
+
+    public CarromGameManager()
+    {
+        _match = new PlainMatch(RulesPolicy.Online, shooterCheckedFirst: true);
+        _effects = new LockstepTurnEffects(this);
+    }
 
     /// <summary>The live scene's match; one of an unloaded scene counts as absent.</summary>
     public static CarromGameManager? Instance => s_instance is { gameObject.IsDestroyed: false } live ? live : null;
@@ -121,24 +126,24 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
 
     public int opponentScore => OtherSeat.score;
 
-    public int targetScore => _state.targetScore;
+    public int targetScore => _match.state.targetScore;
 
-    public bool queenCovered => _state.queenCovered;
+    public bool queenCovered => _match.state.queenCovered;
 
     /// <summary>The local player pocketed the queen and has not covered it yet.</summary>
     public bool queenPending => OwnSeat.queenPending;
 
     /// <summary>The board both computers hold, as plain data.</summary>
-    public OnlineBoard board => _board;
+    public PlainBoard board => _match.board;
 
     /// <summary>The player whose turn it is, by this computer's own reckoning; 0 before the match begins.</summary>
-    public int shooterActor => !gameStarted ? 0 : _sides.bottomShoots == IsBottom ? ownActor : opponentActor;
+    public int shooterActor => !gameStarted ? 0 : _match.sides.bottomShoots == IsBottom ? ownActor : opponentActor;
 
-    private OfflineSide OwnSeat => _sides.Of(IsBottom);
+    private OfflineSide OwnSeat => _match.sides.Of(IsBottom);
 
-    private OfflineSide OtherSeat => _sides.Of(!IsBottom);
+    private OfflineSide OtherSeat => _match.sides.Of(!IsBottom);
 
-    public List<PocketedPiece> pocketedThisTurn => _state.pocketedThisTurn;
+    public List<PocketedPiece> pocketedThisTurn => _match.state.pocketedThisTurn;
 
     public int ownActor => link.LocalActor;
 
@@ -194,11 +199,9 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
     {
         _moverDown = hud.strikerMoverDown.RequireComponent<StrikerMover>();
         _moverUp = hud.strikerMoverUp.RequireComponent<StrikerMover>();
-        _state.targetScore = TargetScore.FromLayout(puckPositions.Length);
+        _match.state.targetScore = TargetScore.FromLayout(puckPositions.Length);
         s_instance = this;
         BoardControllers.Publish(this);
-        _rules = new TurnRules(_state, _sides, _board.ReserveId, RulesPolicy.Online);
-        _effects = new LockstepTurnEffects(this);
         _playback.soundOn = Prefs.GetInt(Profile.PreferenceKeys.Audio, 1) == 1;
         link.ObjectCreated += OnObjectCreated;
         client.Turns.TurnTimedOut += OnTurnTimedOut;
@@ -223,7 +226,6 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
             ShowQuitDialog();
         UpdateAwayNotice();
         WatchForStall();
-        WatchNextWhenReady();
         if (!_turnClockRunning || activeLoader is null)
             return;
         var turns = client.Turns;
@@ -278,10 +280,8 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
             opponentActor = sender.Actor;
         else if (opponentActor == 0 && room.Players.FirstOrDefault(p => p.ActorNumber != ownActor) is { } other)
             opponentActor = other.ActorNumber;
-        _sides.Begin(bottomFirst: first == 0);
-        _record.Begin(bottomShootsFirst: first == 0);
-        _turn = 0;
-        LayOutBoard();
+        _record.Begin(ReplayKind.Online, _layoutSeed ?? 0, first == 0, _match.state.targetScore, NameOf(bottomActor), NameOf(bottomActor == ownActor ? opponentActor : ownActor));
+        LayOutBoard(bottomFirst: first == 0);
         (IsBottom ? movementPadBottom : movementPadTop).SetActive(true);
         if (!IsBottom)
         {
@@ -308,27 +308,22 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
         return true;
     }
 
-    /// <summary>The layout's pieces, made here alone: both computers make the same ones with the same ids.</summary>
-    private void LayOutBoard()
+    /// <summary>A new match on the layout's pieces, made here alone: both computers make the same ones with the same ids.</summary>
+    private void LayOutBoard(bool bottomFirst)
     {
         ClearPieces();
-        if (_layoutSeed is { } seed)
-        {
-            foreach (var spot in StartArrangement.Jittered(seed))
-            {
-                var id = _board.Add(spot.suit, spot.position);
-                MakePiece(id, spot.suit, new Vector3(spot.position, 0));
-            }
-            return;
-        }
-        foreach (var entry in puckPositions)
-        {
-            var suit = SuitOf(entry.template.name);
-            var at = entry.template.transform.position;
-            var id = _board.Add(suit, new Vector2(at.X, at.Y));
-            MakePiece(id, suit, new Vector3(at.X, at.Y, 0));
-        }
+        _match.Begin(bottomFirst, StartLayout());
+        foreach (var piece in _match.board.pieces)
+            MakePiece(piece.id, piece.suit, new Vector3(piece.position, 0));
     }
+
+    /// <summary>The start arrangement the seed draws; none lays out the scene's standard one.</summary>
+    private IEnumerable<PieceSpot> StartLayout() =>
+        _layoutSeed is { } seed
+            ? StartArrangement.Jittered(seed)
+            : puckPositions.Select(entry => new PieceSpot(Flat(entry.template.transform.position), SuitOf(entry.template.name)));
+
+    private static Vector2 Flat(Vector3 at) => new(at.X, at.Y);
 
     /// <summary>The seed of this match's start arrangement, drawn by the master client; none lays out the standard one.</summary>
     private int? _layoutSeed;
@@ -349,6 +344,8 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
         _view.Rpc(WireNames.BeginGame, RecordedTarget, scene.Host.Random.Next(2));
     }
 
+    private string NameOf(int actor) => client.Room?.Find(actor)?.Name ?? "";
+
     private GameObject MakePiece(int id, PuckColorType suit, Vector3 at)
     {
         var made = Instantiate(TemplateFor(suit), at);
@@ -357,14 +354,12 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
         var body = made.RequireComponent<Rigidbody2D>();
         var color = made.RequireComponent<PuckColor>();
         pucks.Add(new Puck(body, color));
-        _state.piecesInPlay.Add(id, suit);
         return made;
     }
 
+    /// <summary>Takes a piece off the screen; the board has already let it go.</summary>
     private void RemovePiece(int id)
     {
-        _board.Remove(id);
-        _state.piecesInPlay.Remove(id);
         if (!_pieceObjects.Remove(id, out var piece))
             return;
         pucks.RemoveAll(p => p.body.gameObject == piece);
@@ -375,9 +370,8 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
     {
         foreach (var id in _pieceObjects.Keys.ToList())
             RemovePiece(id);
-        _board.Clear();
         pucks.Clear();
-        _state.pocketedThisTurn.Clear();
+        _match.state.pocketedThisTurn.Clear();
     }
 
     private static PuckColorType SuitOf(string layoutName) => layoutName switch
@@ -506,20 +500,13 @@ public sealed partial class CarromGameManager : Component, IBoardController, IRe
     public bool AllowsStrikerPlacement(StrikerMover slider) =>
         MayShoot && slider == OwnMover && ownStriker?.GetComponent<CircleCollider2D>() is { isTrigger: true };
 
-    // Shots are simulated and played back: the scene's pockets report nothing here.
-    public void PiecePocketed(GameObject piece, PuckColorType suit) { }
-
-    public void StrikerPocketed(GameObject striker) { }
-
-    public bool PlaysBackShots => true;
-
     /// <summary>No shot is being played back or judged: the board stands as both computers hold it.</summary>
     public bool BoardSettled => !_playback.isPlaying && phase is not (MatchPhase.InFlight or MatchPhase.Resolving);
 
     public bool IsChatPannelOpen() => chatMessagePanel.activeSelf;
 
     /// <summary>The local player's turn is on and its shot not yet taken.</summary>
-    public bool MayShoot => !turnEnded && !_opponentAway && !_replaying && StrikerReady;
+    public bool MayShoot => !turnEnded && !_opponentAway && !_replaying && !watching && StrikerReady;
 
     /// <summary>
     /// The own striker stands on its baseline: a slide that still writes its position would drag

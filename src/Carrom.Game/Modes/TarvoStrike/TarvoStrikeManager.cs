@@ -2,8 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using Carrom.Engine;
 using Carrom.Game.Board;
+using Carrom.Game.Computer;
+using Carrom.Game.Match;
+using Carrom.Game.Match.Rules;
 using Carrom.Game.Menu;
 using Carrom.Game.Profile;
+using Carrom.Game.Replays;
 using Carrom.Game.Scenes;
 using Carrom.Game.Services;
 using static Carrom.Game.Match.PuckColor;
@@ -14,9 +18,10 @@ namespace Carrom.Game.Modes.TarvoStrike;
 /// The daily challenge "CarromTarvoStrike": three pieces laid out at random candidate places,
 /// three strikes to pocket them, a reward by the number pocketed, and a 24-hour lock that runs
 /// from the start of a round. The reward is paid only through the collect button, so leaving
-/// before collecting forfeits it.
+/// before collecting forfeits it. The pieces are held as plain data: every strike is simulated
+/// there and played back, so a round is reproduced exactly by its seed and its strikes.
 /// </summary>
-public sealed partial class TarvoStrikeManager : Component, IBoardController
+public sealed partial class TarvoStrikeManager : Component, IBoardController, IShotPlayer, IWatchedTable
 {
     public static readonly string KEY_TIME = PreferenceKeys.TarvoStrikeTime;
 
@@ -85,6 +90,58 @@ public sealed partial class TarvoStrikeManager : Component, IBoardController
     private bool rewardShown;
     private bool roundOver;
     private StrikerMover strikerMover = null!;
+    private readonly PlainMatch table = new(RulesPolicy.Offline, shooterCheckedFirst: false);
+    private readonly Dictionary<int, GameObject> pieceObjects = [];
+    private ShotPlayback playback = null!;
+    private PlainShot? shot;
+
+    /// <summary>The seed the pieces' places were drawn from, kept with the round's strikes.</summary>
+    public int seed { get; private set; }
+
+    /// <summary>The pieces as plain data, which every strike is simulated on.</summary>
+    public PlainMatch board => table;
+
+    /// <summary>The round's set-up and every strike taken, as it is played.</summary>
+    public ReplayRecorder record { get; } = new();
+
+    /// <summary>The round so far as a replay.</summary>
+    public MatchReplay replay => record.Replay();
+
+    /// <summary>Plays the round's strikes again once it is over.</summary>
+    public ReplayWatcher? watcher;
+
+    /// <summary>WATCH AGAIN on the countdown, shown once a round has been played in this visit.</summary>
+    public GameObject? watchAgain;
+
+    public bool watching => watcher is { watching: true };
+
+    public void WatchAgain()
+    {
+        Play(AudioManager.PLAY_CLICK);
+        if (!roundOver || watching || watcher is null || replay is not { turns.Count: > 0 } played)
+            return;
+        timerPanel.SetActive(false);
+        rewardedPanel.SetActive(false);
+        watcher.Watch(played);
+    }
+
+    public void StopWatching()
+    {
+        Play(AudioManager.PLAY_CLICK);
+        watcher?.Stop();
+    }
+
+    void IWatchedTable.ShowLive(bool shown)
+    {
+        foreach (var piece in pieceObjects.Values)
+            if (!piece.IsDestroyed)
+                piece.SetActive(shown);
+        playerStriker.SetActive(shown);
+    }
+
+    void IWatchedTable.ShowWatched(PlainMatch match, int shown, int turns) { }
+
+    void IWatchedTable.WatchEnded() => ShowNextRound();
 
     /// <summary>The live scene's challenge; one of an unloaded scene counts as absent.</summary>
     public static TarvoStrikeManager? Instance => s_instance is { gameObject.IsDestroyed: false } live ? live : null;
@@ -115,6 +172,8 @@ public sealed partial class TarvoStrikeManager : Component, IBoardController
         s_instance = this;
         BoardControllers.Publish(this);
         reward = new ChallengeReward();
+        playback = gameObject.GetComponent<ShotPlayback>() ?? gameObject.AddComponent<ShotPlayback>();
+        playback.soundOn = Prefs.GetInt(PreferenceKeys.Audio, 1) == 1;
         lastPlayTicks = TarvoStrikeLock.ReadLastPlayTicks(Prefs);
         pieceBodies = [];
 
@@ -207,29 +266,52 @@ public sealed partial class TarvoStrikeManager : Component, IBoardController
         Destroy(piece, 1f);
     }
 
-    /// <summary>Asked every frame while a strike is in flight; true once every piece and the striker stand still.</summary>
-    public bool AllPucksStopped()
+    /// <summary>The strike is simulated on the pieces' data and played back; nothing is placed until it has been shown.</summary>
+    public void PlayShot(GameObject struck, Vector2 at, Vector2 velocity)
     {
-        foreach (var body in pieceBodies)
-        {
-            if (!body.gameObject.IsDestroyed && body.velocity.Length() > 0)
-                return Moving();
-        }
-        if (ballRB.velocity.Length() > 0)
-            return Moving();
+        if (roundOver || shot is not null)
+            return;
+        canMoveStriker = false;
+        record.Launched(at, velocity);
+        shot = table.Simulate(at, velocity);
+        playback.Play(shot, pieceObjects.GetValueOrDefault, struck, StrikePlayedBack);
+    }
+
+    /// <summary>The strike has been shown to its end: what dropped leaves the board and counts, and the striker settles.</summary>
+    private void StrikePlayedBack()
+    {
+        if (shot is not { } played)
+            return;
+        shot = null;
+        table.Land(played);
+        foreach (var pocketed in table.state.pocketedThisTurn)
+            if (pieceObjects.Remove(pocketed.id, out var piece))
+                GoaledPuck(piece);
+        record.Judged(table.state.pocketedThisTurn, pocketedCount, 0);
+        table.TakeOffPocketed();
+        record.Settled(table.Hash);
         strikerMover.AnimateStrikerHandlerToCenter();
         canMoveStriker = true;
-        return true;
+        playerStriker.GetComponent<OfflineStrikerAnimator>()?.Settled();
+    }
+
+    /// <summary>
+    /// Sets a piece down at <paramref name="at"/>, on the data the strikes are simulated on and on
+    /// the screen alike: for setting up a position by hand.
+    /// </summary>
+    public void SetDown(GameObject piece, Vector2 at)
+    {
+        foreach (var (id, made) in pieceObjects)
+            if (made == piece)
+                table.board.Move(id, at);
+        piece.transform.position = new Vector3(at, 0);
     }
 
     public bool CanMoveStriker() => canMoveStriker;
 
     bool IBoardController.AllowsStrikerPlacement(StrikerMover slider) => canMoveStriker && !roundOver;
 
-    void IBoardController.PiecePocketed(GameObject piece, PuckColorType suit) => GoaledPuck(piece);
 
-    /// <summary>A pocketed striker only uses up its strike, which the settling controller counts.</summary>
-    void IBoardController.StrikerPocketed(GameObject pocketedStriker) { }
 
     // --- after each strike, once the board has settled ---
 
@@ -288,20 +370,29 @@ public sealed partial class TarvoStrikeManager : Component, IBoardController
 
     private void LayOutPieces()
     {
-        foreach (var candidates in new[] { firstPucks, secondPucks, thirdPucks })
+        seed = scene.Host.Random.Next();
+        table.Begin(bottomFirst: true, Layout(seed, [firstPucks, secondPucks, thirdPucks]));
+        record.Begin(ReplayKind.Challenge, seed, bottomShootsFirst: true, table.board.Count, Prefs.GetString(PreferenceKeys.Name, ""), "");
+        foreach (var spot in table.board.pieces)
         {
-            if (candidates.Length == 0)
-                throw new InvalidOperationException("every set of candidate piece positions needs at least one position");
-            var at = candidates[scene.Host.Random.Next(candidates.Length)];
-            var piece = Instantiate(puck, new Vector3(at, 0));
+            var piece = Instantiate(puck, new Vector3(spot.position, 0));
+            pieceObjects[spot.id] = piece;
             pieceBodies.Add(piece.GetComponent<Rigidbody2D>() ?? throw new InvalidOperationException($"piece template \"{puck.Name}\" has no Rigidbody2D"));
         }
     }
 
-    private bool Moving()
+    /// <summary>One black piece from each set of candidate places, drawn by <paramref name="seed"/>.</summary>
+    public static IReadOnlyList<PieceSpot> Layout(int seed, IReadOnlyList<Vector2>[] candidateSets)
     {
-        canMoveStriker = false;
-        return false;
+        var draw = new Random(seed);
+        var spots = new List<PieceSpot>();
+        foreach (var candidates in candidateSets)
+        {
+            if (candidates.Count == 0)
+                throw new InvalidOperationException("every set of candidate piece positions needs at least one position");
+            spots.Add(new PieceSpot(candidates[draw.Next(candidates.Count)], PuckColorType.BLACK));
+        }
+        return spots;
     }
 
     private long RemainingMilliseconds() =>
@@ -344,6 +435,7 @@ public sealed partial class TarvoStrikeManager : Component, IBoardController
     /// <summary>The countdown to the next free round, with its way home.</summary>
     private void ShowNextRound()
     {
+        watchAgain?.SetActive(record.turns.Count > 0);
         timer.text = TarvoStrikeLock.Countdown(RemainingMilliseconds());
         timerPanel.SetActive(true);
     }

@@ -4,8 +4,7 @@ using Carrom.Game.Board;
 namespace Carrom.Game.Modes.TarvoStrike;
 
 /// <summary>
-/// The challenge's settling controller. After every strike it waits for the challenge to
-/// report the board at rest, brings the striker back to the baseline for the next strike
+/// The challenge's settling controller. After every strike has been played back it brings the striker back to the baseline for the next strike
 /// (a second later when it dropped into a pocket) and, in the same frame as the settling,
 /// has the challenge count the strike and the reward.
 /// </summary>
@@ -26,12 +25,12 @@ public sealed class TarvoStrikeStrikerAnimator : OfflineStrikerAnimator
     {
         EndSlideBack();
         StepSlideBack();
-        Settle();
     }
 
-    protected override void Settle()
+    /// <summary>The strike has been played back: the striker goes back to the baseline and the strike and the reward are counted.</summary>
+    public override void Settled()
     {
-        if (!isMoving || !manager.AllPucksStopped() || !IsStill)
+        if (!isMoving)
             return;
         isMoving = false;
         if (strikerCollider.enabled)

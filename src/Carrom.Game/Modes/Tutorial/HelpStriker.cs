@@ -1,3 +1,4 @@
+using System.Numerics;
 using Carrom.Engine;
 using Carrom.Game.Board;
 
@@ -6,7 +7,7 @@ namespace Carrom.Game.Modes.Tutorial;
 /// <summary>
 /// The tutorial's aim controller: a striker's touch, pull and release gated by the tutorial
 /// instead of a turn. The player may aim only once the slider has been moved; every shot
-/// that comes to rest is reported to the tutorial. The power ring grows half as fast as in
+/// that has been played back to its end is reported to the tutorial. The power ring grows half as fast as in
 /// a match, and the strike always sounds.
 /// </summary>
 public sealed class HelpStriker : StrikerAim
@@ -51,12 +52,19 @@ public sealed class HelpStriker : StrikerAim
 
     protected override void OnShot() => isShooting = true;
 
-    protected override void AfterFrame()
+    /// <summary>The tutorial simulates the shot and plays it back, as a match does.</summary>
+    protected override void Launch(Vector2 velocity, Vector3 position, float rotation)
     {
-        if (isShooting && body.velocity.Length() <= 0)
-        {
-            isShooting = false;
-            helpManager?.HelpComplete();
-        }
+        StandForShot(position, rotation);
+        helpManager?.PlayShot(gameObject, new Vector2(position.X, position.Y), velocity);
+    }
+
+    /// <summary>The shot has been played back to its end: the tutorial is told.</summary>
+    public void ShotCameToRest()
+    {
+        if (!isShooting)
+            return;
+        isShooting = false;
+        helpManager?.HelpComplete();
     }
 }

@@ -5,18 +5,18 @@ using Carrom.Game.Computer;
 using Carrom.Game.Match.Rules;
 using static Carrom.Game.Match.PuckColor;
 
-namespace Carrom.Game.Match.Online;
+namespace Carrom.Game.Match;
 
-/// <summary>One piece of the online board as plain data: its id (the same on both computers), suit and place.</summary>
+/// <summary>One piece of the board as plain data: its id (online the same on both computers), suit and place.</summary>
 public readonly record struct BoardPiece(int id, PuckColorType suit, Vector2 position);
 
 /// <summary>
-/// The online board as both computers must hold it, bit for bit: every piece in play by id, in
-/// id order. A shot is simulated from this data, never from what a screen shows, so both
-/// computers that hold the same board and hear the same launch compute the same turn. The
+/// The board as plain data, bit for bit: every piece in play by id, in id order. A shot is
+/// simulated from this data, never from what a screen shows, so two computers (or a match and
+/// its replay) that hold the same board and hear the same launch compute the same turn. The
 /// pieces on screen only play it back.
 /// </summary>
-public sealed class OnlineBoard
+public sealed class PlainBoard
 {
     private readonly SortedDictionary<int, BoardPiece> _pieces = [];
 
@@ -61,12 +61,12 @@ public sealed class OnlineBoard
             [.. _pieces.Values.Where(p => p.id != except).Select(p => new Disc(p.position, BoardGeometry.PieceRadius))]);
 
     /// <summary>The board for the simulator: the pieces in id order, so body numbers are the same on both computers.</summary>
-    public BoardSnapshot ForShot(SideState shooter, SideState opponent, float baselineY, Vector2 shootingPower, bool queenCovered, int targetScore) =>
+    public BoardSnapshot ForShot(SideState shooter, SideState opponent, float baselineY, Vector2 shootingPower, bool queenCovered, int targetScore, bool shooterCheckedFirst) =>
         new([.. _pieces.Values.Select(p => new PieceSpot(p.position, p.suit))], shooter, opponent, baselineY,
-            -BoardGeometry.BaselineHalfLength, BoardGeometry.BaselineHalfLength, shootingPower, queenCovered, targetScore, true);
+            -BoardGeometry.BaselineHalfLength, BoardGeometry.BaselineHalfLength, shootingPower, queenCovered, targetScore, shooterCheckedFirst);
 
-    /// <summary>A fingerprint of the board and the rules' state, to compare the two computers' boards by.</summary>
-    public string Hash(LockstepSides sides, RuleState state, int turn)
+    /// <summary>A fingerprint of the board and the rules' state, to compare two computers' boards, or a match and its replay, by.</summary>
+    public string Hash(MatchSides sides, RuleState state, int turn)
     {
         var hash = 14695981039346656037UL;
         void Mix(int value)

@@ -3,26 +3,26 @@ using static Carrom.Game.Match.PuckColor;
 namespace Carrom.Game.Match.Rules;
 
 /// <summary>
-/// The two players of an online match by the end of the board they play from. Both computers
-/// judge every turn, so the shooter is whichever end shoots now, not the local player; the
-/// winner check takes the shooter first, the same on both.
+/// The two players of a match by the end of the board they play from. The shooter is whichever
+/// end shoots now. Online both computers judge every turn, so the winner check takes the shooter
+/// first, the same on both; on one device it takes the bottom player first, whoever shot.
 /// </summary>
-public sealed class LockstepSides : ITurnSides
+public sealed class MatchSides(bool shooterCheckedFirst) : ITurnSides
 {
-    /// <summary>The player at the bottom end (the room's creator).</summary>
+    /// <summary>The player at the bottom end (online the room's creator, on one device Player 1).</summary>
     public OfflineSide bottom { get; private set; } = new(PuckColorType.WHITE);
 
-    /// <summary>The player at the top end (the one who joined).</summary>
+    /// <summary>The player at the top end.</summary>
     public OfflineSide top { get; private set; } = new(PuckColorType.BLACK);
 
     /// <summary>The bottom player shoots now.</summary>
-    public bool bottomShoots { get; set; }
+    public bool bottomShoots { get; set; } = true;
 
     public IMatchSide shooter => bottomShoots ? bottom : top;
 
     public IMatchSide opponent => bottomShoots ? top : bottom;
 
-    public IEnumerable<IMatchSide> WinnerCheckOrder => [shooter, opponent];
+    public IEnumerable<IMatchSide> WinnerCheckOrder => shooterCheckedFirst ? [shooter, opponent] : [bottom, top];
 
     /// <summary>A new match: the first shooter plays white, scores and queen flags start afresh.</summary>
     public void Begin(bool bottomFirst)
