@@ -7,7 +7,7 @@ public static class NetDefaults
     public const int DefaultPort = 45210;
 
     /// <summary>Bumped whenever the wire layout changes; a mismatch is refused at connect time.</summary>
-    public const byte ProtocolVersion = 3;
+    public const byte ProtocolVersion = 4;
 
     /// <summary>Largest message a client may send, in bytes.</summary>
     public const int MaxClientMessageBytes = 4096;
@@ -24,6 +24,9 @@ public static class NetDefaults
 
     /// <summary>Longest game version string, in UTF-8 bytes.</summary>
     public const int MaxVersionBytes = 64;
+
+    /// <summary>Longest room server address ("HOST:PORT") a redirect or a ticket names, in UTF-8 bytes.</summary>
+    public const int MaxNodeAddressBytes = 270;
 
     /// <summary>Longest text argument, in UTF-8 bytes.</summary>
     public const int MaxTextBytes = 1024;

@@ -364,7 +364,7 @@ public sealed class NetworkManager : Component
     {
         _stalled = false;
         StopSearching();
-        if (cause == DisconnectCause.MatchStoppedByServer)
+        if (cause is DisconnectCause.MatchStoppedByServer or DisconnectCause.MatchLostWithServer)
         {
             // The server ended the match with no result: nobody lost it, so the stake goes back, and there is nothing to rejoin.
             CarromGameManager.ReturnStake(Prefs, scene.Host.Notices, MatchStoppedText);
