@@ -27,7 +27,8 @@ public sealed class NodeFaultTests
         cluster.Until(() => guest.Net.State == ClientState.InRoom && host.Entered.Count == 1, "the guest joins it there");
         Assert.Equal(doomed.Port.ToString(CultureInfo.InvariantCulture), guest.Net.NodeAddress.Split(':')[1]);
 
-        doomed.Dispose();
+        doomed.Signal("KILL");
+        Assert.True(doomed.WaitForExit(TimeSpan.FromSeconds(5)));
         cluster.Until(() => host.Disconnects.Count == 1 && guest.Disconnects.Count == 1, "both players hear why", within: TimeSpan.FromSeconds(12));
         Assert.Equal([DisconnectCause.MatchLostWithServer], host.Disconnects);
         Assert.Equal([DisconnectCause.MatchLostWithServer], guest.Disconnects);
