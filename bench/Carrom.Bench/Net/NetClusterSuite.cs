@@ -1,0 +1,170 @@
+using System.Diagnostics;
+using System.Globalization;
+using Carrom.Net.Client;
+using Carrom.Net.Protocol;
+
+namespace Carrom.Bench.Net;
+
+/// <summary>
+/// Two `carrom server` nodes of one Redis, each a process of its own, and clients in this process:
+/// the time a join takes from the call to the room entered, when the room is on the node the
+/// client is connected to and when it is on the other (the join is passed on, the client connects
+/// there and asks again); and the Redis commands a match costs, counted by Redis itself, less what
+/// the nodes' renewals cost over the same time (measured alone first). Three runs; each figure as
+/// min / median / max over them, each run's percentiles over every one of its joins.
+/// </summary>
+public sealed class NetClusterSuite : IBenchmarkSuite
+{
+    private const int Runs = 3;
+    private const int NamedJoins = 1000;
+    private const int RandomJoins = 400;
+    private const string Version = "carrom_bench";
+
+    /// <summary>The nodes' time-to-live here: a fifth of it after a waiter sits down, every node's view has the room.</summary>
+    private const int NodeTtlMs = 500;
+
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
+
+    public string Name => "NetCluster";
+
+    public void Run(TextWriter output)
+    {
+#if DEBUG
+        output.WriteLine("net.cluster_warning: built in Debug; figures are meaningful only with -c Release");
+#endif
+        var runs = new List<ClusterRun>();
+        for (var run = 1; run <= Runs; run++)
+        {
+            var figures = MeasureRun(run);
+            runs.Add(figures);
+            output.WriteLine($"net.cluster_run: run {run}: {figures.Describe()}");
+        }
+        output.WriteLine($"net.cluster_join_here_p50: {Spread(runs, r => r.Here.P50)} ms (min / median / max)");
+        output.WriteLine($"net.cluster_join_here_p99: {Spread(runs, r => r.Here.P99)} ms");
+        output.WriteLine($"net.cluster_join_redirected_p50: {Spread(runs, r => r.Redirected.P50)} ms");
+        output.WriteLine($"net.cluster_join_redirected_p99: {Spread(runs, r => r.Redirected.P99)} ms");
+        output.WriteLine($"net.cluster_random_redirected_p50: {Spread(runs, r => r.Random.P50)} ms");
+        output.WriteLine($"net.cluster_random_redirected_p99: {Spread(runs, r => r.Random.P99)} ms");
+        output.WriteLine($"net.cluster_redis_ops_per_private_match: {Spread(runs, r => r.OpsPerPrivateMatch)} commands (the code made on one node, joined from the other, given up)");
+        output.WriteLine($"net.cluster_redis_ops_per_random_match: {Spread(runs, r => r.OpsPerRandomMatch)} commands (a waiter on one node found from the other)");
+        output.WriteLine($"net.cluster_redis_ops_per_renewal: {Spread(runs, r => r.OpsPerRenewal)} commands a node a renewal (a renewal each {NodeTtlMs / 5} ms here; {5000 / 5} ms at the default time-to-live)");
+    }
+
+    private static ClusterRun MeasureRun(int run)
+    {
+        using var redis = new RedisProcess();
+        List<string> args = [.. redis.NodeArgs, "--address-limit", "100000", "--node-ttl-ms", Text(NodeTtlMs)];
+        using var a = ServerProcess.Start(args);
+        using var b = ServerProcess.Start(args);
+        Thread.Sleep(2 * NodeTtlMs);
+        var idleStart = redis.CommandsProcessed;
+        var idle = Stopwatch.StartNew();
+        Thread.Sleep(5000);
+        var renewalsPerSecond = 2 * 1000.0 / (NodeTtlMs / 5);
+        var idleRate = (redis.CommandsProcessed - idleStart - 2) / idle.Elapsed.TotalSeconds;
+
+        var here = NamedPhase(run, a.Port, a.Port, redis, idleRate, out _);
+        var redirected = NamedPhase(run, a.Port, b.Port, redis, idleRate, out var opsPerPrivate);
+        var random = RandomPhase(a.Port, b.Port, redis, idleRate, out var opsPerRandom);
+        return new ClusterRun(here, redirected, random, opsPerPrivate, opsPerRandom, idleRate / renewalsPerSecond);
+    }
+
+    /// <summary>Codes made on the node at <paramref name="roomPort"/>, each joined by a client connected to <paramref name="joinerPort"/>; the join timed from its call.</summary>
+    private static Percentiles NamedPhase(int run, int roomPort, int joinerPort, RedisProcess redis, double idleRate, out double opsPerMatch)
+    {
+        var samples = new List<double>(NamedJoins);
+        var before = redis.CommandsProcessed;
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < NamedJoins; i++)
+        {
+            var code = $"{run}-{joinerPort}-{i}";
+            using var creator = Connected(roomPort);
+            creator.JoinOrCreateRoom(code, new RoomOptions { IsVisible = false, MaxPlayers = 2, EmptyRoomTtlMs = 0 });
+            Until(creator, c => c.State == ClientState.InRoom);
+            using var joiner = Connected(joinerPort);
+            var join = Stopwatch.StartNew();
+            joiner.JoinRoom(code);
+            Until(joiner, c => c.State == ClientState.InRoom);
+            samples.Add(join.Elapsed.TotalMilliseconds);
+            joiner.Disconnect();
+            creator.Disconnect();
+        }
+        // The last names given up go to Redis with the next renewal.
+        Thread.Sleep(NodeTtlMs);
+        opsPerMatch = Math.Max(0, redis.CommandsProcessed - before - 2 - idleRate * clock.Elapsed.TotalSeconds) / NamedJoins;
+        return Percentiles.Of(samples);
+    }
+
+    /// <summary>A waiter sits down on the node at <paramref name="waiterPort"/>; once the views have it, a client on the other joins at random and is passed on.</summary>
+    private static Percentiles RandomPhase(int waiterPort, int searcherPort, RedisProcess redis, double idleRate, out double opsPerMatch)
+    {
+        var samples = new List<double>(RandomJoins);
+        var before = redis.CommandsProcessed;
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < RandomJoins; i++)
+        {
+            using var waiter = Connected(waiterPort);
+            waiter.CreateRoom(null, new RoomOptions { MaxPlayers = 2, EmptyRoomTtlMs = 0 });
+            Until(waiter, c => c.State == ClientState.InRoom);
+            Thread.Sleep(NodeTtlMs / 5 * 2);
+            using var searcher = Connected(searcherPort);
+            var join = Stopwatch.StartNew();
+            searcher.JoinRandomRoom(2);
+            Until(searcher, c => c.State == ClientState.InRoom);
+            samples.Add(join.Elapsed.TotalMilliseconds);
+            if (searcher.Room!.Name != waiter.Room!.Name)
+                throw new InvalidOperationException("the searcher was not passed on to the waiter");
+            searcher.Disconnect();
+            waiter.Disconnect();
+        }
+        opsPerMatch = Math.Max(0, redis.CommandsProcessed - before - 2 - idleRate * clock.Elapsed.TotalSeconds) / RandomJoins;
+        return Percentiles.Of(samples);
+    }
+
+    private static RoomClient Connected(int port)
+    {
+        var client = new RoomClient();
+        client.Connect("127.0.0.1", port, Version);
+        Until(client, c => c.State == ClientState.InLobby);
+        return client;
+    }
+
+    private static void Until(RoomClient client, Func<RoomClient, bool> done)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done(client))
+        {
+            if (clock.Elapsed > Timeout || client.State == ClientState.Disconnected)
+                throw new InvalidOperationException($"a bench client did not get there (state {client.State})");
+            client.Service();
+            Thread.Yield();
+        }
+    }
+
+    private static string Spread(List<ClusterRun> runs, Func<ClusterRun, double> figure)
+    {
+        var sorted = runs.Select(figure).Order().ToList();
+        string F(double v) => v.ToString("0.00", CultureInfo.InvariantCulture);
+        return $"{F(sorted[0])} / {F(sorted[sorted.Count / 2])} / {F(sorted[^1])}";
+    }
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private sealed record Percentiles(double P50, double P99, int Count)
+    {
+        public static Percentiles Of(List<double> samples)
+        {
+            var sorted = samples.Order().ToList();
+            double At(double p) => sorted[Math.Min(sorted.Count - 1, (int)Math.Ceiling(p * sorted.Count) - 1)];
+            return new Percentiles(At(0.50), At(0.99), sorted.Count);
+        }
+
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"p50 {P50:0.00} ms, p99 {P99:0.00} ms over {Count}");
+    }
+
+    private sealed record ClusterRun(Percentiles Here, Percentiles Redirected, Percentiles Random, double OpsPerPrivateMatch, double OpsPerRandomMatch, double OpsPerRenewal)
+    {
+        public string Describe() => string.Create(CultureInfo.InvariantCulture,
+            $"join here {Here}; redirected {Redirected}; random redirected {Random}; Redis commands {OpsPerPrivateMatch:0.00} a private match, {OpsPerRandomMatch:0.00} a random one, {OpsPerRenewal:0.00} a node a renewal");
+    }
+}
