@@ -16,6 +16,9 @@ public sealed partial class RoomServer
 
     internal INodeDirectory Directory => _directory;
 
+    /// <summary>Whether the directory the nodes share answers now; always true for a node alone.</summary>
+    public bool IsDirectoryReachable => _directory.IsReachable;
+
     /// <summary>Why <see cref="Start"/> failed when the port was not the reason (the shared directory cannot be reached), in one line.</summary>
     public string? StartError { get; private set; }
 
@@ -43,7 +46,7 @@ public sealed partial class RoomServer
     private NodeSnapshot Snapshot()
     {
         lock (_lobby)
-            return new NodeSnapshot(_rooms.Count, _sessionCount, _rooms.All.Sum(r => r.Held.Count), _draining, IsFull, _rooms.Waiting());
+            return new NodeSnapshot(_rooms.Count, _sessionCount, HeldSeatCount, _draining, IsFull, _rooms.Waiting());
     }
 
     private bool IsFull => _rooms.Count >= _options.MaxRooms;
@@ -71,9 +74,10 @@ public sealed partial class RoomServer
     /// <summary>
     /// Goes on with a join once the directory has answered: at once when it already has (alone, it
     /// always has), else under the lobby's lock when the answer comes, if the client still waits for
-    /// it. A directory out of reach refuses the join as <see cref="JoinFailure.DirectoryUnavailable"/>.
+    /// it; <paramref name="unheard"/> then undoes what the answer took for a client gone meanwhile. A
+    /// directory out of reach refuses the join as <see cref="JoinFailure.DirectoryUnavailable"/>.
     /// </summary>
-    private void Ask<T>(ClientSession session, JoinOperation op, Task<T> question, Action<T> answer)
+    private void Ask<T>(ClientSession session, JoinOperation op, Task<T> question, Action<T> answer, Action<T>? unheard = null)
     {
         if (question.IsCompletedSuccessfully)
         {
@@ -87,7 +91,11 @@ public sealed partial class RoomServer
             {
                 session.AwaitingDirectory = false;
                 if (_disposed || !IsConnected(session) || session.Room is not null)
+                {
+                    if (done.IsCompletedSuccessfully)
+                        unheard?.Invoke(done.Result);
                     return;
+                }
                 if (done.IsCompletedSuccessfully)
                     answer(done.Result);
                 else

@@ -94,6 +94,11 @@ public sealed partial class RoomServer
                 FailNamedJoin(session, op, JoinFailure.RoomAlreadyExists);
             else
                 RedirectNamed(session, op, claim.Holder!);
+        }, unheard: claim =>
+        {
+            // A name claimed for a client that went away meanwhile names no room: it must not stay taken.
+            if (claim.Claimed && _rooms.Find(session.GameVersion, name) is null)
+                _directory.Release(session.GameVersion, name);
         });
     }
 

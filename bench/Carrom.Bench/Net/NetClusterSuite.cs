@@ -45,9 +45,12 @@ public sealed class NetClusterSuite : IBenchmarkSuite
         output.WriteLine($"net.cluster_join_redirected_p99: {Spread(runs, r => r.Redirected.P99)} ms");
         output.WriteLine($"net.cluster_random_redirected_p50: {Spread(runs, r => r.Random.P50)} ms");
         output.WriteLine($"net.cluster_random_redirected_p99: {Spread(runs, r => r.Random.P99)} ms");
-        output.WriteLine($"net.cluster_redis_ops_per_private_match: {Spread(runs, r => r.OpsPerPrivateMatch)} commands (the code made on one node, joined from the other, given up)");
-        output.WriteLine($"net.cluster_redis_ops_per_random_match: {Spread(runs, r => r.OpsPerRandomMatch)} commands (a waiter on one node found from the other)");
-        output.WriteLine($"net.cluster_redis_ops_per_renewal: {Spread(runs, r => r.OpsPerRenewal)} commands a node a renewal (a renewal each {NodeTtlMs / 5} ms here; {5000 / 5} ms at the default time-to-live)");
+        output.WriteLine($"net.cluster_redis_scripts_per_private_match: {Spread(runs, r => r.PerPrivateMatch.Scripts)} round trips (the code made on one node, joined from the other, given up)");
+        output.WriteLine($"net.cluster_redis_commands_per_private_match: {Spread(runs, r => r.PerPrivateMatch.Commands)} commands as Redis counts them (the scripts' own calls included)");
+        output.WriteLine($"net.cluster_redis_scripts_per_random_match: {Spread(runs, r => r.PerRandomMatch.Scripts)} round trips (a waiter on one node found from the other)");
+        output.WriteLine($"net.cluster_redis_commands_per_random_match: {Spread(runs, r => r.PerRandomMatch.Commands)} commands");
+        output.WriteLine($"net.cluster_redis_scripts_per_renewal: {Spread(runs, r => r.PerRenewal.Scripts)} round trips a node a renewal (a renewal each {NodeTtlMs / 5} ms here; {5000 / 5} ms at the default time-to-live)");
+        output.WriteLine($"net.cluster_redis_commands_per_renewal: {Spread(runs, r => r.PerRenewal.Commands)} commands a node a renewal");
     }
 
     private static ClusterRun MeasureRun(int run)
@@ -57,24 +60,23 @@ public sealed class NetClusterSuite : IBenchmarkSuite
         using var a = ServerProcess.Start(args);
         using var b = ServerProcess.Start(args);
         Thread.Sleep(2 * NodeTtlMs);
-        var idleStart = redis.CommandsProcessed;
-        var idle = Stopwatch.StartNew();
+        var idle = RedisMeter.Start(redis);
         Thread.Sleep(5000);
-        var renewalsPerSecond = 2 * 1000.0 / (NodeTtlMs / 5);
-        var idleRate = (redis.CommandsProcessed - idleStart - 2) / idle.Elapsed.TotalSeconds;
+        var renewals = 2 * idle.Seconds * 1000.0 / (NodeTtlMs / 5);
+        var perRenewal = idle.Cost(default, renewals);
+        var idleRate = idle.Cost(default, idle.Seconds);
 
         var here = NamedPhase(run, a.Port, a.Port, redis, idleRate, out _);
-        var redirected = NamedPhase(run, a.Port, b.Port, redis, idleRate, out var opsPerPrivate);
-        var random = RandomPhase(a.Port, b.Port, redis, idleRate, out var opsPerRandom);
-        return new ClusterRun(here, redirected, random, opsPerPrivate, opsPerRandom, idleRate / renewalsPerSecond);
+        var redirected = NamedPhase(run, a.Port, b.Port, redis, idleRate, out var perPrivate);
+        var random = RandomPhase(a.Port, b.Port, redis, idleRate, out var perRandom);
+        return new ClusterRun(here, redirected, random, perPrivate, perRandom, perRenewal);
     }
 
     /// <summary>Codes made on the node at <paramref name="roomPort"/>, each joined by a client connected to <paramref name="joinerPort"/>; the join timed from its call.</summary>
-    private static Percentiles NamedPhase(int run, int roomPort, int joinerPort, RedisProcess redis, double idleRate, out double opsPerMatch)
+    private static Percentiles NamedPhase(int run, int roomPort, int joinerPort, RedisProcess redis, RedisCost idleRate, out RedisCost perMatch)
     {
         var samples = new List<double>(NamedJoins);
-        var before = redis.CommandsProcessed;
-        var clock = Stopwatch.StartNew();
+        var meter = RedisMeter.Start(redis);
         for (var i = 0; i < NamedJoins; i++)
         {
             var code = $"{run}-{joinerPort}-{i}";
@@ -91,16 +93,15 @@ public sealed class NetClusterSuite : IBenchmarkSuite
         }
         // The last names given up go to Redis with the next renewal.
         Thread.Sleep(NodeTtlMs);
-        opsPerMatch = Math.Max(0, redis.CommandsProcessed - before - 2 - idleRate * clock.Elapsed.TotalSeconds) / NamedJoins;
+        perMatch = meter.Cost(idleRate, NamedJoins);
         return Percentiles.Of(samples);
     }
 
     /// <summary>A waiter sits down on the node at <paramref name="waiterPort"/>; once the views have it, a client on the other joins at random and is passed on.</summary>
-    private static Percentiles RandomPhase(int waiterPort, int searcherPort, RedisProcess redis, double idleRate, out double opsPerMatch)
+    private static Percentiles RandomPhase(int waiterPort, int searcherPort, RedisProcess redis, RedisCost idleRate, out RedisCost perMatch)
     {
         var samples = new List<double>(RandomJoins);
-        var before = redis.CommandsProcessed;
-        var clock = Stopwatch.StartNew();
+        var meter = RedisMeter.Start(redis);
         for (var i = 0; i < RandomJoins; i++)
         {
             using var waiter = Connected(waiterPort);
@@ -117,7 +118,7 @@ public sealed class NetClusterSuite : IBenchmarkSuite
             searcher.Disconnect();
             waiter.Disconnect();
         }
-        opsPerMatch = Math.Max(0, redis.CommandsProcessed - before - 2 - idleRate * clock.Elapsed.TotalSeconds) / RandomJoins;
+        perMatch = meter.Cost(idleRate, RandomJoins);
         return Percentiles.Of(samples);
     }
 
@@ -162,9 +163,35 @@ public sealed class NetClusterSuite : IBenchmarkSuite
         public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"p50 {P50:0.00} ms, p99 {P99:0.00} ms over {Count}");
     }
 
-    private sealed record ClusterRun(Percentiles Here, Percentiles Redirected, Percentiles Random, double OpsPerPrivateMatch, double OpsPerRandomMatch, double OpsPerRenewal)
+    private sealed record ClusterRun(Percentiles Here, Percentiles Redirected, Percentiles Random, RedisCost PerPrivateMatch, RedisCost PerRandomMatch, RedisCost PerRenewal)
     {
-        public string Describe() => string.Create(CultureInfo.InvariantCulture,
-            $"join here {Here}; redirected {Redirected}; random redirected {Random}; Redis commands {OpsPerPrivateMatch:0.00} a private match, {OpsPerRandomMatch:0.00} a random one, {OpsPerRenewal:0.00} a node a renewal");
+        public string Describe() =>
+            $"join here {Here}; redirected {Redirected}; random redirected {Random}; Redis {PerPrivateMatch} a private match, {PerRandomMatch} a random one, {PerRenewal} a node a renewal";
+    }
+
+    /// <summary>Commands and scripts (round trips) of Redis, in all or for one thing.</summary>
+    private readonly record struct RedisCost(double Commands, double Scripts)
+    {
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Scripts:0.00} scripts ({Commands:0.00} commands)");
+    }
+
+    /// <summary>Redis's counts from a moment on; a cost is what it ran since, less the renewals' share of that time, for each of so many things.</summary>
+    private sealed class RedisMeter(RedisProcess redis, (long Commands, long Scripts) start)
+    {
+        private readonly Stopwatch _clock = Stopwatch.StartNew();
+
+        public static RedisMeter Start(RedisProcess redis) => new(redis, redis.Counts);
+
+        public double Seconds => _clock.Elapsed.TotalSeconds;
+
+        public RedisCost Cost(RedisCost idlePerSecond, double things)
+        {
+            var seconds = Seconds;
+            var now = redis.Counts;
+            // Each reading of the counts is two commands of its own.
+            var commands = now.Commands - start.Commands - 2 - idlePerSecond.Commands * seconds;
+            var scripts = now.Scripts - start.Scripts - idlePerSecond.Scripts * seconds;
+            return new RedisCost(Math.Max(0, commands) / things, Math.Max(0, scripts) / things);
+        }
     }
 }

@@ -30,7 +30,7 @@ internal sealed class RedisProcess : IDisposable
         {
             try
             {
-                _ = CommandsProcessed;
+                _ = Counts;
                 return;
             }
             catch (SocketException) when (clock.Elapsed < TimeSpan.FromSeconds(10) && !_process.HasExited)
@@ -49,26 +49,32 @@ internal sealed class RedisProcess : IDisposable
     /// <summary>The arguments that make a `carrom server` a node of this Redis.</summary>
     public IReadOnlyList<string> NodeArgs => ["--redis", Address, "--redis-password", Password, "--public-address", "127.0.0.1"];
 
-    /// <summary>Commands Redis has run since it started, as INFO counts them: each reading adds two (its AUTH and INFO).</summary>
-    public long CommandsProcessed
+    /// <summary>
+    /// What Redis has run since it started, as INFO counts it: every command, those a script calls
+    /// included (each reading adds two, its AUTH and INFO), and the scripts, each one round trip of a node.
+    /// </summary>
+    public (long Commands, long Scripts) Counts
     {
         get
         {
             using var client = new TcpClient();
             client.Connect(IPAddress.Loopback, Port);
             var stream = client.GetStream();
-            stream.Write(Encoding.ASCII.GetBytes($"AUTH {Password}\r\nINFO stats\r\n"));
+            stream.Write(Encoding.ASCII.GetBytes($"AUTH {Password}\r\nINFO all\r\n"));
             var text = new StringBuilder();
-            var buffer = new byte[8192];
-            while (!text.ToString().Contains("total_commands_processed:", StringComparison.Ordinal) || !text.ToString().EndsWith("\r\n", StringComparison.Ordinal))
+            var buffer = new byte[65536];
+            // The reply ends with its last section; keyspace comes last in INFO all.
+            while (!text.ToString().Contains("# Keyspace", StringComparison.Ordinal) || !text.ToString().EndsWith("\r\n", StringComparison.Ordinal))
             {
                 var read = stream.Read(buffer);
                 if (read == 0)
                     break;
                 text.Append(Encoding.ASCII.GetString(buffer, 0, read));
             }
-            var line = text.ToString().Split("\r\n").First(l => l.StartsWith("total_commands_processed:", StringComparison.Ordinal));
-            return long.Parse(line["total_commands_processed:".Length..], CultureInfo.InvariantCulture);
+            var lines = text.ToString().Split("\r\n");
+            long Field(string prefix) => lines.Where(l => l.StartsWith(prefix, StringComparison.Ordinal))
+                .Sum(l => long.Parse(l[prefix.Length..].Split(',')[0], CultureInfo.InvariantCulture));
+            return (Field("total_commands_processed:"), Field("cmdstat_eval:calls=") + Field("cmdstat_evalsha:calls="));
         }
     }
 

@@ -40,7 +40,7 @@ internal sealed class ServerGroup : IDisposable
     public bool HasExited => _nodes.Any(n => n.HasExited);
 
     /// <summary>Commands the shared Redis has run so far; 0 alone.</summary>
-    public long RedisCommands => _redis?.CommandsProcessed ?? 0;
+    public long RedisCommands => _redis?.Counts.Commands ?? 0;
 
     public void Dispose()
     {

@@ -49,8 +49,9 @@ internal sealed class RedisNodeDirectory(ServerOptions options, Action<LogLevel,
             Password = options.RedisPassword,
             AbortOnConnectFail = true,
             ConnectTimeout = 3000,
-            SyncTimeout = 1000,
-            AsyncTimeout = 1000,
+            // Long enough for a busy machine's thread pool to hand the answer on; an unreachable Redis fails at once anyway.
+            SyncTimeout = 5000,
+            AsyncTimeout = 5000,
             // A command while Redis is away fails now: a join waits for no reconnect.
             BacklogPolicy = BacklogPolicy.FailFast,
             ClientName = "carrom-node",

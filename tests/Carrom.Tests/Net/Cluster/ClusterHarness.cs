@@ -17,7 +17,7 @@ internal sealed class ClusterHarness : IDisposable
     /// <summary>Every test its own prefix too, so that no key of one is ever read by another.</summary>
     public string Prefix { get; } = $"test{Guid.NewGuid():N}:";
 
-    /// <summary>The options of a node of this cluster: a short time-to-live, so a crash shows within a second or two.</summary>
+    /// <summary>The options of a node of this cluster: a time-to-live that a busy test machine's late renewals keep.</summary>
     public ServerOptions NodeOptions(ServerOptions? options = null) => (options ?? new ServerOptions()) with
     {
         Port = 0,
@@ -25,7 +25,7 @@ internal sealed class ClusterHarness : IDisposable
         RedisPassword = Redis.Password,
         RedisKeyPrefix = Prefix,
         PublicAddress = "127.0.0.1",
-        NodeTtlMs = 1000,
+        NodeTtlMs = 3000,
     };
 
     public RoomServer Node(ServerOptions? options = null)
@@ -49,9 +49,6 @@ internal sealed class ClusterHarness : IDisposable
         Until(() => client.Net.IsConnected, $"{name} connects");
         return client;
     }
-
-    /// <summary>Waits until every node's view of the others is fresh: a renewal or two.</summary>
-    public void UntilViewsCatchUp() => Settle(500);
 
     public void Until(Func<bool> condition, string what, TimeSpan? within = null)
     {

@@ -53,7 +53,7 @@ public sealed class ClusterTests
         cluster.Until(() => waiter.Failures.Count == 1, "no match on A yet");
         waiter.Net.CreateRoom(null, new RoomOptions { MaxPlayers = 2 });
         cluster.Until(() => waiter.Net.State == ClientState.InRoom, "the waiter waits in a room on A");
-        cluster.UntilViewsCatchUp();
+        cluster.Until(() => b.Directory.NodeWithWaitingRoom(ClusterHarness.Version, 2, hereHasOne: false) == AddressOf(a), "B sees the waiter");
 
         var searcher = cluster.Connect("searcher", b);
         searcher.Net.JoinRandomRoom(2);
@@ -72,7 +72,7 @@ public sealed class ClusterTests
         var first = cluster.Connect("first", busy);
         first.Net.CreateRoom("7000", PrivateRoom);
         cluster.Until(() => first.Net.State == ClientState.InRoom, "a room on the busy node");
-        cluster.UntilViewsCatchUp();
+        cluster.Until(() => full.Directory.NodeForNewRoom() == AddressOf(idle), "the full node sees which node is least loaded");
 
         var player = cluster.Connect("player", full);
         player.Net.CreateRoom(null, new RoomOptions { MaxPlayers = 2 });

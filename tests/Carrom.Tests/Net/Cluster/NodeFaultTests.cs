@@ -18,7 +18,7 @@ public sealed class NodeFaultTests
         var front = cluster.Node(new ServerOptions { MaxRooms = 0 });
         using var doomed = new ServerProcessUnderTest("--redis", cluster.Redis.Address, "--redis-password", cluster.Redis.Password, "--redis-prefix", cluster.Prefix,
             "--public-address", "127.0.0.1", "--node-ttl-ms", "1000", "--data-dir", Directory.CreateTempSubdirectory("carrom-node-").FullName);
-        cluster.UntilViewsCatchUp();
+        cluster.Until(() => front.Directory.NodeForNewRoom() is not null, "the front node sees the other");
         var host = cluster.Connect("host", front);
         host.Net.JoinOrCreateRoom("6060", PrivateRoom);
         cluster.Until(() => host.Net.State == ClientState.InRoom, "the room is made on the other node");
@@ -67,7 +67,6 @@ public sealed class NodeFaultTests
 
         cluster.Redis.Start();
         cluster.Until(() => a.Directory.IsReachable && b.Directory.IsReachable, "both nodes come back", within: TimeSpan.FromSeconds(20));
-        cluster.UntilViewsCatchUp();
         Assert.Contains("answers again", cluster.LogOf(a), StringComparison.Ordinal);
         // Redis came back empty: the code in play is A's again, and a new one can be made.
         var rival = cluster.Connect("rival", b);
