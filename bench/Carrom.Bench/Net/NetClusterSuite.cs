@@ -9,8 +9,9 @@ namespace Carrom.Bench.Net;
 /// Two `carrom server` nodes of one Redis, each a process of its own, and clients in this process:
 /// the time a join takes from the call to the room entered, when the room is on the node the
 /// client is connected to and when it is on the other (the join is passed on, the client connects
-/// there and asks again); and the Redis commands a match costs, counted by Redis itself, less what
-/// the nodes' renewals cost over the same time (measured alone first). Three runs; each figure as
+/// there and asks again), beside the time a new connection takes alone; and the Redis round trips
+/// and commands a match costs, counted by Redis itself, less what the nodes' renewals cost over the
+/// same time (measured alone first). Three runs; each figure as
 /// min / median / max over them, each run's percentiles over every one of its joins.
 /// </summary>
 public sealed class NetClusterSuite : IBenchmarkSuite
@@ -39,6 +40,8 @@ public sealed class NetClusterSuite : IBenchmarkSuite
             runs.Add(figures);
             output.WriteLine($"net.cluster_run: run {run}: {figures.Describe()}");
         }
+        output.WriteLine($"net.cluster_connect_p50: {Spread(runs, r => r.Connect.P50)} ms (min / median / max; a new connection, its address checked, to the lobby)");
+        output.WriteLine($"net.cluster_connect_p99: {Spread(runs, r => r.Connect.P99)} ms");
         output.WriteLine($"net.cluster_join_here_p50: {Spread(runs, r => r.Here.P50)} ms (min / median / max)");
         output.WriteLine($"net.cluster_join_here_p99: {Spread(runs, r => r.Here.P99)} ms");
         output.WriteLine($"net.cluster_join_redirected_p50: {Spread(runs, r => r.Redirected.P50)} ms");
@@ -66,16 +69,17 @@ public sealed class NetClusterSuite : IBenchmarkSuite
         var perRenewal = idle.Cost(default, renewals);
         var idleRate = idle.Cost(default, idle.Seconds);
 
-        var here = NamedPhase(run, a.Port, a.Port, redis, idleRate, out _);
-        var redirected = NamedPhase(run, a.Port, b.Port, redis, idleRate, out var perPrivate);
+        var here = NamedPhase(run, a.Port, a.Port, redis, idleRate, out _, out var connect);
+        var redirected = NamedPhase(run, a.Port, b.Port, redis, idleRate, out var perPrivate, out _);
         var random = RandomPhase(a.Port, b.Port, redis, idleRate, out var perRandom);
-        return new ClusterRun(here, redirected, random, perPrivate, perRandom, perRenewal);
+        return new ClusterRun(connect, here, redirected, random, perPrivate, perRandom, perRenewal);
     }
 
     /// <summary>Codes made on the node at <paramref name="roomPort"/>, each joined by a client connected to <paramref name="joinerPort"/>; the join timed from its call.</summary>
-    private static Percentiles NamedPhase(int run, int roomPort, int joinerPort, RedisProcess redis, RedisCost idleRate, out RedisCost perMatch)
+    private static Percentiles NamedPhase(int run, int roomPort, int joinerPort, RedisProcess redis, RedisCost idleRate, out RedisCost perMatch, out Percentiles connects)
     {
         var samples = new List<double>(NamedJoins);
+        var connecting = new List<double>(NamedJoins);
         var meter = RedisMeter.Start(redis);
         for (var i = 0; i < NamedJoins; i++)
         {
@@ -83,7 +87,9 @@ public sealed class NetClusterSuite : IBenchmarkSuite
             using var creator = Connected(roomPort);
             creator.JoinOrCreateRoom(code, new RoomOptions { IsVisible = false, MaxPlayers = 2, EmptyRoomTtlMs = 0 });
             Until(creator, c => c.State == ClientState.InRoom);
+            var connect = Stopwatch.StartNew();
             using var joiner = Connected(joinerPort);
+            connecting.Add(connect.Elapsed.TotalMilliseconds);
             var join = Stopwatch.StartNew();
             joiner.JoinRoom(code);
             Until(joiner, c => c.State == ClientState.InRoom);
@@ -94,6 +100,7 @@ public sealed class NetClusterSuite : IBenchmarkSuite
         // The last names given up go to Redis with the next renewal.
         Thread.Sleep(NodeTtlMs);
         perMatch = meter.Cost(idleRate, NamedJoins);
+        connects = Percentiles.Of(connecting);
         return Percentiles.Of(samples);
     }
 
@@ -163,10 +170,10 @@ public sealed class NetClusterSuite : IBenchmarkSuite
         public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"p50 {P50:0.00} ms, p99 {P99:0.00} ms over {Count}");
     }
 
-    private sealed record ClusterRun(Percentiles Here, Percentiles Redirected, Percentiles Random, RedisCost PerPrivateMatch, RedisCost PerRandomMatch, RedisCost PerRenewal)
+    private sealed record ClusterRun(Percentiles Connect, Percentiles Here, Percentiles Redirected, Percentiles Random, RedisCost PerPrivateMatch, RedisCost PerRandomMatch, RedisCost PerRenewal)
     {
         public string Describe() =>
-            $"join here {Here}; redirected {Redirected}; random redirected {Random}; Redis {PerPrivateMatch} a private match, {PerRandomMatch} a random one, {PerRenewal} a node a renewal";
+            $"connect {Connect}; join here {Here}; redirected {Redirected}; random redirected {Random}; Redis {PerPrivateMatch} a private match, {PerRandomMatch} a random one, {PerRenewal} a node a renewal";
     }
 
     /// <summary>Commands and scripts (round trips) of Redis, in all or for one thing.</summary>

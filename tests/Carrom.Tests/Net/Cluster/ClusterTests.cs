@@ -82,6 +82,24 @@ public sealed class ClusterTests
     }
 
     [RedisFact]
+    public void DrainingNodeSendsNewRoomsToAnotherAndTheOthersStopSendingThemThere()
+    {
+        using var cluster = new ClusterHarness();
+        var draining = cluster.Node();
+        var serving = cluster.Node();
+        cluster.Until(() => draining.Directory.NodeForNewRoom() == AddressOf(serving), "each node sees the other");
+        draining.BeginDrain();
+
+        var player = cluster.Connect("player", draining);
+        player.Net.CreateRoom(null, new RoomOptions { MaxPlayers = 2 });
+        cluster.Until(() => player.Net.State == ClientState.InRoom, "the room is made on the serving node");
+        Assert.Equal(AddressOf(serving), player.Net.NodeAddress);
+        Assert.Empty(player.Failures);
+        cluster.Until(() => serving.Directory.NodeForNewRoom() is null, "the serving node no longer offers the draining one");
+        Assert.Null(serving.Directory.NodeWithWaitingRoom(ClusterHarness.Version, 0, hereHasOne: false));
+    }
+
+    [RedisFact]
     public void SeatHeldOnOneNodeIsTakenBackThroughAnother()
     {
         using var cluster = new ClusterHarness();

@@ -16,8 +16,10 @@ public sealed class NodeFaultTests
         using var cluster = new ClusterHarness();
         // The front node takes no rooms, so the match goes on the one that is killed.
         var front = cluster.Node(new ServerOptions { MaxRooms = 0 });
+        var data = Directory.CreateTempSubdirectory("carrom-node-");
+        using var cleanUp = new FolderRemoval(data);
         using var doomed = new ServerProcessUnderTest("--redis", cluster.Redis.Address, "--redis-password", cluster.Redis.Password, "--redis-prefix", cluster.Prefix,
-            "--public-address", "127.0.0.1", "--node-ttl-ms", "1000", "--data-dir", Directory.CreateTempSubdirectory("carrom-node-").FullName);
+            "--public-address", "127.0.0.1", "--node-ttl-ms", "1000", "--data-dir", data.FullName);
         cluster.Until(() => front.Directory.NodeForNewRoom() is not null, "the front node sees the other");
         var host = cluster.Connect("host", front);
         host.Net.JoinOrCreateRoom("6060", PrivateRoom);
@@ -94,4 +96,10 @@ public sealed class NodeFaultTests
             Assert.DoesNotContain(password, line, StringComparison.Ordinal);
         }
     }
+}
+
+/// <summary>Removes a test's folder at the end of the test.</summary>
+internal sealed class FolderRemoval(DirectoryInfo folder) : IDisposable
+{
+    public void Dispose() => folder.Delete(recursive: true);
 }
