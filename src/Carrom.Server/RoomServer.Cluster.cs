@@ -28,6 +28,12 @@ public sealed partial class RoomServer
     private bool StartDirectory()
     {
         var self = "";
+        if (_options.Redis is not null && _options.PublicAddress is null && (_options.Bind.Equals(System.Net.IPAddress.Any) || _options.Bind.Equals(System.Net.IPAddress.IPv6Any)))
+        {
+            // Other nodes would send clients to "every interface", which no client can dial.
+            StartError = $"--public-address is needed with --redis when --bind is {_options.Bind}: other nodes send clients to it";
+            return false;
+        }
         if (_options.Redis is not null && !NodeAddress.TryMake(_options.PublicAddress ?? _options.Bind.ToString(), Port, out self))
         {
             StartError = $"--public-address '{_options.PublicAddress}' is not HOST or HOST:PORT";

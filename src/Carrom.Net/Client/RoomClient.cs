@@ -234,6 +234,7 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
         // A client cut off for bad messages is not seated again, and a match the server ended has no seat left to take back.
         if (cause is DisconnectCause.TooManyBadMessages or DisconnectCause.MatchStoppedByServer or DisconnectCause.MatchLostWithServer)
             SetTicket(null);
+        // A server of several that cannot be reached may be gone: the next attempt asks the one first given, which knows.
         if (cause is DisconnectCause.ServerUnreachable or DisconnectCause.ServerTimeout)
             ReturnHome();
         if (!RetriesRejoin(cause))
