@@ -63,6 +63,29 @@ public sealed class ClusterTests
     }
 
     [RedisFact]
+    public void RandomJoinFillsTheLeastLoadedNodesWaitingRoomFirst()
+    {
+        using var cluster = new ClusterHarness();
+        var busy = cluster.Node();
+        var quiet = cluster.Node();
+        var front = cluster.Node();
+        var other = cluster.Connect("other", busy);
+        other.Net.CreateRoom("8080", PrivateRoom);
+        var busyWaiter = cluster.Connect("busy waiter", busy);
+        busyWaiter.Net.CreateRoom(null, new RoomOptions { MaxPlayers = 2 });
+        var quietWaiter = cluster.Connect("quiet waiter", quiet);
+        quietWaiter.Net.CreateRoom(null, new RoomOptions { MaxPlayers = 2 });
+        cluster.Until(() => busy.RoomCount == 2 && quietWaiter.Net.State == ClientState.InRoom, "both nodes have a player waiting");
+        cluster.Until(() => front.Directory.NodeWithWaitingRoom(ClusterHarness.Version, 2, hereHasOne: false) == AddressOf(quiet), "the front node sees which is less loaded");
+
+        var searcher = cluster.Connect("searcher", front);
+        searcher.Net.JoinRandomRoom(2);
+        cluster.Until(() => searcher.Net.State == ClientState.InRoom, "the searcher is matched");
+        Assert.Equal(quietWaiter.Net.Room!.Name, searcher.Net.Room!.Name);
+        Assert.Empty(busyWaiter.Entered);
+    }
+
+    [RedisFact]
     public void NewRoomsGoToTheLeastLoadedNodeWhenTheirOwnIsFull()
     {
         using var cluster = new ClusterHarness();
