@@ -25,6 +25,9 @@ public static class NetDefaults
     /// <summary>Longest game version string, in UTF-8 bytes.</summary>
     public const int MaxVersionBytes = 64;
 
+    /// <summary>Longest room server address ("HOST:PORT") a redirect or a ticket names, in UTF-8 bytes.</summary>
+    public const int MaxNodeAddressBytes = 270;
+
     /// <summary>Longest text argument, in UTF-8 bytes.</summary>
     public const int MaxTextBytes = 1024;
 

@@ -31,6 +31,9 @@ internal sealed class ClientSession(long id, NetPeer peer, ServerShard shard, st
 
     public ServerRoom? Room { get; set; }
 
+    /// <summary>A join of this client waits for the shared directory's answer; another join meanwhile is refused.</summary>
+    public bool AwaitingDirectory { get; set; }
+
     public int Actor { get; set; }
 
     /// <summary>Cut off (set from any thread): nothing more is handled from it or sent to it.</summary>

@@ -58,6 +58,10 @@ internal sealed class RoomDirectory
         room.InRandomPool = eligible;
     }
 
+    /// <summary>How many rooms of each version and size have someone waiting in them for random joining.</summary>
+    public IReadOnlyList<Cluster.WaitingRooms> Waiting() =>
+        [.. _randomPool.Select(p => new Cluster.WaitingRooms(p.Key.Version, p.Key.MaxPlayers, p.Value.Count))];
+
     /// <summary>A name no room of this version has; never four digits, so it cannot shadow a private room's code.</summary>
     public string NewName(string version)
     {

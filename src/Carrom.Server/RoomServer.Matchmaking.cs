@@ -23,7 +23,7 @@ public sealed partial class RoomServer
     {
         var expectedMaxPlayers = r.Byte();
         r.End();
-        if (session.Room is not null)
+        if (IsBusy(session))
         {
             FailJoin(session, JoinOperation.JoinRandom, JoinFailure.AlreadyInRoom);
             return;
@@ -31,7 +31,10 @@ public sealed partial class RoomServer
         if (RefusedForDrain(session, JoinOperation.JoinRandom))
             return;
         var room = _rooms.PickForRandomJoin(session.GameVersion, expectedMaxPlayers);
-        if (room is null)
+        // The least-loaded node's waiting rooms fill first.
+        if (_directory.NodeWithWaitingRoom(session.GameVersion, expectedMaxPlayers, hereHasOne: room is not null) is { } node)
+            Redirect(session, JoinOperation.JoinRandom, node);
+        else if (room is null)
             NoRoomForRandomJoin(session, expectedMaxPlayers);
         else
             EnterRoom(session, room, "joined at random");
@@ -42,7 +45,7 @@ public sealed partial class RoomServer
         var name = ReadName(ref r, allowEmpty: op == JoinOperation.Create);
         var options = RoomOptions.Read(ref r);
         r.End();
-        if (session.Room is not null)
+        if (IsBusy(session))
         {
             FailJoin(session, op, JoinFailure.AlreadyInRoom);
             return;
@@ -57,14 +60,9 @@ public sealed partial class RoomServer
             FailJoin(session, op, JoinFailure.TooManyAttempts);
             return;
         }
-        if (!named)
-            name = _rooms.NewName(session.GameVersion);
-        if (_rooms.Find(session.GameVersion, name) is { } existing)
+        if (named && _rooms.Find(session.GameVersion, name) is { } existing)
         {
-            if (op == JoinOperation.Create)
-                FailNamedJoin(session, op, JoinFailure.RoomAlreadyExists);
-            else
-                JoinExisting(session, existing, op);
+            JoinOrRefuseExisting(session, existing, op);
             return;
         }
         var now = NowMs;
@@ -74,6 +72,54 @@ public sealed partial class RoomServer
             FailJoin(session, op, JoinFailure.TooManyAttempts);
             return;
         }
+        // New rooms go on the client's node unless it is full, then on the least-loaded one.
+        if (NodeInsteadOfHere() is { } node)
+        {
+            Redirect(session, op, node);
+            return;
+        }
+        if (!named)
+        {
+            CreateHere(session, _rooms.NewName(session.GameVersion), options, op);
+            return;
+        }
+        // A name is one across every node: claimed in the directory before its room is made.
+        Ask(session, op, _directory.ClaimAsync(session.GameVersion, name), claim =>
+        {
+            if (_rooms.Find(session.GameVersion, name) is { } madeMeanwhile)
+                JoinOrRefuseExisting(session, madeMeanwhile, op);
+            else if (claim.Claimed)
+                CreateHere(session, name, options, op);
+            else if (op == JoinOperation.Create)
+                FailNamedJoin(session, op, JoinFailure.RoomAlreadyExists);
+            else
+                RedirectNamed(session, op, claim.Holder!);
+        }, unheard: claim =>
+        {
+            // A name claimed for a client that went away meanwhile names no room: it must not stay taken.
+            if (claim.Claimed && _rooms.Find(session.GameVersion, name) is null)
+                _directory.Release(session.GameVersion, name);
+        });
+    }
+
+    private void JoinOrRefuseExisting(ClientSession session, ServerRoom existing, JoinOperation op)
+    {
+        if (op == JoinOperation.Create)
+            FailNamedJoin(session, op, JoinFailure.RoomAlreadyExists);
+        else
+            JoinExisting(session, existing, op);
+    }
+
+    /// <summary>A join by name sent on to the room's node spends a guess, as a failed one does: codes are not probed for free through other nodes.</summary>
+    private void RedirectNamed(ClientSession session, JoinOperation op, string node)
+    {
+        SpendFailedJoin(session);
+        Redirect(session, op, node);
+    }
+
+    private void CreateHere(ClientSession session, string name, RoomOptions options, JoinOperation op)
+    {
+        var now = NowMs;
         session.RoomCreations.TryTake(now);
         session.Address.RoomCreations.TryTake(now);
         // A join-or-create that creates found no room under that name: it spends a guess, or it would probe codes for free.
@@ -89,7 +135,7 @@ public sealed partial class RoomServer
     {
         var name = ReadName(ref r, allowEmpty: false);
         r.End();
-        if (session.Room is not null)
+        if (IsBusy(session))
         {
             FailJoin(session, JoinOperation.Join, JoinFailure.AlreadyInRoom);
             return;
@@ -102,13 +148,24 @@ public sealed partial class RoomServer
             FailJoin(session, JoinOperation.Join, JoinFailure.TooManyAttempts);
             return;
         }
-        if (_rooms.Find(session.GameVersion, name) is not { } room)
+        if (_rooms.Find(session.GameVersion, name) is { } room)
         {
-            FailNamedJoin(session, JoinOperation.Join, JoinFailure.RoomNotFound);
+            JoinExisting(session, room, JoinOperation.Join);
             return;
         }
-        JoinExisting(session, room, JoinOperation.Join);
+        Ask(session, JoinOperation.Join, _directory.LocateAsync(session.GameVersion, name), holder =>
+        {
+            if (_rooms.Find(session.GameVersion, name) is { } madeMeanwhile)
+                JoinExisting(session, madeMeanwhile, JoinOperation.Join);
+            else if (holder is null)
+                FailNamedJoin(session, JoinOperation.Join, JoinFailure.RoomNotFound);
+            else
+                RedirectNamed(session, JoinOperation.Join, holder);
+        });
     }
+
+    /// <summary>In a room already, or waiting for the directory's answer to a join.</summary>
+    private static bool IsBusy(ClientSession session) => session.Room is not null || session.AwaitingDirectory;
 
     private void JoinExisting(ClientSession session, ServerRoom room, JoinOperation op)
     {
@@ -125,8 +182,9 @@ public sealed partial class RoomServer
         var name = ReadName(ref r, allowEmpty: false);
         var actor = r.Int();
         var token = new RejoinAttempt(r.Long(), r.Long(), session.Address.Address);
+        var node = r.String(NetDefaults.MaxNodeAddressBytes);
         r.End();
-        if (session.Room is not null)
+        if (IsBusy(session))
         {
             FailJoin(session, JoinOperation.Rejoin, JoinFailure.AlreadyInRoom);
             return;
@@ -137,6 +195,8 @@ public sealed partial class RoomServer
             FailJoin(session, JoinOperation.Rejoin, JoinFailure.TooManyAttempts);
             return;
         }
+        if (RejoinedElsewhere(session, node))
+            return;
         if (_rooms.Find(session.GameVersion, name) is not { } room)
         {
             FailNamedJoin(session, JoinOperation.Rejoin, JoinFailure.RoomNotFound);
@@ -325,14 +385,23 @@ public sealed partial class RoomServer
     {
         DeadlineQueue<ServerRoom>.Cancel(room);
         _rooms.Remove(room);
+        _directory.Release(room.GameVersion, room.Name);
         Log($"{room} removed");
     }
 
-    /// <summary>While draining, nothing new begins: the client is told the server is restarting, and spends no guess.</summary>
+    /// <summary>
+    /// While draining, nothing new begins here: the client is sent to another node that takes new
+    /// rooms, or else told the server is restarting, and spends no guess.
+    /// </summary>
     private bool RefusedForDrain(ClientSession session, JoinOperation op)
     {
         if (!_draining)
             return false;
+        if (!_stopping && _directory.NodeForNewRoom() is { } node)
+        {
+            Redirect(session, op, node);
+            return true;
+        }
         Stats.AddRefusal(RefusalLimit.Draining);
         FailJoin(session, op, JoinFailure.ServerRestarting);
         return true;

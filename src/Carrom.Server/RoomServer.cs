@@ -62,6 +62,7 @@ public sealed partial class RoomServer : IDisposable
         _time = time ?? TimeProvider.System;
         _origin = _time.GetTimestamp();
         _log = logger;
+        _directory = MakeDirectory(options, logger);
         _traffic = new(() =>
         {
             var counter = new TrafficCounter();
@@ -146,7 +147,10 @@ public sealed partial class RoomServer : IDisposable
         get { lock (_lobby) return _addresses.Count; }
     }
 
-    /// <summary>Opens the workers' sockets and starts sweeping empty rooms; false when the port cannot be bound.</summary>
+    /// <summary>
+    /// Opens the workers' sockets, joins the shared directory when there is one, and starts sweeping
+    /// empty rooms; false when the port cannot be bound or the directory reached (<see cref="StartError"/> says so).
+    /// </summary>
     public bool Start()
     {
         // LiteNetLib always opens an IPv4 socket; for an IPv6 address keep it on loopback unless "::" asked for everything.
@@ -170,6 +174,11 @@ public sealed partial class RoomServer : IDisposable
                 return false;
             }
             port = shard.Manager.LocalPort;
+        }
+        if (!StartDirectory())
+        {
+            StopWorkers();
+            return false;
         }
         _pacer = new PushPacer(_shards);
         _sweepTimer = new Timer(_ => Sweep(), null, _options.SweepIntervalMs, _options.SweepIntervalMs);
@@ -285,6 +294,7 @@ public sealed partial class RoomServer : IDisposable
         if (_sweepTimer is null)
             return;
         _sweepTimer.Dispose();
+        _directory.Dispose();
         StopWorkers();
         _pacer?.Dispose();
         _pendingResults?.Close(PendingResultsCloseWait);
@@ -424,6 +434,7 @@ public sealed partial class RoomServer : IDisposable
         var w = Begin(ServerOp.Welcome);
         w.Long((long)now);
         w.Int(_options.SeatHoldMs);
+        w.String(_directory.Self);
         SendTo(session);
     }
 

@@ -120,6 +120,30 @@ public sealed record ServerOptions
     /// <summary>Where <c>carrom server</c> keeps its database unless told: the user's local application data.</summary>
     public static string DefaultDataFolder => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "carrom-server");
 
+    /// <summary>
+    /// The Redis server ("HOST:PORT") the nodes of one service share their directory through; null
+    /// keeps this node's directory in memory, alone.
+    /// </summary>
+    public string? Redis { get; init; }
+
+    /// <summary>The secret the nodes share to reach Redis (its password); null for none. Never logged.</summary>
+    public string? RedisPassword { get; init; }
+
+    /// <summary>Put before every key this node writes in Redis, so several services can share one.</summary>
+    public string RedisKeyPrefix { get; init; } = "carrom:";
+
+    /// <summary>
+    /// What clients should dial to reach this node ("HOST" or "HOST:PORT", the listening port when
+    /// none), as other nodes name it in their redirects; the bind address by default.
+    /// </summary>
+    public string? PublicAddress { get; init; }
+
+    /// <summary>How long this node's entry in the shared directory lives unless renewed, in milliseconds; it is renewed five times as often.</summary>
+    public int NodeTtlMs { get; init; } = 5000;
+
+    /// <summary>Rooms this node holds before the shared directory sends new rooms to another node.</summary>
+    public int MaxRooms { get; init; } = 4000;
+
     /// <summary>Account, profile and leaderboard requests one client may send in a row, and the sustained rate after it.</summary>
     public double AccountRequestBurst { get; init; } = 10;
 

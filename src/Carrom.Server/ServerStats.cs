@@ -14,6 +14,7 @@ public sealed class ServerStats
     private long _seatHolds;
     private long _matchesStarted;
     private long _matchesStopped;
+    private long _redirects;
     private readonly long[] _refusals = new long[Enum.GetValues<RefusalLimit>().Length];
 
     /// <summary>Messages that did not follow the wire layout.</summary>
@@ -49,11 +50,15 @@ public sealed class ServerStats
     /// <summary>Matches the server ended without a result as it stopped.</summary>
     public long MatchesStopped => Interlocked.Read(ref _matchesStopped);
 
+    /// <summary>Joins answered with another node's address, for what lives there.</summary>
+    public long Redirects => Interlocked.Read(ref _redirects);
+
     /// <summary>Requests refused because of one limit.</summary>
     public long Refusals(RefusalLimit limit) => Interlocked.Read(ref _refusals[(int)limit]);
 
     internal void AddSeatHold() => Interlocked.Increment(ref _seatHolds);
     internal void AddMatchStarted() => Interlocked.Increment(ref _matchesStarted);
+    internal void AddRedirect() => Interlocked.Increment(ref _redirects);
     internal void AddMatchStopped() => Interlocked.Increment(ref _matchesStopped);
     internal void AddRefusal(RefusalLimit limit) => Interlocked.Increment(ref _refusals[(int)limit]);
     internal void AddMalformed() => Interlocked.Increment(ref _malformed);

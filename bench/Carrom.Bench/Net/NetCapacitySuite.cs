@@ -64,15 +64,16 @@ public sealed class NetCapacitySuite : IBenchmarkSuite
         var total = Stopwatch.StartNew();
         var results = new List<ShapeRun>();
         for (var run = 1; run <= options.Runs; run++)
-            foreach (var variant in options.ServerVariants)
-                foreach (var shape in options.Shapes)
-                    results.Add(MeasureShape(options, variant, shape, run, output));
+            foreach (var nodes in options.NodeCounts)
+                foreach (var variant in options.ServerVariants)
+                    foreach (var shape in options.Shapes)
+                        results.Add(MeasureShape(options, nodes, variant, shape, run, output));
         CapacityReport.Write(results, options, output);
         output.WriteLine($"net.capacity_run_time: {total.Elapsed.TotalSeconds:0} s");
         return 0;
     }
 
-    private static ShapeRun MeasureShape(CapacityOptions options, IReadOnlyList<string> variant, string shape, int run, TextWriter output)
+    private static ShapeRun MeasureShape(CapacityOptions options, int nodes, IReadOnlyList<string> variant, string shape, int run, TextWriter output)
     {
         var schedule = shape == "reliable" ? SendSchedule.Reliable() : SendSchedule.Replay(MatchRecording.Load(options.Recording));
         var (serverCpus, loadCpus, loadCores) = options.CpuSplit();
@@ -81,14 +82,14 @@ public sealed class NetCapacitySuite : IBenchmarkSuite
         var threads = Math.Max(1, loadCores / options.LoadProcesses);
         // Ten rooms an address at most: well inside the server's per-address limits on connections and room creation.
         var addressesPerProcess = (int)Math.Ceiling(Math.Max(16, options.RoomSteps[^1] / 10.0) / options.LoadProcesses);
-        var label = Label(variant, shape);
+        var label = Label(nodes, variant, shape);
         var program = options.ServerDll == ServerProcess.BesideBenchmarks ? "carrom" : options.ServerDll;
         output.WriteLine($"net.capacity_setup: run {run}, {label}: server `{program} server --port P{(variant.Count > 0 ? " " + string.Join(' ', variant) : "")}` "
             + (options.Pin ? $"on CPUs {serverCpus}, " : "unpinned, ")
             + $"{options.LoadProcesses} load processes x {threads} threads" + (options.Pin ? $" on CPUs {loadCpus}" : "")
             + $", clients from {addressesPerProcess * options.LoadProcesses} addresses {LoadCommand.Address(0)}-{LoadCommand.Address(addressesPerProcess * options.LoadProcesses - 1)}"
             + $", {schedule.MessagesPerSecondPerRoom:0.0} messages a second a room");
-        using var server = ServerProcess.Start(variant, options.Pin ? serverCpus : null, options.ServerDll);
+        using var server = new ServerGroup(nodes, variant, options.Pin ? serverCpus : null, options.ServerDll);
         using var scraper = MetricsScraper.StartIfServed(variant);
         Thread.Sleep(1000);
         var emptyRss = server.ResidentBytes;
@@ -101,7 +102,7 @@ public sealed class NetCapacitySuite : IBenchmarkSuite
             {
                 loads.Add(LoadProcess.Start(
                 [
-                    "--port", Text(server.Port), "--shape", shape, "--recording", options.Recording, "--threads", Text(threads),
+                    "--port", Text(server.PortFor(i)), "--shape", shape, "--recording", options.Recording, "--threads", Text(threads),
                     "--index", Text(i), "--addresses", Text(i * addressesPerProcess), Text(addressesPerProcess),
                 ], options.Pin ? loadCpus : null));
             }
@@ -137,6 +138,8 @@ public sealed class NetCapacitySuite : IBenchmarkSuite
         }
         if (stopped.Length > 0)
             output.WriteLine($"net.capacity_stopped: run {run}, {label}: {stopped}");
+        if (nodes > 0)
+            output.WriteLine($"net.capacity_redis: run {run}, {label}: {server.RedisCommands} commands in all");
         if (scraper is not null)
             output.WriteLine($"net.capacity_scrapes: run {run}, {label}: {scraper.Describe()}");
         return new ShapeRun(run, label, shape, steps);
@@ -160,7 +163,7 @@ public sealed class NetCapacitySuite : IBenchmarkSuite
         }
     }
 
-    private static StepResult Measure(ServerProcess server, List<LoadProcess> loads, int rooms, long emptyRss, SendSchedule schedule, CapacityOptions options)
+    private static StepResult Measure(ServerGroup server, List<LoadProcess> loads, int rooms, long emptyRss, SendSchedule schedule, CapacityOptions options)
     {
         foreach (var load in loads)
             load.Reset();
@@ -197,7 +200,11 @@ public sealed class NetCapacitySuite : IBenchmarkSuite
             loadCpu / seconds, cpu, server.ResidentBytes, emptyRss);
     }
 
-    private static string Label(IReadOnlyList<string> variant, string shape) => variant.Count == 0 ? shape : $"{shape} [{string.Join(' ', variant)}]";
+    private static string Label(int nodes, IReadOnlyList<string> variant, string shape)
+    {
+        var label = variant.Count == 0 ? shape : $"{shape} [{string.Join(' ', variant)}]";
+        return nodes == 0 ? label : $"{label} on {nodes} node{(nodes == 1 ? "" : "s")} of one Redis";
+    }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -19,6 +19,7 @@ public static class DisconnectTexts
         DisconnectCause.IdleTimeout => "The server closed a connection that joined no match.",
         DisconnectCause.MatchStoppedByServer => "The server stopped this match for maintenance. Nobody won or lost, and your stake is given back.",
         DisconnectCause.ServerRestarting => "The server is restarting. Try again in a minute.",
+        DisconnectCause.MatchLostWithServer => "The server holding your match stopped, and the match was lost with it. Nobody won or lost, and your stake is given back.",
         DisconnectCause.SeatTakenOver => "Another copy of the game took your seat with your saved match.",
         _ => "The connection was lost.",
     };

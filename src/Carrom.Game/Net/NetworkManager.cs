@@ -254,6 +254,12 @@ public sealed class NetworkManager : Component
 
     private void OnJoinRoomFailed(JoinFailure failure)
     {
+        if (_rejoining && failure == JoinFailure.DirectoryUnavailable)
+        {
+            // The servers' shared directory is out of reach for a moment: the seat may still be held, so ask again.
+            Invoke(nameof(RejoinAgain), RetryInterval);
+            return;
+        }
         if (_rejoining)
         {
             // The seat is gone (the hold ran out or the match ended): start afresh.
@@ -364,7 +370,7 @@ public sealed class NetworkManager : Component
     {
         _stalled = false;
         StopSearching();
-        if (cause == DisconnectCause.MatchStoppedByServer)
+        if (cause is DisconnectCause.MatchStoppedByServer or DisconnectCause.MatchLostWithServer)
         {
             // The server ended the match with no result: nobody lost it, so the stake goes back, and there is nothing to rejoin.
             CarromGameManager.ReturnStake(Prefs, scene.Host.Notices, MatchStoppedText);
@@ -396,6 +402,12 @@ public sealed class NetworkManager : Component
     public const string MatchStoppedText = "The server stopped";
 
     public const string RoomGoneText = "The server no longer holds your match";
+
+    public void RejoinAgain()
+    {
+        if (_client.Ticket is { } ticket && _client.State == ClientState.InLobby)
+            _client.Rejoin(ticket);
+    }
 
     public void RetryConnection()
     {

@@ -27,4 +27,10 @@ public enum DisconnectCause
     MatchStoppedByServer,
     /// <summary>The server is stopping for a restart; this client had no match in play. Connecting again shortly should work.</summary>
     ServerRestarting,
+    /// <summary>
+    /// The server that held this client's match stopped without a word (it crashed), as another
+    /// server of the same service told this client when it came back: the match is lost, nobody
+    /// won or lost, and it is not resumed.
+    /// </summary>
+    MatchLostWithServer,
 }

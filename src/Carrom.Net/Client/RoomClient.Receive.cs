@@ -34,6 +34,7 @@ public sealed partial class RoomClient
             case ServerOp.RoomFlags: OnRoomFlags(ref r); break;
             case ServerOp.LeftRoom: OnLeftRoom(ref r); break;
             case ServerOp.Refused: OnRefused(ref r); break;
+            case ServerOp.Redirect: OnRedirect(ref r); break;
             case ServerOp.AccountIssued or ServerOp.SignedIn or ServerOp.AccountRefused or ServerOp.Leaderboard: OnAccountMessage(op, ref r); break;
             default:
                 if (State == ClientState.InRoom)
@@ -148,6 +149,7 @@ public sealed partial class RoomClient
     {
         Clock.Hint(r.Long());
         SeatHoldMs = r.Int();
+        NodeAddress = r.String(NetDefaults.MaxNodeAddressBytes);
         r.End();
     }
 

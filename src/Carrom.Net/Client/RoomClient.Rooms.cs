@@ -135,6 +135,8 @@ public sealed partial class RoomClient
     {
         if (!sent)
             State = ClientState.InLobby;
+        else
+            KeepJoinForRedirect();
         return sent;
     }
 
@@ -158,6 +160,7 @@ public sealed partial class RoomClient
             w.Int(t.Actor);
             w.Long(t.Token0);
             w.Long(t.Token1);
+            w.String(t.Node);
         }));
     }
 
@@ -195,7 +198,8 @@ public sealed partial class RoomClient
         _rejoinActor = actor;
         State = ClientState.InRoom;
         Turns.Reset(turn, turnStart);
-        SetTicket(new RejoinTicket(name, actor, token0, token1));
+        _redirect = null;
+        SetTicket(new RejoinTicket(name, actor, token0, token1, NodeAddress));
         OnRejoinedAfterStall();
         JoinedRoom?.Invoke();
     }
@@ -214,6 +218,7 @@ public sealed partial class RoomClient
         var reason = r.Enum<JoinFailure>();
         r.End();
         State = ClientState.InLobby;
+        _redirect = null;
         // A seat refused on the way back is gone: the attempts end here.
         _rejoinUntilMs = null;
         // The server will not seat this ticket again: its seat is given up, or taken with a newer one.

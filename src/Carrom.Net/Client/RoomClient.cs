@@ -80,8 +80,9 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
         GameVersion = gameVersion;
         // A fresh connection, perhaps elsewhere, ends any taking back of the old seat.
         _rejoinUntilMs = null;
-        _host = host;
-        _port = port;
+        _host = _homeHost = host;
+        _port = _homePort = port;
+        _redirect = null;
         _rejoinOnConnect = false;
         Open();
     }
@@ -204,6 +205,8 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
         SendAccount();
         SendPlayer();
         RequestTime();
+        if (RepeatRedirectedJoin())
+            return;
         if (_rejoinOnConnect && Ticket is { } ticket)
         {
             _rejoinOnConnect = false;
@@ -222,14 +225,18 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
             Open(cookie);
             return;
         }
+        _redirect = null;
         DropConnection();
         var cause = Cause(reason, data);
         // A server that stops refuses every connection; one coming back to take its seat had a match in play, which is over.
         if (cause == DisconnectCause.ServerRestarting && IsRejoining)
             cause = DisconnectCause.MatchStoppedByServer;
         // A client cut off for bad messages is not seated again, and a match the server ended has no seat left to take back.
-        if (cause is DisconnectCause.TooManyBadMessages or DisconnectCause.MatchStoppedByServer)
+        if (cause is DisconnectCause.TooManyBadMessages or DisconnectCause.MatchStoppedByServer or DisconnectCause.MatchLostWithServer)
             SetTicket(null);
+        // A server of several that cannot be reached may be gone: the next attempt asks the one first given, which knows.
+        if (cause is DisconnectCause.ServerUnreachable or DisconnectCause.ServerTimeout)
+            ReturnHome();
         if (!RetriesRejoin(cause))
             Disconnected?.Invoke(cause);
     }
@@ -256,6 +263,7 @@ public sealed partial class RoomClient : IDisposable, ITransportHandler
                 case KickReason.SeatTakenOver: return DisconnectCause.SeatTakenOver;
                 case KickReason.MatchStoppedByServer: return DisconnectCause.MatchStoppedByServer;
                 case KickReason.ServerRestarting: return DisconnectCause.ServerRestarting;
+                case KickReason.MatchLost: return DisconnectCause.MatchLostWithServer;
             }
         }
         return reason switch

@@ -14,4 +14,6 @@ public enum JoinFailure : byte
     RejoinRefused = 9,
     /// <summary>The server is stopping for a restart and starts no new match; try again shortly. A rejoin is not refused for it.</summary>
     ServerRestarting = 10,
+    /// <summary>The directory the servers share is out of reach for now, and this join needs it (a private room, a room on another server); try again shortly.</summary>
+    DirectoryUnavailable = 11,
 }

@@ -14,4 +14,6 @@ public enum KickReason : byte
     MatchStoppedByServer = 7,
     /// <summary>The server is stopping for a restart; the client had no match in play and may try again shortly.</summary>
     ServerRestarting = 8,
+    /// <summary>The server that held this client's match stopped without a word (it crashed): the match is lost, no one won, no one lost.</summary>
+    MatchLost = 9,
 }

@@ -36,4 +36,9 @@ public enum ServerOp : byte
     AccountRefused = 23,
     /// <summary>A period's rows and the asker's own rank and points.</summary>
     Leaderboard = 24,
+    /// <summary>
+    /// The join asked for is for a room (or a seat, or a waiting player) on another node: the
+    /// operation, and that node's host and port. The client connects there and asks again.
+    /// </summary>
+    Redirect = 25,
 }

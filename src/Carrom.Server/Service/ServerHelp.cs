@@ -20,7 +20,7 @@ internal static class ServerHelp
         text.AppendLine("(CARROM_ and the name in capitals with underscores: CARROM_MAX_CLIENTS), or from the command line");
         text.AppendLine("(--max-clients 8000 or --max-clients=8000); each of them over the one before. A file's keys are the");
         text.AppendLine("names below: { \"port\": 45210, \"metrics-port\": 9464 }. --check reads and checks them, prints the");
-        text.AppendLine("values and exits. A bad value is one line and exit code 2; a port that cannot be had, exit code 1.");
+        text.AppendLine("values and exits. A bad value is one line and exit code 2; a port or a --redis that cannot be had, exit code 1.");
         text.AppendLine();
         text.AppendLine("settings (default in brackets):");
         foreach (var setting in ServerSettings.All)

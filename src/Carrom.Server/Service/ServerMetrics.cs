@@ -39,6 +39,8 @@ public sealed class ServerMetrics : IDisposable
         _meter.CreateObservableCounter("carrom.refusals", () => Enum.GetValues<RefusalLimit>()
             .Select(limit => new Measurement<long>(stats.Refusals(limit), new KeyValuePair<string, object?>("limit", Snake(limit.ToString())))),
             "{request}", "Connections and joins refused, by the limit that refused them");
+        _meter.CreateObservableCounter("carrom.redirects", () => stats.Redirects, "{join}", "Joins passed on to the node that holds what they ask for");
+        _meter.CreateObservableUpDownCounter("carrom.directory.reachable", () => server.IsDirectoryReachable ? 1 : 0, null, "1 while the directory the nodes share answers (always, alone)");
         _meter.CreateObservableCounter("carrom.challenges", () => stats.Challenged, "{request}", "Connection requests answered with a cookie to echo");
     }
 

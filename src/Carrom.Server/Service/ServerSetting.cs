@@ -49,6 +49,10 @@ internal sealed record ServerSetting(string Name, string Help, Func<ServiceSetti
     public static ServerSetting Secret(string name, string help, Func<ServiceSettings, string?> get, Func<ServiceSettings, string?, ServiceSettings> set) =>
         new(name, help, s => get(s) is null ? "" : "(set)", (s, text) => text.Any(char.IsControl) ? null : set(s, text.Length > 0 ? text : null), "a text without control characters", Hidden: true);
 
+    /// <summary>A text that <paramref name="isValid"/> accepts, empty for none.</summary>
+    public static ServerSetting Text(string name, string help, Func<ServiceSettings, string?> get, Func<ServiceSettings, string?, ServiceSettings> set, Func<string, bool> isValid, string range) =>
+        new(name, help, s => get(s) ?? "", (s, text) => text.Length == 0 ? set(s, null) : isValid(text) ? set(s, text) : null, range);
+
     public static ServerSetting Choice<T>(string name, string help, Func<ServiceSettings, T> get, Func<ServiceSettings, T, ServiceSettings> set) where T : struct, Enum =>
         new(name, help, s => get(s).ToString().ToLowerInvariant(), (s, text) =>
             Enum.TryParse<T>(text, ignoreCase: true, out var v) && Enum.IsDefined(v) && !text.Any(char.IsDigit) ? set(s, v) : null,

@@ -16,6 +16,15 @@ internal static class ServerSettings
         ServerSetting.Int("workers", "network workers sharing the port (Linux; elsewhere 1)", 1, ServerOptions.MaxWorkers, s => s.Server.Workers, (s, v) => With(s, o => o with { Workers = v })),
         ServerSetting.Folder("data-dir", "folder of the database of accounts and recorded results", s => s.Server.DataFolder ?? "", (s, v) => With(s, o => o with { DataFolder = v })),
         ServerSetting.Secret("database", "a PostgreSQL connection string: accounts and results go there instead of the data folder, so several servers share one board", s => s.Server.DatabaseConnectionString, (s, v) => With(s, o => o with { DatabaseConnectionString = v })),
+        ServerSetting.Text("redis", "a Redis server the nodes of one service share their directory through (private codes, the random pool, which node holds what); none keeps it in memory, alone",
+            s => s.Server.Redis, (s, v) => With(s, o => o with { Redis = v }), IsHostAndPort, "HOST:PORT"),
+        ServerSetting.Secret("redis-password", "the secret the nodes share to reach Redis (its password)", s => s.Server.RedisPassword, (s, v) => With(s, o => o with { RedisPassword = v })),
+        ServerSetting.Text("redis-prefix", "put before every Redis key of this service", s => s.Server.RedisKeyPrefix, (s, v) => With(s, o => o with { RedisKeyPrefix = v ?? "" }),
+            Cluster.RedisKeys.IsValidPrefix, "at most 64 letters, digits and '-', '_', '.', ':'"),
+        ServerSetting.Text("public-address", "what clients dial to reach this node, as other nodes send them here (HOST or HOST:PORT; the port listened on when none)",
+            s => s.Server.PublicAddress, (s, v) => With(s, o => o with { PublicAddress = v }), text => Cluster.NodeAddress.TryMake(text, 1, out _), "HOST or HOST:PORT"),
+        ServerSetting.Int("node-ttl-ms", "how long this node stays in the shared directory unless renewed (renewed five times as often)", 500, 600_000, s => s.Server.NodeTtlMs, (s, v) => With(s, o => o with { NodeTtlMs = v }), "milliseconds"),
+        ServerSetting.Int("max-rooms", "rooms this node holds before new ones go to another node of the shared directory", 1, Million, s => s.Server.MaxRooms, (s, v) => With(s, o => o with { MaxRooms = v })),
         ServerSetting.Int("drain-grace", "how long matches in play may finish after a stop is asked for, before they end without a result", 0, Day, s => s.DrainGraceSeconds, (s, v) => s with { DrainGraceSeconds = v }, "seconds"),
         ServerSetting.Int("metrics-port", "HTTP port serving /metrics (Prometheus) and /healthz; 0 serves none", 0, 65535, s => s.MetricsPort, (s, v) => s with { MetricsPort = v }),
         ServerSetting.Address("metrics-bind", "address the metrics endpoint listens on", s => s.MetricsBind, (s, v) => s with { MetricsBind = v }),
@@ -51,6 +60,8 @@ internal static class ServerSettings
         ServerSetting.Int("seat-hold-ms", "how long a dropped player's seat is kept for its return; 0 frees it at once", 0, DayMs, s => s.Server.SeatHoldMs, (s, v) => With(s, o => o with { SeatHoldMs = v }), "milliseconds"),
         ServerSetting.Int("disconnect-timeout-ms", "silence after which a client counts as gone", 500, DayMs, s => s.Server.DisconnectTimeoutMs, (s, v) => With(s, o => o with { DisconnectTimeoutMs = v }), "milliseconds"),
     ];
+
+    private static bool IsHostAndPort(string text) => Carrom.Net.ServerAddress.TryParse(text, out _, out _);
 
     public static ServerSetting? Find(string name) => All.FirstOrDefault(s => s.Name.Equals(name, StringComparison.OrdinalIgnoreCase));
 }

@@ -18,7 +18,7 @@ internal static class ServiceHost
     /// <summary>Beyond the drain's grace: the time the host gives the stop to tell every client.</summary>
     private static readonly TimeSpan StopMargin = TimeSpan.FromSeconds(30);
 
-    /// <summary>Runs until stopped: 0 then, 1 when a port cannot be had (one line on <paramref name="output"/> says which).</summary>
+    /// <summary>Runs until stopped: 0 then, 1 when a port or the shared directory cannot be had (one line on <paramref name="output"/> says which).</summary>
     public static int Run(ServiceSettings settings, TextWriter output)
     {
         // The library's own diagnostics (bind failures with stack traces) would drown the one-line error below.
@@ -39,7 +39,7 @@ internal static class ServiceHost
         if (!server.Start())
         {
             server.Dispose();
-            output.WriteLine($"cannot listen on {new IPEndPoint(settings.Server.Bind, settings.Server.Port)}: the port is taken or the address is not this machine's");
+            output.WriteLine(server.StartError ?? $"cannot listen on {new IPEndPoint(settings.Server.Bind, settings.Server.Port)}: the port is taken or the address is not this machine's");
             return 1;
         }
         running.Server = server;

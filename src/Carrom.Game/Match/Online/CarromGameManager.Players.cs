@@ -73,17 +73,19 @@ public static class RejoinTickets
         ticket.Room,
         ticket.Actor.ToString(CultureInfo.InvariantCulture),
         ticket.Token0.ToString(CultureInfo.InvariantCulture),
-        ticket.Token1.ToString(CultureInfo.InvariantCulture));
+        ticket.Token1.ToString(CultureInfo.InvariantCulture),
+        ticket.Node);
 
     /// <summary>The ticket, or null for an empty or damaged value.</summary>
     public static RejoinTicket? Read(string stored)
     {
         var parts = stored.Split('\n');
-        if (parts.Length != 4 || parts[0].Length == 0
+        // A ticket kept before servers named themselves in it has four lines.
+        if (parts.Length is not (4 or 5) || parts[0].Length == 0
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var actor) || actor <= 0
             || !long.TryParse(parts[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var token0)
             || !long.TryParse(parts[3], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var token1))
             return null;
-        return new RejoinTicket(parts[0], actor, token0, token1);
+        return new RejoinTicket(parts[0], actor, token0, token1, parts.Length == 5 ? parts[4] : "");
     }
 }
