@@ -8,13 +8,10 @@ namespace Carrom.Bench.Replays;
 
 /// <summary>
 /// What a replay file costs: its size for each of a hundred whole matches of the hard computer
-/// against itself, the time to play such a match again on the copy of the board from its launches
-/// alone, and the time to name this build's physics. Everything runs on one thread. There is no
-/// replay runner on this branch yet, so a match is played again as launches on the shot
-/// simulator, from the board of the first shot: each launch from where the last one left the
-/// pieces, the pocketed ones taken off. That is the physics a replay pays for, without the
-/// rules that put a piece back after a foul, so the boards drift from the match's; the time per
-/// launch is the figure that carries over. Three runs on fresh seeds, quoted as min / median / max.
+/// against itself, and the time to play such a match again headless from its launches alone,
+/// rules and all, to the fingerprint it recorded (a server could check a whole match in that
+/// time); and the time to name this build's physics. Everything runs on one thread. Three runs on
+/// fresh seeds, quoted as min / median / max.
 /// </summary>
 public sealed class ReplaySuite : IBenchmarkSuite
 {
@@ -37,6 +34,7 @@ public sealed class ReplaySuite : IBenchmarkSuite
         var perLaunch = new List<double>();
         var physics = new List<(double p50, double p99)>();
         var unfinished = 0;
+        var astray = 0;
         for (var run = 0; run < Runs; run++)
         {
             var matches = Record(run);
@@ -47,14 +45,15 @@ public sealed class ReplaySuite : IBenchmarkSuite
             sizes.Add((bytes.Percentile(0), bytes.Percentile(50), bytes.Percentile(100)));
             turns.Add(matches.Average(m => m.replay.turns.Count));
 
-            var simulator = new ShotSimulator();
             var times = new LatencySamples();
             var launches = 0;
             var total = 0.0;
             foreach (var match in matches)
             {
                 var start = Stopwatch.GetTimestamp();
-                launches += PlayAgain(simulator, match);
+                if (ReplayRunner.Run(match.replay) != match.replay.finalHash)
+                    astray++;
+                launches += match.replay.turns.Count(t => !t.timedOut);
                 var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 times.Add(elapsed);
                 total += elapsed;
@@ -79,6 +78,7 @@ public sealed class ReplaySuite : IBenchmarkSuite
         output.WriteLine($"replays_play_again_p99: {Spread(replay.Select(r => r.p99), "0.0")} ms a match");
         output.WriteLine($"replays_play_again_max: {Spread(replay.Select(r => r.max), "0.0")} ms a match");
         output.WriteLine($"replays_play_again_per_launch: {Spread(perLaunch, "0.00")} ms");
+        output.WriteLine($"replays_astray: {astray} of {Runs * Matches} matches played again to another fingerprint than they recorded");
         output.WriteLine($"replays_physics_version_p50: {Spread(physics.Select(p => p.p50), "0.00")} ms ({PhysicsSamples} computations a run, uncached)");
         output.WriteLine($"replays_physics_version_p99: {Spread(physics.Select(p => p.p99), "0.00")} ms");
         output.WriteLine($"replays_load_after: {Load()}");
@@ -87,25 +87,6 @@ public sealed class ReplaySuite : IBenchmarkSuite
     /// <summary>A run's matches in seed order, one after another: physics steps of several worlds take turns, so threads gain nothing.</summary>
     private static List<RecordedMatch> Record(int run) =>
         [.. Enumerable.Range(0, Matches).Select(i => RecordedMatch.Play(ComputerLevel.Hard, Seed(run, i)))];
-
-    /// <summary>Every launch of <paramref name="match"/> in turn from its first board; how many were played.</summary>
-    private static int PlayAgain(ShotSimulator simulator, RecordedMatch match)
-    {
-        var board = match.start;
-        var launches = 0;
-        foreach (var turn in match.replay.turns)
-        {
-            if (turn.timedOut)
-                continue;
-            var shot = simulator.Run(board, turn.at, turn.velocity, null);
-            board = board with
-            {
-                pieces = [.. board.pieces.Select((p, i) => p with { position = shot.restingPlaces[i] }).Where((_, i) => !shot.pocketed.Contains(i))],
-            };
-            launches++;
-        }
-        return launches;
-    }
 
     private static int Seed(int run, int match) => 104729 * (run + 1) + match;
 
