@@ -43,6 +43,9 @@ public sealed partial class RoomServer
         {
             if (self.Length > 0)
                 LogNow($"node {self} registered in the shared directory at {_options.Redis}");
+            // A player moves between nodes with one account; a data folder of this node's own would refuse it elsewhere.
+            if (self.Length > 0 && _options.DatabaseConnectionString is null)
+                LogNow("accounts and results are kept in this node's own data folder: give every node the same --database to share them and one leaderboard");
             return true;
         }
         StartError = error;

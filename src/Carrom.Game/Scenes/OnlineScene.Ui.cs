@@ -161,6 +161,8 @@ public static partial class OnlineScene
         var card = CardAt(panel, $"{panelName} Card", new Vector2(540, 960), new Vector2(860, 480));
         Label(card, $"{panelName} Title", new Vector2(430, 390), new Vector2(800, 80), title, 56, Gold);
         lineText = Label(card, $"{panelName} Line", new Vector2(430, 260), new Vector2(800, 130), line, 36, Cream, bold: false);
+        // Why a match ended can take two or three lines; shrunk to one it could not be read.
+        lineText.overflow = TextOverflow.Wrap;
         button = Button(card, $"{panelName} Button", new Vector2(line.Length > 0 ? 430 : 650, 90), new Vector2(300, 110), caption, Blue);
         panel.SetActive(false);
         return panel;

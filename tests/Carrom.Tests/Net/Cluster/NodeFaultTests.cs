@@ -64,6 +64,8 @@ public sealed class NodeFaultTests
         asker.Net.JoinOrCreateRoom("4444", PrivateRoom);
         cluster.Until(() => asker.Failures.Count == 1, "a new code is refused");
         Assert.Equal(JoinFailure.DirectoryUnavailable, asker.Failures[0].Reason);
+        // The client library holds a command for its own timeout before it gives up, so the line may come late, but once.
+        cluster.Until(() => cluster.LogOf(a).Contains("cannot be reached", StringComparison.Ordinal), "A says that Redis is gone", within: TimeSpan.FromSeconds(15));
         cluster.Settle(600);
         Assert.Single(cluster.LogOf(a).Split('\n'), l => l.Contains("cannot be reached", StringComparison.Ordinal));
 
