@@ -205,6 +205,23 @@ public sealed class OnlineMatchEndTests
     }
 
     [Fact]
+    public void A_player_cut_off_in_the_others_turn_does_not_win_by_the_silence_of_its_own_line()
+    {
+        var line = new CuttableTransport();
+        using var m = new OnlineMatch(options: new ServerOptions { DisconnectTimeoutMs = 2500, SeatHoldMs = 120_000 }, joinerTransport: _ => line, turnTime: 1f);
+        m.Until(() => m.joiner.Get(() => m.joiner.match is { gameStarted: true } j && j.shooterActor == j.opponentActor), "the master's turn, as the joiner sees it", m.joiner);
+        line.IsCut = true;
+
+        // Past the turn and the stall grace by the joiner's clock, which runs on while its line is dead.
+        var until = DateTime.UtcNow.AddSeconds(1f + Game.Match.Online.CarromGameManager.StallGraceSeconds + 2);
+        while (DateTime.UtcNow < until)
+            m.Run(30);
+
+        Assert.False(m.joiner.Get(() => m.joiner.match.isGameOver));
+        Assert.NotEqual(Game.Match.Online.CarromGameManager.StallText, m.joiner.Get(() => m.joiner.match.hud.foulDetail.text));
+    }
+
+    [Fact]
     public void A_quick_message_shows_in_the_senders_bubble_on_both_and_a_random_match_offers_no_free_text()
     {
         using var m = new OnlineMatch();

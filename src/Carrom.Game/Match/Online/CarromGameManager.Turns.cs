@@ -2,6 +2,7 @@ using System.Numerics;
 using Carrom.Game.Board;
 using Carrom.Game.Net;
 using Carrom.Game.Services;
+using Carrom.Net.Client;
 using Carrom.Net.Protocol;
 
 namespace Carrom.Game.Match.Online;
@@ -218,6 +219,13 @@ public sealed partial class CarromGameManager
     {
         if (phase != MatchPhase.Aiming || _replaying || watching || _opponentAway || shooterActor != opponentActor)
             return;
+        // Cut off ourselves, we hear nothing of the other's shot: silence is then our line's, not theirs,
+        // and the grace counts again from our return.
+        if (client.State != ClientState.InRoom || client.IsRejoining)
+        {
+            _turnStartedAt = client.Clock.NowMs;
+            return;
+        }
         // The server's clock, as the turn clock runs by it: a frame's time is not a second of the other player's.
         var limitMs = (client.Turns.TurnDuration + StallGraceSeconds) * 1000.0;
         if (client.Clock.NowMs - _turnStartedAt > limitMs)
