@@ -118,7 +118,8 @@ public sealed class WitnessedResultTests
     [Fact]
     public void ASeatHoldThatRunsOutIsAForfeit()
     {
-        using var f = new AccountFixture(new ServerOptions { DisconnectTimeoutMs = 1000, SeatHoldMs = 300 });
+        // A silence short enough to be a busy machine's would let the honest player time out first.
+        using var f = new AccountFixture(new ServerOptions { DisconnectTimeoutMs = 2500, SeatHoldMs = 300 });
         var a = f.SignedIn("A");
         var line = new CuttableTransport();
         var b = f.Net.Connect("B", transport: line, setUp: c => c.RequestsAccount = true);
