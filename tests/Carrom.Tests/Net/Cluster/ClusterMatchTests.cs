@@ -4,6 +4,9 @@ using Carrom.Tests.Online;
 namespace Carrom.Tests.Net.Cluster;
 
 /// <summary>The game itself, on two nodes: a friend who dials another node than the room's plays the match with no step of their own.</summary>
+// Two game hosts, two nodes and a Redis, all on real time: a machine busy with the other tests
+// once stretched it past its waits.
+[Collection(RunAlone.Name)]
 public sealed class ClusterMatchTests
 {
     [RedisFact]
