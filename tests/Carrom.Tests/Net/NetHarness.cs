@@ -12,12 +12,13 @@ internal sealed class NetHarness : IDisposable
 {
     public const string Version = "carrom_test";
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
-    private readonly List<TestClient> _clients = [];
+    private readonly PolledClients _clients;
 
     /// <param name="bind">Loopback by default; IPv6 loopback listens on both families (IPv4 on 127.0.0.1).</param>
     public NetHarness(TimeProvider? time = null, ServerOptions? options = null, IPAddress? bind = null)
     {
         Time = time;
+        _clients = new PolledClients(() => $"server log:\n{Log}");
         Server = TestServers.Start(() => new RoomServer((options ?? new ServerOptions()) with { Bind = bind ?? IPAddress.Loopback, Port = 0 }, time, Log));
     }
 
@@ -33,8 +34,7 @@ internal sealed class NetHarness : IDisposable
     /// <summary>A client connected under a version, not yet in a room (with <paramref name="wait"/> false: connecting).</summary>
     public TestClient Connect(string name, string version = Version, IReadOnlyDictionary<string, object?>? properties = null, IClientTransport? transport = null, bool wait = true, string host = "127.0.0.1", Action<RoomClient>? setUp = null)
     {
-        var client = new TestClient(new RoomClient(transport, Time), name);
-        _clients.Add(client);
+        var client = _clients.Add(new TestClient(new RoomClient(transport, Time), name));
         client.Net.SetPlayerName(name);
         setUp?.Invoke(client.Net);
         if (properties is not null)
@@ -78,39 +78,16 @@ internal sealed class NetHarness : IDisposable
     public void Until(Func<bool> condition, string what, TimeSpan? within = null) => Until(condition, () => what, within);
 
     /// <summary>As above, with a description made when it fails, so it can tell what was seen by then.</summary>
-    public void Until(Func<bool> condition, Func<string> what, TimeSpan? within = null)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > (within ?? Timeout))
-                throw new Xunit.Sdk.XunitException($"timed out waiting until {what()}; server log:\n{Log}");
-            Pump();
-            Thread.Sleep(1);
-        }
-    }
+    public void Until(Func<bool> condition, Func<string> what, TimeSpan? within = null) => _clients.Until(condition, what, within ?? Timeout);
 
     /// <summary>Polls for a short while so that anything in flight arrives, for checks that something did not happen.</summary>
-    public void Settle(int milliseconds = 60)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.ElapsedMilliseconds < milliseconds)
-        {
-            Pump();
-            Thread.Sleep(1);
-        }
-    }
+    public void Settle(int milliseconds = 60) => _clients.Settle(milliseconds);
 
-    public void Pump()
-    {
-        foreach (var client in _clients)
-            client.Net.Service();
-    }
+    public void Pump() => _clients.Pump();
 
     public void Dispose()
     {
-        foreach (var client in _clients)
-            client.Net.Dispose();
+        _clients.Dispose();
         Server.Dispose();
     }
 }

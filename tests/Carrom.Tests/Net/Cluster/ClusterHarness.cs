@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Carrom.Net.Client;
 using Carrom.Net.Transport;
 using Carrom.Server;
@@ -9,8 +8,10 @@ namespace Carrom.Tests.Net.Cluster;
 internal sealed class ClusterHarness : IDisposable
 {
     public const string Version = "carrom_test";
-    private readonly List<TestClient> _clients = [];
     private readonly List<(RoomServer Server, StringWriter Log)> _nodes = [];
+    private readonly PolledClients _clients;
+
+    public ClusterHarness() => _clients = new PolledClients(() => $"logs:\n{string.Join("\n--\n", _nodes.Select(n => n.Log.ToString()))}");
 
     public RedisProcess Redis { get; } = new();
 
@@ -42,46 +43,20 @@ internal sealed class ClusterHarness : IDisposable
 
     public TestClient Connect(string name, int homePort, IClientTransport? transport = null)
     {
-        var client = new TestClient(new RoomClient(transport), name);
-        _clients.Add(client);
+        var client = _clients.Add(new TestClient(new RoomClient(transport), name));
         client.Net.SetPlayerName(name);
         client.Net.Connect("127.0.0.1", homePort, Version);
         Until(() => client.Net.IsConnected, $"{name} connects");
         return client;
     }
 
-    public void Until(Func<bool> condition, string what, TimeSpan? within = null)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > (within ?? TimeSpan.FromSeconds(10)))
-                throw new Xunit.Sdk.XunitException($"timed out waiting until {what}; logs:\n{string.Join("\n--\n", _nodes.Select(n => n.Log.ToString()))}");
-            Pump();
-            Thread.Sleep(1);
-        }
-    }
+    public void Until(Func<bool> condition, string what, TimeSpan? within = null) => _clients.Until(condition, () => what, within ?? TimeSpan.FromSeconds(10));
 
-    public void Settle(int milliseconds)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.ElapsedMilliseconds < milliseconds)
-        {
-            Pump();
-            Thread.Sleep(1);
-        }
-    }
-
-    public void Pump()
-    {
-        foreach (var client in _clients)
-            client.Net.Service();
-    }
+    public void Settle(int milliseconds) => _clients.Settle(milliseconds);
 
     public void Dispose()
     {
-        foreach (var client in _clients)
-            client.Net.Dispose();
+        _clients.Dispose();
         foreach (var (server, _) in _nodes)
             server.Dispose();
         Redis.Dispose();
