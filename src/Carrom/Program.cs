@@ -53,6 +53,9 @@ public static class Program
         ImageData.PaintThreads = Math.Max(1, Environment.ProcessorCount / 2);
         // While the window opens; the first scene waits for any picture not yet ready.
         _ = Task.Run(GameScenes.PaintBoardPictures);
+        // Its first computation loads and compiles the board's code (about 140 ms): paid here, off
+        // the frame, rather than by the first click that records or shares a replay.
+        _ = Task.Run(() => PhysicsVersion.Current);
         var scenes = GameScenes.CreateRegistry();
         var start = options.Scene ?? (replay?.replay is not null ? SceneNames.Replay : options.Computer is null ? GameScenes.Start : SceneNames.Offline);
         if (!scenes.Contains(start))
