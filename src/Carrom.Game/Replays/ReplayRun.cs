@@ -1,7 +1,6 @@
 using Carrom.Game.Match;
 using Carrom.Game.Match.Offline;
 using Carrom.Game.Match.Rules;
-using static Carrom.Game.Match.PuckColor;
 
 namespace Carrom.Game.Replays;
 
@@ -14,8 +13,8 @@ namespace Carrom.Game.Replays;
 public sealed class ReplayRun
 {
     private readonly MatchReplay _replay;
-    private readonly TurnFlow _flow = new();
     private readonly bool _judged;
+    private bool _won;
 
     public ReplayRun(MatchReplay replay)
     {
@@ -23,7 +22,6 @@ public sealed class ReplayRun
         var online = replay.kind == ReplayKind.Online;
         _judged = replay.kind is ReplayKind.Offline or ReplayKind.Computer or ReplayKind.Online;
         match = new PlainMatch(online ? RulesPolicy.Online : RulesPolicy.Offline, shooterCheckedFirst: online);
-        _flow.match = match;
         match.state.targetScore = replay.targetScore;
         match.Begin(replay.bottomFirst, ReplayRunner.StartOf(replay));
         if (_judged)
@@ -36,7 +34,7 @@ public sealed class ReplayRun
     public int played { get; private set; }
 
     /// <summary>No turn is left to play: every one has been, or the match was won.</summary>
-    public bool over => _flow.over || played >= _replay.turns.Count;
+    public bool over => _won || played >= _replay.turns.Count;
 
     /// <summary>The next turn's shot, simulated on the board as it stands; none for a turn whose time ran out.</summary>
     public PlainShot? Simulate()
@@ -56,52 +54,27 @@ public sealed class ReplayRun
             match.TakeOffPocketed();
             return;
         }
-        match.Judge(shot is null ? 0 : OfflineGameManager.SettledPassDelay).ApplyTo(_flow);
+        // Of what the rules decide, only who shoots next and the end matter here: nothing is shown.
+        foreach (var happened in match.Judge(shot is null ? 0 : OfflineGameManager.SettledPassDelay))
+        {
+            switch (happened)
+            {
+                case TurnEvent.TurnContinues:
+                    match.BeginTurn();
+                    break;
+                case TurnEvent.TurnPasses:
+                    match.PassTurn();
+                    match.BeginTurn();
+                    break;
+                case TurnEvent.MatchWon:
+                    _won = true;
+                    break;
+            }
+        }
         // Online every judgement clears the list; offline a won match keeps it, which no fingerprint holds.
         match.state.pocketedThisTurn.Clear();
     }
 
     /// <summary>Plays the next turn at once.</summary>
     public void Step() => Finish(Simulate());
-
-    /// <summary>What the rules ask for, as the board's data needs it: a turn goes on or passes at once, and nothing is shown.</summary>
-    private sealed class TurnFlow : ITurnEffects
-    {
-        public PlainMatch match = null!;
-        public bool over;
-
-        public void WriteFoulDetail(string message) { }
-
-        public void ShowFoulMessage(string? message) { }
-
-        public void ReturnToCentre(int id) { }
-
-        public void PlayerScoredPoint(int newScore, PocketedPiece piece) { }
-
-        public void OpponentScoredPoint(int newScore, PocketedPiece piece) { }
-
-        public void PlayerLostPoint(int newScore) { }
-
-        public void AnimateQueenPuck(PocketedPiece queen) { }
-
-        public void QueenAcquired(bool withGem) { }
-
-        public void QueenNotAcquired() { }
-
-        public void DestroyQueen() { }
-
-        public void ContinueTurn() => match.BeginTurn();
-
-        public void PassTurn(float delaySeconds)
-        {
-            match.PassTurn();
-            match.BeginTurn();
-        }
-
-        public void GameOver(IMatchSide winner) => over = true;
-
-        public void CenterStrikerHandle() { }
-
-        public void SpawnAtShooterSlider(int id, PuckColorType color) { }
-    }
 }
